@@ -1,0 +1,8 @@
+namespace Palvenor.Engine;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
