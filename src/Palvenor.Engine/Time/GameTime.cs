@@ -59,15 +59,23 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>True from the start of a frame's update until its end; false between frames.</summary>
+    public bool InFrame { get; private set; }
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta)) unscaledDelta = 0f;
         unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
+        InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * _timeScale;
         UnscaledTime += unscaledDelta;
         Time += FrameDeltaTime;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -1,0 +1,8 @@
+namespace Palvenor.Engine.Assets;
+
+public enum AssetStatus
+{
+    None,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,8 @@
+namespace Palvenor.Engine.Composition;
+
+internal enum InjectionState
+{
+    Pending,
+    InProgress,
+    Done,
+}

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Palvenor.Engine.Assets;
+using Palvenor.Engine.Composition;
+using Palvenor.Engine.Input;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Reactive;
+using Palvenor.Engine.Scenes;
+using Palvenor.Engine.Templates;
+
+namespace Palvenor.Engine;
+
+/// <summary>
+/// The headless engine: scenes of objects and components, time, physics, routines, streams, assets and
+/// composition. A window backend calls <see cref="UpdateFrame"/>, draws, then <see cref="FinishFrame"/>;
+/// headless code calls <see cref="Step"/>.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private double _physicsAccumulator;
+
+    public GameEngine(EngineOptions options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Log = new EngineLog(options.LogToConsole);
+        Paths = new EnginePaths(options.DataDirectory ?? EnginePaths.DefaultDataDirectory(options.ApplicationName));
+        if (options.LogToFile) Log.OpenFile(Paths.PersistentDataPath);
+        Time = new GameTime();
+        Layers = new LayerTable();
+        Input = new InputState();
+        Screen = new ScreenInfo();
+        Lifecycle = new Lifecycle(this);
+        RoutineRunner = new RoutineRunner(this);
+        FrameProvider = new EngineFrameProvider(this);
+        TimeProvider = new GameTimeProvider(this);
+        Physics = new PhysicsWorld2D(this);
+        Assets = new AddressableAssets(this);
+        Resources = new ResourceStore(this);
+        Scenes = new SceneManager(this);
+        Composition = new CompositionRoot(this);
+        AmbientProviders.Enter(this);
+    }
+
+    public EngineOptions Options { get; }
+    public EngineLog Log { get; }
+    public EnginePaths Paths { get; }
+    public GameTime Time { get; }
+    public LayerTable Layers { get; }
+    public InputState Input { get; }
+    public ScreenInfo Screen { get; }
+    public PhysicsWorld2D Physics { get; }
+    public AddressableAssets Assets { get; }
+    public ResourceStore Resources { get; }
+    public SceneManager Scenes { get; }
+    public CompositionRoot Composition { get; }
+    public EngineFrameProvider FrameProvider { get; }
+    public GameTimeProvider TimeProvider { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineRunner RoutineRunner { get; }
+
+    /// <summary>Exceptions thrown by game callbacks; each was logged and the frame went on.</summary>
+    public int ExceptionCount { get; private set; }
+
+    public event Action<Exception, string> ExceptionRaised;
+
+    /// <summary>Set to stop the main loop (a quit button, the window closing).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action Quitting;
+
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>One whole frame, for headless runs and tests.</summary>
+    public void Step(float unscaledDeltaTime = 1f / 60f)
+    {
+        UpdateFrame(unscaledDeltaTime);
+        FinishFrame();
+    }
+
+    public void RunFrames(int frames, float unscaledDeltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++) Step(unscaledDeltaTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it still does not after the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float unscaledDeltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(unscaledDeltaTime);
+        }
+        return condition();
+    }
+
+    public void RunSeconds(float seconds, float unscaledDeltaTime = 1f / 60f) =>
+        RunFrames((int)MathF.Ceiling(seconds / unscaledDeltaTime), unscaledDeltaTime);
+
+    /// <summary>Input, starts, physics steps, frame calls, routines, streams and late frame calls.</summary>
+    public void UpdateFrame(float unscaledDeltaTime)
+    {
+        AmbientProviders.Enter(this);
+        Time.BeginFrame(unscaledDeltaTime);
+        Input.Update();
+        Assets.Tick();
+        Lifecycle.RunPendingStarts();
+
+        _physicsAccumulator += Time.FrameDeltaTime;
+        var step = Time.FixedDeltaTime;
+        while (_physicsAccumulator >= step - 1e-7)
+        {
+            _physicsAccumulator -= step;
+            Time.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.PhysicsStep();
+                Physics.Step(step);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+                Time.FixedTime += step;
+            }
+        }
+
+        Lifecycle.Frame();
+        RoutineRunner.Tick(endOfFrame: false);
+        FrameProvider.Tick();
+        TimeProvider.Tick();
+        Lifecycle.LateFrame();
+    }
+
+    /// <summary>After drawing: end-of-frame routines, destruction, scene switches.</summary>
+    public void FinishFrame()
+    {
+        RoutineRunner.Tick(endOfFrame: true);
+        RunDestroys();
+        Scenes.ProcessPending();
+        RunDestroys();
+        Time.EndFrame();
+    }
+
+    public SceneObject CreateObject(string name) => (Scenes.ActiveScene ?? Scenes.PersistentScene).CreateObject(name);
+
+    /// <summary>Builds a fresh copy of a template at a world position, then runs its lifecycle.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform parent = null)
+    {
+        var obj = Instantiate(template, parent, o =>
+        {
+            o.Transform.Position = position;
+            o.Transform.Rotation = rotation;
+        });
+        return obj;
+    }
+
+    /// <summary>Builds a copy under a parent at the template's own local pose.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform parent = null) => Instantiate(template, parent, null);
+
+    private SceneObject Instantiate(ObjectTemplate template, Transform parent, Action<SceneObject> place)
+    {
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        var scene = parent?.SceneObject.Scene ?? Scenes.ActiveScene ?? Scenes.PersistentScene;
+        Lifecycle.BeginBatch();
+        var root = scene.CreateObject(template.Name);
+        try
+        {
+            if (parent != null) root.Transform.SetParent(parent, false);
+            template.BuildInto(root);
+            place?.Invoke(root);
+        }
+        catch (Exception e)
+        {
+            ReportException(e, $"building template '{template.Name}'");
+        }
+        finally
+        {
+            Lifecycle.EndBatch(() => scene.Container ?? Composition.ProjectContainer);
+        }
+        return root;
+    }
+
+    /// <summary>Destroys an object at the end of this frame, or after a delay of game time.</summary>
+    public void Destroy(SceneObject target, float delay = 0f)
+    {
+        if (target == null || target.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Time.Time + delay));
+            return;
+        }
+        if (target.IsDestroying) return;
+        target.IsDestroying = true;
+        _destroyQueue.Add(target);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component == null || component.IsDestroyed) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys at once, for code that must not wait for the end of the frame (scene teardown, pools).</summary>
+    public void DestroyImmediate(SceneObject target)
+    {
+        if (target != null) Lifecycle.DestroyNow(target);
+    }
+
+    public void DontDestroyOnLoad(SceneObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    public T FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in AllScenes())
+        {
+            var found = scene.FindObjectOfType<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in AllScenes()) scene.FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    public SceneObject FindWithTag(string tag)
+    {
+        foreach (var scene in AllScenes())
+        {
+            var found = scene.FindWithTag(tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in Scenes.LoadedScenes) yield return s;
+        yield return Scenes.PersistentScene;
+    }
+
+    internal void ReportException(Exception e, string context)
+    {
+        ExceptionCount++;
+        Log.Exception(e, "exception in " + context);
+        ExceptionRaised?.Invoke(e, context);
+    }
+
+    private void RunDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Time.Time;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].At > now + 1e-9) continue;
+                Destroy(_delayedDestroys[i].Target);
+                _delayedDestroys.RemoveAt(i);
+            }
+        }
+        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
+        {
+            // A destroy callback may destroy more; those go in the same pass.
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components) Lifecycle.DestroyComponentNow(c);
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in objects) Lifecycle.DestroyNow(o);
+        }
+    }
+
+    public void Dispose()
+    {
+        AmbientProviders.Leave(this);
+        Composition.Dispose();
+        Log.Dispose();
+    }
+}

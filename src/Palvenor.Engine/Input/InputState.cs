@@ -1,0 +1,43 @@
+namespace Palvenor.Engine.Input;
+
+/// <summary>The frame's touches and keys, read at the start of each frame.</summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _pressedThisFrame = new();
+    private readonly HashSet<Key> _releasedThisFrame = new();
+    private readonly HashSet<Key> _reportedDown = new();
+
+    /// <summary>Where touches come from; the backend sets the window's, tests an injected one.</summary>
+    public ITouchSource TouchSource { get; set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _down.Contains(key);
+    public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
+    public bool GetKeyUp(Key key) => _releasedThisFrame.Contains(key);
+
+    /// <summary>The backend (or a test) reports which keys are held; edges are worked out per frame.</summary>
+    public void SetKeyHeld(Key key, bool held)
+    {
+        if (held) _reportedDown.Add(key);
+        else _reportedDown.Remove(key);
+    }
+
+    internal void Update()
+    {
+        _touches.Clear();
+        TouchSource?.Poll(_touches);
+
+        _pressedThisFrame.Clear();
+        _releasedThisFrame.Clear();
+        foreach (var k in _reportedDown)
+            if (_down.Add(k)) _pressedThisFrame.Add(k);
+        foreach (var k in _down)
+            if (!_reportedDown.Contains(k)) _releasedThisFrame.Add(k);
+        foreach (var k in _releasedThisFrame) _down.Remove(k);
+    }
+}
