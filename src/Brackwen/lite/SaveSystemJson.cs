@@ -1,0 +1,399 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+using Palvenor.Engine;
+
+namespace Palvenor.Lite.Utils;
+
+/// <summary>
+/// Key-value store kept in memory as JSON texts and written whole, as one JSON object of strings, to a file
+/// in the persistent data directory. Optionally guarded by an HMAC-MD5 digest in a side file.
+/// </summary>
+public sealed class SaveSystemJson : ISaveSystem
+{
+    public const string timeStampSaveKey = "_timestamp";
+    public const string versionSaveKey = "_v";
+    public const string HashSaveKey = "hash";
+    public const string HashFileSuffix = "_hash";
+
+    private const string LogPrefix = "PALVENOR LITE: ";
+    private const string NoHashValidLine = LogPrefix + "Save data valid: true - no hashing in use or save file is null";
+    private const string KeyMissingMessage = "Key must have a value";
+
+    private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly GameTime _time;
+    private readonly EnginePaths _paths;
+    private readonly EngineLog _log;
+
+    private Dictionary<string, string> _savedData;
+    private readonly string _fileName = "SaveData";
+    private readonly bool _saveCooldown;
+    private readonly float _saveCooldownFrequency = 1.0f;
+    private readonly bool _useHash = true;
+    private readonly string[] _reservedKeys = { timeStampSaveKey, versionSaveKey };
+    private readonly JsonSerializer _serializer = JsonSerializer.Create();
+    private readonly JsonSerializerSettings _serializerSettings = new()
+    {
+        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+        TypeNameHandling = TypeNameHandling.Auto,
+    };
+
+    // Reading honours no type names: a hand-edited file must not be able to name a .NET type to create.
+    // Dates are left as text until the requested type asks for a date, so a stored string never changes shape.
+    private readonly JsonSerializerSettings _readSettings = new()
+    {
+        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+        TypeNameHandling = TypeNameHandling.None,
+        DateParseHandling = DateParseHandling.None,
+    };
+
+    private readonly JsonSerializer _valueWriter;
+    private readonly JsonSerializer _valueReader;
+
+    private float _lastSaveTime;
+
+    public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName = "SaveData",
+        bool saveCooldown = false, float saveCooldownFrequency = 1.0f, bool useHash = true)
+    {
+        _time = time ?? throw new ArgumentNullException(nameof(time));
+        _paths = paths ?? throw new ArgumentNullException(nameof(paths));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        _fileName = fileName;
+        _saveCooldown = saveCooldown;
+        _saveCooldownFrequency = saveCooldownFrequency;
+        _useHash = useHash;
+        HashKey = useHash ? SaveHashKey.FromEnvironment(log) : SaveHashKey.BuiltIn;
+        // Created directly from the settings so that process-wide JSON defaults cannot change the file's texts.
+        _valueWriter = JsonSerializer.Create(_serializerSettings);
+        _valueReader = JsonSerializer.Create(_readSettings);
+        _valueReader.CheckAdditionalContent = true;
+    }
+
+    public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName, bool saveCooldown,
+        float saveCooldownFrequency = 1.0f)
+        : this(time, paths, log, fileName, saveCooldown, saveCooldownFrequency, true)
+    {
+    }
+
+    public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName, bool useHash)
+        : this(time, paths, log, fileName, false, 1.0f, useHash)
+    {
+    }
+
+    /// <summary>True after a load found no file and created it empty; cleared by every write.</summary>
+    public bool IsEmptySave { get; set; }
+
+    public string Path => _paths.PersistentDataPath + "/" + _fileName;
+
+    /// <summary>The integer whose decimal text keys the digest; from the environment unless set here.</summary>
+    public int HashKey { get; set; }
+
+    public void InitSaveData(ref bool saveDataValid) => LoadData(ref saveDataValid, true);
+
+    /// <summary>Reloads the file like <see cref="InitSaveData"/>, silently and without reporting validity.</summary>
+    public void HashInit()
+    {
+        var ignored = false;
+        LoadData(ref ignored, false);
+    }
+
+    public T GetValue<T>(string key, T defaultValue = default)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException(KeyMissingMessage);
+        if (_savedData == null || !_savedData.TryGetValue(key, out var text)) return defaultValue;
+
+        var isReference = default(T) == null;
+        T value;
+        try
+        {
+            value = ReadValue<T>(text ?? "null");
+        }
+        catch (Exception) when (!isReference || defaultValue != null)
+        {
+            return defaultValue;
+        }
+
+        if (isReference && value == null)
+        {
+            if (defaultValue == null)
+                throw new InvalidOperationException("Trying to get value of type " + typeof(T).FullName +
+                                                    " from save system. The saved value and default value was null");
+            return defaultValue;
+        }
+        return value;
+    }
+
+    public void SetValue<T>(string key, T value, SaveMode saveMode = SaveMode.Normal, Action<bool> savedToFileCallback = null)
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(KeyMissingMessage);
+        }
+        if (IsReservedKey(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(key + " is reserved for SaveSystem and cannot be set by user");
+        }
+        RequireLoaded(savedToFileCallback);
+        _savedData[key] = WriteValue(value);
+        SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveKey(string key, SaveMode saveMode = SaveMode.Normal, Action<bool> savedToFileCallback = null)
+    {
+        if (IsReservedKey(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(key + " is reserved for SaveSystem and cannot be removed by user");
+        }
+        if (string.IsNullOrEmpty(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            throw new ArgumentException(KeyMissingMessage);
+        }
+        if (_savedData == null || !_savedData.Remove(key))
+        {
+            savedToFileCallback?.Invoke(false);
+            return;
+        }
+        SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveKeys(string[] keys, SaveMode saveMode = SaveMode.Normal, Action<bool> savedToFileCallback = null)
+    {
+        if (keys == null || keys.Length == 0) return;
+        var removedAny = false;
+        foreach (var key in keys)
+        {
+            if (string.IsNullOrEmpty(key)) throw new ArgumentException(KeyMissingMessage);
+            if (IsReservedKey(key))
+            {
+                savedToFileCallback?.Invoke(false);
+                throw new ArgumentException(key + " is reserved for SaveSystem and cannot be removed by user");
+            }
+            if (_savedData != null && _savedData.Remove(key)) removedAny = true;
+        }
+        if (removedAny) SaveData(saveMode, savedToFileCallback);
+    }
+
+    public void RemoveAllData(Action<bool> savedToFileCallback = null)
+    {
+        _savedData = new Dictionary<string, string>();
+        SaveData(SaveMode.Force, savedToFileCallback);
+    }
+
+    public bool HasKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException(KeyMissingMessage);
+        return _savedData != null && _savedData.ContainsKey(key);
+    }
+
+    public void SaveData(SaveMode saveMode = SaveMode.Normal, Action<bool> savedToFileCallback = null)
+    {
+        var cooldownActive = _lastSaveTime > 0 && _saveCooldown && RealTime < _lastSaveTime + _saveCooldownFrequency;
+        if (cooldownActive && saveMode != SaveMode.Force) return;
+        if (!cooldownActive && saveMode == SaveMode.Skip) return;
+        RequireLoaded(savedToFileCallback);
+
+        var hadTimestamp = _savedData.TryGetValue(timeStampSaveKey, out var oldTimestamp);
+        var hadVersion = _savedData.TryGetValue(versionSaveKey, out var oldVersion);
+        var wasEmptySave = IsEmptySave;
+
+        _savedData[timeStampSaveKey] = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+        _savedData[versionSaveKey] = NextVersion(hadVersion ? oldVersion : null);
+        IsEmptySave = false;
+        try
+        {
+            WriteFile(Serialize(_savedData));
+        }
+        catch
+        {
+            // The write did not happen: the counter and stamp go back, the caller's own change stays in memory.
+            Restore(timeStampSaveKey, hadTimestamp, oldTimestamp);
+            Restore(versionSaveKey, hadVersion, oldVersion);
+            IsEmptySave = wasEmptySave;
+            throw;
+        }
+
+        savedToFileCallback?.Invoke(true);
+        if (_saveCooldown) _lastSaveTime = RealTime;
+        if (_useHash) SetHash();
+    }
+
+    internal void LoadData(ref bool saveDataValid, bool log)
+    {
+        saveDataValid = false;
+        bool valid;
+        if (!File.Exists(Path))
+        {
+            if (!TryCreateEmptyFile())
+            {
+                _savedData = new Dictionary<string, string>();
+                return;
+            }
+            IsEmptySave = true;
+            if (log) _log.Info(NoHashValidLine);
+            valid = true;
+        }
+        else if (IsEmptySave || !_useHash)
+        {
+            if (log) _log.Info(NoHashValidLine);
+            valid = true;
+        }
+        else
+        {
+            valid = IsSaveDataValid();
+            if (log) _log.Info(LogPrefix + "Save data valid: " + (valid ? "True" : "False"));
+        }
+
+        saveDataValid = valid;
+        _savedData = ReadFile();
+    }
+
+    internal bool IsSaveDataValid()
+    {
+        try
+        {
+            if (new FileInfo(Path).Length == 0) return true;
+            var saved = GetSavedHash();
+            // A file with content but no stored digest cannot be vouched for; it is still loaded.
+            if (saved == null) return false;
+            return Convert.ToHexString(saved) == Convert.ToHexString(CreateAndGetHash());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    internal bool IsReservedKey(string key) => Array.IndexOf(_reservedKeys, key) >= 0;
+
+    internal byte[] GetSavedHash()
+    {
+        var side = CreateSideStore();
+        side.HashInit();
+        try
+        {
+            return side.GetValue<byte[]>(HashSaveKey);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return null;
+        }
+    }
+
+    internal void SetHash()
+    {
+        var side = CreateSideStore();
+        side.HashInit();
+        side.SetValue(HashSaveKey, CreateAndGetHash(), SaveMode.Normal);
+    }
+
+    internal byte[] CreateAndGetHash() => HMACMD5.HashData(SaveHashKey.ToKeyBytes(HashKey), File.ReadAllBytes(Path));
+
+    private float RealTime => (float)_time.RealtimeSinceStartup;
+
+    private SaveSystemJson CreateSideStore() => new(_time, _paths, _log, _fileName + HashFileSuffix, useHash: false);
+
+    private void RequireLoaded(Action<bool> savedToFileCallback)
+    {
+        if (_savedData != null) return;
+        savedToFileCallback?.Invoke(false);
+        throw new InvalidOperationException("Save data of '" + _fileName + "' is not loaded: call InitSaveData first");
+    }
+
+    private string WriteValue<T>(T value)
+    {
+        var text = new StringWriter(new StringBuilder(64), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+            _valueWriter.Serialize(writer, value, typeof(T));
+        return text.ToString();
+    }
+
+    private T ReadValue<T>(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        var value = _valueReader.Deserialize(reader, typeof(T));
+        return value == null ? default : (T)value;
+    }
+
+    private static string NextVersion(string previous)
+    {
+        if (previous == null) return "0";
+        return long.TryParse(previous, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? (number + 1).ToString(CultureInfo.InvariantCulture)
+            : "0";
+    }
+
+    private void Restore(string key, bool had, string value)
+    {
+        if (had) _savedData[key] = value;
+        else _savedData.Remove(key);
+    }
+
+    private byte[] Serialize(Dictionary<string, string> data)
+    {
+        var text = new StringWriter(new StringBuilder(256 + data.Count * 48), CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+            _serializer.Serialize(writer, data);
+        return Utf8NoBom.GetBytes(text.ToString());
+    }
+
+    private void WriteFile(byte[] bytes)
+    {
+        Directory.CreateDirectory(_paths.PersistentDataPath);
+        AtomicFile.WriteAllBytes(Path, bytes);
+    }
+
+    private bool TryCreateEmptyFile()
+    {
+        try
+        {
+            WriteFile(Array.Empty<byte>());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error(LogPrefix + e.Message);
+            return false;
+        }
+    }
+
+    private Dictionary<string, string> ReadFile()
+    {
+        try
+        {
+            using var reader = new StreamReader(Path, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
+            using var json = new JsonTextReader(reader) { DateParseHandling = DateParseHandling.None };
+            return _serializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error(LogPrefix + e.Message);
+            KeepDamagedFileAside();
+            return new Dictionary<string, string>();
+        }
+    }
+
+    // The store starts empty after a bad load and its next write would replace the file; the old bytes are
+    // moved beside it first so that nothing the player had is thrown away.
+    private void KeepDamagedFileAside()
+    {
+        if (!File.Exists(Path)) return;
+        var stem = Path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = stem;
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = stem + "-" + n;
+        try
+        {
+            File.Move(Path, target);
+            _log.Warning(LogPrefix + "damaged save file moved to " + target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning(LogPrefix + "damaged save file could not be moved aside: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Text;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Lite.Utils;
+
+namespace Palvenor.Brackwen.Tests.Lite;
+
+/// <summary>A data directory, a quiet log and a clock for save stores under test.</summary>
+public sealed class SaveStoreFixture : IDisposable
+{
+    private readonly TempDirectory _directory = new();
+
+    public SaveStoreFixture()
+    {
+        Paths = new EnginePaths(_directory.Path);
+    }
+
+    public GameTime Time { get; } = new();
+    public EnginePaths Paths { get; }
+    public LogRecorder Logs { get; } = new();
+    public string DataPath => _directory.Path;
+    public string SavePath => _directory.File("SaveData");
+    public string HashPath => _directory.File("SaveData_hash");
+
+    public SaveSystemJson Create(bool saveCooldown = false, float frequency = 1f, bool useHash = true, string fileName = "SaveData") =>
+        new(Time, Paths, Logs.Log, fileName, saveCooldown, frequency, useHash);
+
+    public SaveSystemJson CreateLoaded(bool saveCooldown = false, float frequency = 1f, bool useHash = true)
+    {
+        var store = Create(saveCooldown, frequency, useHash);
+        var valid = false;
+        store.InitSaveData(ref valid);
+        return store;
+    }
+
+    public string ReadSaveText() => File.ReadAllText(SavePath, Encoding.UTF8);
+
+    public void Advance(float seconds) => ClockDriver.Advance(Time, seconds);
+
+    public void Dispose() => _directory.Dispose();
+}
