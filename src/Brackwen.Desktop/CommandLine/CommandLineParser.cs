@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Palvenor.Brackwen.Desktop.CommandLine;
+
+/// <summary>Parses the desktop program's options; anything unknown or malformed is a <see cref="CommandLineError"/>.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        usage: Brackwen.Desktop [options]
+
+          --data-dir DIR        where saves and the log go (default: the user's data folder)
+          --level N             start at level index N
+          --autoplay            the bot plays
+          --levels N            with --autoplay: stop after N finished levels
+          --report FILE         with --autoplay: write a JSON report at exit
+          --headless            no window: step the game as fast as possible
+          --frames N            stop after N frames
+          --screenshot FILE     save the window's picture as PNG ...
+          --frame N             ... at frame N (default 60), then exit
+          --window WxH          window size in pixels (default 1280x720)
+          --fullscreen          start in fullscreen (F11 toggles)
+          --seed N              seed for everything random
+          --scene NAME          open a named scene instead of the game (gallery)
+          --help                this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new CommandLineError($"option {arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--data-dir": o.DataDirectory = Path.GetFullPath(NonEmpty(arg, Value())); break;
+                case "--level": o.Level = Int(arg, Value(), 0); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--levels": o.Levels = Int(arg, Value(), 1); break;
+                case "--report": o.ReportFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(arg, Value(), 1); break;
+                case "--screenshot": o.ScreenshotFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
+                case "--frame": o.ScreenshotFrame = Int(arg, Value(), 1); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = Size(arg, Value()); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
+                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                default:
+                    throw new CommandLineError(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
+            }
+        }
+        Check(o);
+        return o;
+    }
+
+    private static void Check(DesktopOptions o)
+    {
+        if (o.Levels != null && !o.Autoplay) throw new CommandLineError("--levels goes with --autoplay");
+        if (o.ReportFile != null && !o.Autoplay) throw new CommandLineError("--report goes with --autoplay");
+        if (o.ScreenshotFrame != null && o.ScreenshotFile == null) throw new CommandLineError("--frame goes with --screenshot");
+        if (o.ScreenshotFile != null && o.Headless) throw new CommandLineError("--screenshot needs a window; drop --headless");
+        if (o.Fullscreen && o.Headless) throw new CommandLineError("--fullscreen needs a window; drop --headless");
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"option {option} needs a value") : value;
+
+    private static int Int(string option, string value, int min)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            throw new CommandLineError($"option {option} takes a whole number, not '{value}'");
+        if (n < min) throw new CommandLineError($"option {option} must be at least {min}, not {n}");
+        return n;
+    }
+
+    private static (int, int) Size(string option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return (w, h);
+        throw new CommandLineError($"option {option} takes WIDTHxHEIGHT between 320x240 and 16384x16384, not '{value}'");
+    }
+}

@@ -1,0 +1,25 @@
+namespace Palvenor.Brackwen.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public bool ShowHelp { get; set; }
+    public string DataDirectory { get; set; }
+    public int? Level { get; set; }
+    public bool Autoplay { get; set; }
+    public int? Levels { get; set; }
+    public string ReportFile { get; set; }
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes (or, headless, forever).</summary>
+    public int? Frames { get; set; }
+    public string ScreenshotFile { get; set; }
+    public int? ScreenshotFrame { get; set; }
+    public int WindowWidth { get; set; } = 1280;
+    public int WindowHeight { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    public int? Seed { get; set; }
+
+    /// <summary>A named scene to open instead of the game (e.g. "gallery").</summary>
+    public string Scene { get; set; }
+}

@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using Palvenor.Brackwen.Desktop.CommandLine;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Desktop;
+
+/// <summary>Runs the game with no window, as fast as the machine allows, at a fixed 60 fps step.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        while (!engine.QuitRequested && (options.Frames == null || frames < options.Frames))
+        {
+            engine.Step(1f / 60f);
+            frames++;
+        }
+        engine.Quit();
+        engine.Log.Info($"headless run: {frames} frames in {watch.Elapsed.TotalSeconds:0.00} s, {engine.ExceptionCount} exceptions");
+        return engine.ExceptionCount == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,50 @@
+using Palvenor.Brackwen.Desktop.CommandLine;
+
+namespace Palvenor.Brackwen.Tests.Desktop;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLineParser.Parse(new[]
+        {
+            "--data-dir", "/tmp/b", "--level", "3", "--autoplay", "--levels", "25", "--report", "r.json",
+            "--frames", "600", "--window", "1600x900", "--seed", "-7", "--scene", "gallery",
+        });
+        Assert.Equal("/tmp/b", o.DataDirectory);
+        Assert.Equal(3, o.Level);
+        Assert.True(o.Autoplay);
+        Assert.Equal(25, o.Levels);
+        Assert.EndsWith("r.json", o.ReportFile);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("gallery", o.Scene);
+    }
+
+    [Theory]
+    [InlineData("unknown option --fast", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("option --level needs a value", "--level")]
+    [InlineData("option --level takes a whole number, not 'two'", "--level", "two")]
+    [InlineData("option --level must be at least 0, not -1", "--level", "-1")]
+    [InlineData("option --frames needs a value", "--frames", "--headless")]
+    [InlineData("option --window takes WIDTHxHEIGHT between 320x240 and 16384x16384, not '1280'", "--window", "1280")]
+    [InlineData("option --window takes WIDTHxHEIGHT between 320x240 and 16384x16384, not '10x10'", "--window", "10x10")]
+    [InlineData("--levels goes with --autoplay", "--levels", "2")]
+    [InlineData("--frame goes with --screenshot", "--frame", "2")]
+    [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_2_and_help_with_0()
+    {
+        Assert.Equal(2, Palvenor.Brackwen.Desktop.Program.Main(new[] { "--nope" }));
+        Assert.Equal(0, Palvenor.Brackwen.Desktop.Program.Main(new[] { "--help" }));
+    }
+}
