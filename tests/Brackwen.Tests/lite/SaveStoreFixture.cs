@@ -9,13 +9,14 @@ namespace Palvenor.Brackwen.Tests.Lite;
 public sealed class SaveStoreFixture : IDisposable
 {
     private readonly TempDirectory _directory = new();
+    private readonly GameEngine _engine = TestEngine.Create();
 
     public SaveStoreFixture()
     {
         Paths = new EnginePaths(_directory.Path);
     }
 
-    public GameTime Time { get; } = new();
+    public GameTime Time => _engine.Time;
     public EnginePaths Paths { get; }
     public LogRecorder Logs { get; } = new();
     public string DataPath => _directory.Path;
@@ -35,7 +36,15 @@ public sealed class SaveStoreFixture : IDisposable
 
     public string ReadSaveText() => File.ReadAllText(SavePath, Encoding.UTF8);
 
-    public void Advance(float seconds) => ClockDriver.Advance(Time, seconds);
+    /// <summary>Runs frames until this much real time has passed.</summary>
+    public void Advance(float seconds)
+    {
+        for (var left = seconds; left > 1e-6f; left -= 0.1f) _engine.Step(MathF.Min(0.1f, left));
+    }
 
-    public void Dispose() => _directory.Dispose();
+    public void Dispose()
+    {
+        _engine.Dispose();
+        _directory.Dispose();
+    }
 }

@@ -1,0 +1,7 @@
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen;
+
+public class Enemy : Component
+{
+}

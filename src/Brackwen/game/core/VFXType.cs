@@ -1,0 +1,23 @@
+public enum VFXType
+{
+    DEATH = 0,
+    MISSILE_HIT = 1,
+    MELEE_HIT = 2,
+    CONFETTI = 3,
+    GRENADE_HIT = 4,
+    SNIPER_HIT = 5,
+    MINE_EXPLOSION = 6,
+    BLOOD = 7,
+    BURST_HIT = 8,
+    ROCKET_HIT = 9,
+    HOMING_HIT = 10,
+    DOUBLE_KILL = 11,
+    TRIPLE_KILL = 12,
+    MAX_MAYHEM = 13,
+    BAZOOKA_HIT = 14,
+    RUBBER_HIT = 15,
+    CLUSTER_HIT = 16,
+    AMMO_TOKEN_COLLECTION = 17,
+    BARREL_HIT = 18,
+    BOMB_HIT = 19,
+}
