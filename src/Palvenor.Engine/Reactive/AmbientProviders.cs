@@ -9,24 +9,22 @@ namespace Palvenor.Engine.Reactive;
 internal static class AmbientProviders
 {
     [ThreadStatic] private static GameEngine _current;
-    private static int _installed;
+
+    // The runtime runs this once, before any thread can use the class, so no engine sees R3's own defaults.
+    static AmbientProviders()
+    {
+        ObservableSystem.DefaultFrameProvider = new ForwardingFrameProvider();
+        ObservableSystem.DefaultTimeProvider = new ForwardingTimeProvider();
+        ObservableSystem.RegisterUnhandledExceptionHandler(e =>
+        {
+            if (_current != null) _current.ReportException(e, "a stream");
+            else Console.Error.WriteLine(e);
+        });
+    }
 
     public static GameEngine Current => _current;
 
-    public static void Enter(GameEngine engine)
-    {
-        _current = engine;
-        if (Interlocked.Exchange(ref _installed, 1) == 0)
-        {
-            ObservableSystem.DefaultFrameProvider = new ForwardingFrameProvider();
-            ObservableSystem.DefaultTimeProvider = new ForwardingTimeProvider();
-            ObservableSystem.RegisterUnhandledExceptionHandler(e =>
-            {
-                if (_current != null) _current.ReportException(e, "a stream");
-                else Console.Error.WriteLine(e);
-            });
-        }
-    }
+    public static void Enter(GameEngine engine) => _current = engine;
 
     public static void Leave(GameEngine engine)
     {
