@@ -1,0 +1,5 @@
+public enum CharacterType
+{
+    PLAYER = 0,
+    ENEMY = 1,
+}
