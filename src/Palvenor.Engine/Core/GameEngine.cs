@@ -20,6 +20,7 @@ public sealed class GameEngine : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private double _physicsAccumulator;
+    private bool _disposed;
 
     public GameEngine(EngineOptions options = null)
     {
@@ -280,8 +281,15 @@ public sealed class GameEngine : IDisposable
         }
     }
 
+    /// <summary>Tears every scene down (so static subscriptions are removed), then closes the log.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        AmbientProviders.Enter(this);
+        foreach (var scene in AllScenes().ToArray())
+            foreach (var root in scene.RootObjects.ToArray())
+                Lifecycle.DestroyNow(root);
         AmbientProviders.Leave(this);
         Composition.Dispose();
         Log.Dispose();
