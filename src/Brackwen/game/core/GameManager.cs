@@ -1,0 +1,93 @@
+using System.Collections;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// The level's state and shot budget. Every trigger pull takes a shot off the budget; five seconds of game
+/// time after the last projectile ended with no shot left and no win, the level fails.
+/// </summary>
+public class GameManager : Component
+{
+    public const float EndOfShotDelay = 5f;
+
+    public readonly List<Action<int>> OnBulletFiredAction = new();
+
+    public GameState _gameState = GameState.Start;
+    public int _maxAmmo = 3;
+    private int _ammo;
+    private bool _ftueOn;
+    private bool _canShoot = true;
+    private bool _allWeaponsUnlocked;
+
+    public GameState GameMode => _gameState;
+    public int CurrentAmmo => _ammo;
+    public int MaxAmmo => _maxAmmo;
+    public bool IsFtueOn => _ftueOn;
+    public bool CanShoot => _canShoot;
+    public bool AllWeaponsUnlocked => _allWeaponsUnlocked;
+
+    protected internal override void OnEnabled()
+    {
+        GameplayEvents.BulletFiredEvent += BulletFiredEventHandler;
+        GameplayEvents.OnLevelComplete += OnCompleteHandler;
+        GameplayEvents.BulletDisabledEvent += BulletDisabledHandler;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        GameplayEvents.BulletFiredEvent -= BulletFiredEventHandler;
+        GameplayEvents.OnLevelComplete -= OnCompleteHandler;
+        GameplayEvents.BulletDisabledEvent -= BulletDisabledHandler;
+    }
+
+    protected internal override void OnStarted()
+    {
+        Time.TargetFrameRate = 60;
+        _ammo = _maxAmmo;
+    }
+
+    public bool HasAmmo() => _ammo > 0;
+
+    public void ToggleShooting(bool canShoot) => _canShoot = canShoot;
+
+    public void ChangeFTUEState(bool on) => _ftueOn = on;
+
+    public void SetAllWeaponsUnlockedState() => _allWeaponsUnlocked = true;
+
+    /// <summary>
+    /// A level can bring its own budget. Before the first shot it replaces the scene's; after, it is ignored
+    /// so a late-loading level cannot refill a budget already in use.
+    /// </summary>
+    public void SetShotBudget(int shots)
+    {
+        if (shots < 1 || _gameState != GameState.Start) return;
+        _maxAmmo = shots;
+        _ammo = shots;
+    }
+
+    private void BulletFiredEventHandler(Transform bullet)
+    {
+        _gameState = GameState.GamePlay;
+        StopAllRoutines();
+        if (_ammo <= 0) return;
+        _ammo--;
+        foreach (var callback in OnBulletFiredAction.ToArray()) callback(_ammo);
+    }
+
+    private void BulletDisabledHandler(Transform bullet)
+    {
+        StopAllRoutines();
+        StartRoutine(Co_Check());
+    }
+
+    private void OnCompleteHandler() => _gameState = GameState.End;
+
+    private IEnumerator Co_Check()
+    {
+        yield return Wait.Seconds(EndOfShotDelay);
+        if (_ammo != 0) yield break;
+        if (_gameState == GameState.End) yield break;
+        GameplayEvents.SendLevelFail();
+    }
+}
