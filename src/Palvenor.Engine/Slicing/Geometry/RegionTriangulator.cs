@@ -1,6 +1,5 @@
 using Clipper2Lib;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Common.Decomposition;
 
 namespace Palvenor.Engine.Slicing.Geometry;
 
@@ -39,7 +38,7 @@ internal static class RegionTriangulator
         List<Vertices> parts;
         try
         {
-            parts = Triangulate.ConvexPartition(vertices, TriangulationAlgorithm.Delauny);
+            parts = nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(vertices, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Delauny);
         }
         catch (Exception)
         {

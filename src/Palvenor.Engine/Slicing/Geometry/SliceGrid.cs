@@ -24,14 +24,18 @@ public sealed class SliceGrid
     private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
     private RectD? _bounds;
 
+    // Whether every region is known to hang together; lets a cut check connectivity only around itself.
+    private bool _connected;
+
     public double CellSize { get; }
     public double MinPieceArea { get; }
 
-    private SliceGrid(double cellSize, double minPieceArea, Dictionary<CellIndex, List<CellRegion>> cells)
+    private SliceGrid(double cellSize, double minPieceArea, Dictionary<CellIndex, List<CellRegion>> cells, bool connected)
     {
         CellSize = cellSize;
         MinPieceArea = minPieceArea;
         _cells = cells;
+        _connected = connected;
     }
 
     public IEnumerable<CellIndex> Cells => _cells.Keys;
@@ -56,8 +60,8 @@ public sealed class SliceGrid
     public static SliceGrid Build(PathsD paths, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea)
     {
         if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
-        var grid = new SliceGrid(cellSize, minPieceArea, new Dictionary<CellIndex, List<CellRegion>>());
-        var clean = Clipper.Union(paths, FillRule.NonZero, Precision);
+        var grid = new SliceGrid(cellSize, minPieceArea, new Dictionary<CellIndex, List<CellRegion>>(), connected: false);
+        var clean = Clipper.Union(paths, new PathsD(), FillRule.NonZero, Precision);
         if (clean.Count == 0) return grid;
         var b = Clipper.GetBounds(clean);
         grid.Split(clean, grid.FloorCell(b.left), grid.FloorCell(b.top), grid.FloorCell(b.right), grid.FloorCell(b.bottom));
@@ -87,7 +91,13 @@ public sealed class SliceGrid
         if (changed.Count == 0) return SliceCutResult.Unchanged;
         _bounds = null;
 
+        if (_connected && StaysConnected(changed))
+        {
+            if (Area < MinPieceArea) Clear(changed);
+            return new SliceCutResult(changed, Array.Empty<SliceGrid>(), IsEmpty);
+        }
         var pieces = SeparatePieces(changed);
+        _connected = true;
         return new SliceCutResult(changed, pieces, IsEmpty);
     }
 
@@ -112,10 +122,34 @@ public sealed class SliceGrid
         return changed;
     }
 
+    /// <summary>
+    /// True when the regions in and beside the changed cells still form one group. Then the whole grid
+    /// does too: any path that crossed the changed cells can detour through that group.
+    /// </summary>
+    private bool StaysConnected(HashSet<CellIndex> changed)
+    {
+        var local = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
+        foreach (var cell in changed)
+        {
+            local.UnionWith(RegionsIn(cell));
+            for (var s = 0; s < 4; s++) local.UnionWith(RegionsIn(Neighbour(cell, (CellSide)s)));
+        }
+        if (local.Count == 0) return true;
+        var groups = ConnectedGroups(local.Take(1), local);
+        return groups[0].Regions.Count == local.Count;
+    }
+
+    private void Clear(HashSet<CellIndex> changed)
+    {
+        changed.UnionWith(_cells.Keys);
+        _cells.Clear();
+        _bounds = null;
+    }
+
     /// <summary>Groups regions that touch across cell sides; keeps the largest group, hands back the rest.</summary>
     private List<SliceGrid> SeparatePieces(HashSet<CellIndex> changed)
     {
-        var groups = ConnectedGroups();
+        var groups = ConnectedGroups(Regions, null);
         var separated = new List<SliceGrid>();
         if (groups.Count == 0) return separated;
 
@@ -141,12 +175,13 @@ public sealed class SliceGrid
         return separated;
     }
 
-    private List<(List<CellRegion> Regions, double Area)> ConnectedGroups()
+    /// <summary>Groups reachable from <paramref name="starts"/>, walking only through <paramref name="within"/> when given.</summary>
+    private List<(List<CellRegion> Regions, double Area)> ConnectedGroups(IEnumerable<CellRegion> starts, HashSet<CellRegion> within)
     {
         var groups = new List<(List<CellRegion>, double)>();
         var seen = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
         var stack = new Stack<CellRegion>();
-        foreach (var start in Regions)
+        foreach (var start in starts)
         {
             if (!seen.Add(start)) continue;
             var members = new List<CellRegion>();
@@ -162,7 +197,8 @@ public sealed class SliceGrid
                     var side = (CellSide)s;
                     if (region.SpansOn(side).Count == 0) continue;
                     foreach (var neighbour in RegionsIn(Neighbour(region.Cell, side)))
-                        if (!seen.Contains(neighbour) && region.TouchesAcross(side, neighbour) && seen.Add(neighbour))
+                        if ((within == null || within.Contains(neighbour)) && !seen.Contains(neighbour)
+                            && region.TouchesAcross(side, neighbour) && seen.Add(neighbour))
                             stack.Push(neighbour);
                 }
             }
@@ -179,7 +215,7 @@ public sealed class SliceGrid
             if (!cells.TryGetValue(region.Cell, out var list)) cells[region.Cell] = list = new List<CellRegion>();
             list.Add(region);
         }
-        return new SliceGrid(CellSize, MinPieceArea, cells);
+        return new SliceGrid(CellSize, MinPieceArea, cells, connected: true);
     }
 
     private static CellIndex Neighbour(CellIndex cell, CellSide side) => side switch
@@ -220,7 +256,7 @@ public sealed class SliceGrid
     private void MakeCell(CellIndex cell, PathsD clipped)
     {
         var tree = new PolyTreeD();
-        Clipper.BooleanOp(ClipType.Union, clipped, null, tree, FillRule.NonZero, Precision);
+        Clipper.BooleanOp(ClipType.Union, clipped, new PathsD(), tree, FillRule.NonZero, Precision);
         var regions = new List<CellRegion>();
         AddRegions(cell, tree, regions);
         if (regions.Count > 0) _cells[cell] = regions;
