@@ -1,0 +1,93 @@
+using Clipper2Lib;
+
+namespace Palvenor.Engine.Slicing.Geometry;
+
+/// <summary>
+/// One connected polygon (with holes) of an outline inside one cell, with its cached triangles for the
+/// render mesh and convex parts for colliders. Immutable: a cut replaces it.
+/// </summary>
+public sealed class CellRegion
+{
+    // Points on a cell side lie exactly on it after Clipper's rounding; this only absorbs float noise.
+    private const double OnSideTolerance = 1e-6;
+
+    private readonly List<BorderSpan>[] _spans = new List<BorderSpan>[4];
+
+    public CellIndex Cell { get; }
+    public PathD Outer { get; }
+    public PathsD Holes { get; }
+    public double Area { get; }
+    public RectD Bounds { get; }
+
+    /// <summary>Counter-clockwise triangles, three points each.</summary>
+    public IReadOnlyList<PointD> Triangles { get; }
+
+    /// <summary>Counter-clockwise convex polygons of at most eight vertices.</summary>
+    public IReadOnlyList<PathD> ConvexParts { get; }
+
+    internal CellRegion(CellIndex cell, double cellSize, PathD outer, PathsD holes)
+    {
+        Cell = cell;
+        Outer = outer;
+        Holes = holes;
+        Area = Clipper.Area(outer) + holes.Sum(h => Clipper.Area(h));
+        Bounds = Clipper.GetBounds(outer);
+        var triangles = RegionTriangulator.Triangulate(outer, holes);
+        Triangles = triangles;
+        ConvexParts = ConvexMerger.Merge(triangles);
+        FindBorderSpans(cellSize);
+    }
+
+    internal IReadOnlyList<BorderSpan> SpansOn(CellSide side) => _spans[(int)side];
+
+    /// <summary>True when the two regions, in cells side by side, share a stretch of that side (a corner alone does not count).</summary>
+    internal bool TouchesAcross(CellSide side, CellRegion other)
+    {
+        var mine = _spans[(int)side];
+        var theirs = other._spans[(int)Opposite(side)];
+        foreach (var a in mine)
+        foreach (var b in theirs)
+            if (Math.Min(a.To, b.To) - Math.Max(a.From, b.From) > SliceGrid.MinSharedLength) return true;
+        return false;
+    }
+
+    internal static CellSide Opposite(CellSide side) => side switch
+    {
+        CellSide.Left => CellSide.Right,
+        CellSide.Right => CellSide.Left,
+        CellSide.Bottom => CellSide.Top,
+        _ => CellSide.Bottom,
+    };
+
+    private void FindBorderSpans(double cellSize)
+    {
+        for (var s = 0; s < 4; s++) _spans[s] = new List<BorderSpan>();
+        var left = Cell.X * cellSize;
+        var right = (Cell.X + 1) * cellSize;
+        var bottom = Cell.Y * cellSize;
+        var top = (Cell.Y + 1) * cellSize;
+        AddSpans(Outer, left, right, bottom, top);
+        foreach (var hole in Holes) AddSpans(hole, left, right, bottom, top);
+    }
+
+    private void AddSpans(PathD path, double left, double right, double bottom, double top)
+    {
+        for (int i = 0, j = path.Count - 1; i < path.Count; j = i++)
+        {
+            var p = path[j];
+            var q = path[i];
+            if (Near(p.x, left) && Near(q.x, left)) Add(CellSide.Left, p.y, q.y);
+            else if (Near(p.x, right) && Near(q.x, right)) Add(CellSide.Right, p.y, q.y);
+            if (Near(p.y, bottom) && Near(q.y, bottom)) Add(CellSide.Bottom, p.x, q.x);
+            else if (Near(p.y, top) && Near(q.y, top)) Add(CellSide.Top, p.x, q.x);
+        }
+    }
+
+    private void Add(CellSide side, double a, double b)
+    {
+        if (a == b) return;
+        _spans[(int)side].Add(new BorderSpan(Math.Min(a, b), Math.Max(a, b)));
+    }
+
+    private static bool Near(double a, double b) => Math.Abs(a - b) <= OnSideTolerance;
+}

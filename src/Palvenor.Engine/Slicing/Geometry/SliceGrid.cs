@@ -1,0 +1,301 @@
+using Clipper2Lib;
+
+namespace Palvenor.Engine.Slicing.Geometry;
+
+/// <summary>
+/// The outline of one sliceable, kept cut into square cells so a cut re-cuts and re-triangulates only the
+/// cells its bounds overlap. Cells are only a cache: which regions form one piece is found across cell
+/// sides, so a piece can span many cells.
+/// </summary>
+public sealed class SliceGrid
+{
+    /// <summary>Decimal places Clipper works to: 0.01 units.</summary>
+    public const int Precision = 2;
+
+    public const double DefaultCellSize = 6;
+    public const double DefaultMinPieceArea = 0.1;
+
+    /// <summary>Regions sharing less of a cell side than this are apart (a pinch, or rounding noise).</summary>
+    internal const double MinSharedLength = 1e-3;
+
+    // Clipper results that differ from their input by less than this changed nothing visible.
+    private const double AreaTolerance = 1e-6;
+
+    private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
+    private RectD? _bounds;
+
+    // Whether every region is known to hang together; lets a cut check connectivity only around itself.
+    private bool _connected;
+
+    public double CellSize { get; }
+    public double MinPieceArea { get; }
+
+    private SliceGrid(double cellSize, double minPieceArea, Dictionary<CellIndex, List<CellRegion>> cells, bool connected)
+    {
+        CellSize = cellSize;
+        MinPieceArea = minPieceArea;
+        _cells = cells;
+        _connected = connected;
+    }
+
+    public IEnumerable<CellIndex> Cells => _cells.Keys;
+    public bool IsEmpty => _cells.Count == 0;
+    public IEnumerable<CellRegion> Regions => _cells.Values.SelectMany(r => r);
+    public double Area => Regions.Sum(r => r.Area);
+
+    public IReadOnlyList<CellRegion> RegionsIn(CellIndex cell) =>
+        _cells.TryGetValue(cell, out var regions) ? regions : Array.Empty<CellRegion>();
+
+    /// <summary>Bounds of everything left, in the grid's local frame (empty rectangle when nothing is).</summary>
+    public RectD Bounds => _bounds ??= ComputeBounds();
+
+    public static SliceGrid Build(IEnumerable<SlicePolygon> polygons, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea)
+    {
+        var paths = new PathsD();
+        foreach (var polygon in polygons) paths.AddRange(polygon.ToPaths());
+        return Build(paths, cellSize, minPieceArea);
+    }
+
+    /// <summary>Builds from Clipper paths filled NonZero (outlines positive, holes negative).</summary>
+    public static SliceGrid Build(PathsD paths, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea)
+    {
+        if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
+        var grid = new SliceGrid(cellSize, minPieceArea, new Dictionary<CellIndex, List<CellRegion>>(), connected: false);
+        var clean = Clipper.Union(paths, new PathsD(), FillRule.NonZero, Precision);
+        if (clean.Count == 0) return grid;
+        var b = Clipper.GetBounds(clean);
+        grid.Split(clean, grid.FloorCell(b.left), grid.FloorCell(b.top), grid.FloorCell(b.right), grid.FloorCell(b.bottom));
+        return grid;
+    }
+
+    /// <summary>
+    /// Subtracts <paramref name="clip"/> placed at (dx, dy) in this grid's frame. Separated pieces leave this
+    /// grid (the largest stays); pieces smaller than <see cref="MinPieceArea"/> are dropped.
+    /// </summary>
+    public SliceCutResult Cut(SlicePolygon clip, double dx = 0, double dy = 0)
+    {
+        if (clip.IsEmpty || IsEmpty) return SliceCutResult.Unchanged;
+        var clipPaths = clip.ToPaths(dx, dy);
+        var cb = Clipper.GetBounds(clipPaths);
+        if (!Overlaps(Bounds, cb)) return SliceCutResult.Unchanged;
+
+        var changed = new HashSet<CellIndex>();
+        for (var x = FloorCell(cb.left); x <= FloorCell(cb.right); x++)
+        for (var y = FloorCell(cb.top); y <= FloorCell(cb.bottom); y++)
+        {
+            var cell = new CellIndex(x, y);
+            if (!_cells.TryGetValue(cell, out var regions)) continue;
+            if (CutCell(cell, regions, clipPaths, cb)) changed.Add(cell);
+            if (regions.Count == 0) _cells.Remove(cell);
+        }
+        if (changed.Count == 0) return SliceCutResult.Unchanged;
+        _bounds = null;
+
+        if (_connected && StaysConnected(changed))
+        {
+            if (Area < MinPieceArea) Clear(changed);
+            return new SliceCutResult(changed, Array.Empty<SliceGrid>(), IsEmpty);
+        }
+        var pieces = SeparatePieces(changed);
+        _connected = true;
+        return new SliceCutResult(changed, pieces, IsEmpty);
+    }
+
+    private bool CutCell(CellIndex cell, List<CellRegion> regions, PathsD clipPaths, RectD clipBounds)
+    {
+        var changed = false;
+        for (var i = regions.Count - 1; i >= 0; i--)
+        {
+            var region = regions[i];
+            if (!Overlaps(region.Bounds, clipBounds)) continue;
+            var subject = new PathsD(region.Holes.Count + 1) { region.Outer };
+            subject.AddRange(region.Holes);
+            var tree = new PolyTreeD();
+            Clipper.BooleanOp(ClipType.Difference, subject, clipPaths, tree, FillRule.NonZero, Precision);
+            var left = new List<CellRegion>();
+            AddRegions(cell, tree, left);
+            if (Math.Abs(left.Sum(r => r.Area) - region.Area) < AreaTolerance) continue;
+            regions.RemoveAt(i);
+            regions.InsertRange(i, left);
+            changed = true;
+        }
+        return changed;
+    }
+
+    /// <summary>
+    /// True when the regions in and beside the changed cells still form one group. Then the whole grid
+    /// does too: any path that crossed the changed cells can detour through that group.
+    /// </summary>
+    private bool StaysConnected(HashSet<CellIndex> changed)
+    {
+        var local = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
+        foreach (var cell in changed)
+        {
+            local.UnionWith(RegionsIn(cell));
+            for (var s = 0; s < 4; s++) local.UnionWith(RegionsIn(Neighbour(cell, (CellSide)s)));
+        }
+        if (local.Count == 0) return true;
+        var groups = ConnectedGroups(local.Take(1), local);
+        return groups[0].Regions.Count == local.Count;
+    }
+
+    private void Clear(HashSet<CellIndex> changed)
+    {
+        changed.UnionWith(_cells.Keys);
+        _cells.Clear();
+        _bounds = null;
+    }
+
+    /// <summary>Groups regions that touch across cell sides; keeps the largest group, hands back the rest.</summary>
+    private List<SliceGrid> SeparatePieces(HashSet<CellIndex> changed)
+    {
+        var groups = ConnectedGroups(Regions, null);
+        var separated = new List<SliceGrid>();
+        if (groups.Count == 0) return separated;
+
+        var keep = 0;
+        for (var g = 1; g < groups.Count; g++)
+            if (groups[g].Area > groups[keep].Area) keep = g;
+
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var stays = g == keep && group.Area >= MinPieceArea;
+            if (stays) continue;
+            foreach (var region in group.Regions)
+            {
+                var list = _cells[region.Cell];
+                list.Remove(region);
+                if (list.Count == 0) _cells.Remove(region.Cell);
+                changed.Add(region.Cell);
+            }
+            if (g != keep && group.Area >= MinPieceArea) separated.Add(FromRegions(group.Regions));
+        }
+        if (separated.Count > 0 || groups.Count > 1) _bounds = null;
+        return separated;
+    }
+
+    /// <summary>Groups reachable from <paramref name="starts"/>, walking only through <paramref name="within"/> when given.</summary>
+    private List<(List<CellRegion> Regions, double Area)> ConnectedGroups(IEnumerable<CellRegion> starts, HashSet<CellRegion> within)
+    {
+        var groups = new List<(List<CellRegion>, double)>();
+        var seen = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
+        var stack = new Stack<CellRegion>();
+        foreach (var start in starts)
+        {
+            if (!seen.Add(start)) continue;
+            var members = new List<CellRegion>();
+            double area = 0;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                var region = stack.Pop();
+                members.Add(region);
+                area += region.Area;
+                for (var s = 0; s < 4; s++)
+                {
+                    var side = (CellSide)s;
+                    if (region.SpansOn(side).Count == 0) continue;
+                    foreach (var neighbour in RegionsIn(Neighbour(region.Cell, side)))
+                        if ((within == null || within.Contains(neighbour)) && !seen.Contains(neighbour)
+                            && region.TouchesAcross(side, neighbour) && seen.Add(neighbour))
+                            stack.Push(neighbour);
+                }
+            }
+            groups.Add((members, area));
+        }
+        return groups;
+    }
+
+    private SliceGrid FromRegions(List<CellRegion> regions)
+    {
+        var cells = new Dictionary<CellIndex, List<CellRegion>>();
+        foreach (var region in regions)
+        {
+            if (!cells.TryGetValue(region.Cell, out var list)) cells[region.Cell] = list = new List<CellRegion>();
+            list.Add(region);
+        }
+        return new SliceGrid(CellSize, MinPieceArea, cells, connected: true);
+    }
+
+    private static CellIndex Neighbour(CellIndex cell, CellSide side) => side switch
+    {
+        CellSide.Left => cell with { X = cell.X - 1 },
+        CellSide.Right => cell with { X = cell.X + 1 },
+        CellSide.Bottom => cell with { Y = cell.Y - 1 },
+        _ => cell with { Y = cell.Y + 1 },
+    };
+
+    // Halves the cell range along its longer side until single cells remain; each level clips every
+    // vertex once, so building costs about n·log(cells) rather than n·cells.
+    private void Split(PathsD paths, int x0, int y0, int x1, int y1)
+    {
+        if (paths.Count == 0) return;
+        if (x0 == x1 && y0 == y1)
+        {
+            MakeCell(new CellIndex(x0, y0), paths);
+            return;
+        }
+        if (x1 - x0 >= y1 - y0)
+        {
+            var mid = (x0 + x1) / 2;
+            Split(ClipTo(paths, x0, y0, mid, y1), x0, y0, mid, y1);
+            Split(ClipTo(paths, mid + 1, y0, x1, y1), mid + 1, y0, x1, y1);
+        }
+        else
+        {
+            var mid = (y0 + y1) / 2;
+            Split(ClipTo(paths, x0, y0, x1, mid), x0, y0, x1, mid);
+            Split(ClipTo(paths, x0, mid + 1, x1, y1), x0, mid + 1, x1, y1);
+        }
+    }
+
+    private PathsD ClipTo(PathsD paths, int x0, int y0, int x1, int y1) =>
+        Clipper.RectClip(new RectD(x0 * CellSize, y0 * CellSize, (x1 + 1) * CellSize, (y1 + 1) * CellSize), paths, Precision);
+
+    private void MakeCell(CellIndex cell, PathsD clipped)
+    {
+        var tree = new PolyTreeD();
+        Clipper.BooleanOp(ClipType.Union, clipped, new PathsD(), tree, FillRule.NonZero, Precision);
+        var regions = new List<CellRegion>();
+        AddRegions(cell, tree, regions);
+        if (regions.Count > 0) _cells[cell] = regions;
+    }
+
+    private void AddRegions(CellIndex cell, PolyPathD node, List<CellRegion> into)
+    {
+        for (var i = 0; i < node.Count; i++)
+        {
+            var outer = node[i];
+            var holes = new PathsD(outer.Count);
+            for (var h = 0; h < outer.Count; h++)
+            {
+                holes.Add(outer[h].Polygon);
+                // Islands inside a hole are regions of their own.
+                AddRegions(cell, outer[h], into);
+            }
+            var region = new CellRegion(cell, CellSize, outer.Polygon, holes);
+            if (region.Area > AreaTolerance) into.Add(region);
+        }
+    }
+
+    private int FloorCell(double v) => (int)Math.Floor(v / CellSize);
+
+    private static bool Overlaps(RectD a, RectD b) =>
+        a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
+
+    private RectD ComputeBounds()
+    {
+        if (IsEmpty) return new RectD(0, 0, 0, 0);
+        var b = new RectD(double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
+        foreach (var region in Regions)
+        {
+            var r = region.Bounds;
+            b.left = Math.Min(b.left, r.left);
+            b.top = Math.Min(b.top, r.top);
+            b.right = Math.Max(b.right, r.right);
+            b.bottom = Math.Max(b.bottom, r.bottom);
+        }
+        return b;
+    }
+}
