@@ -27,21 +27,21 @@ public class GameManager : Component
     public bool CanShoot => _canShoot;
     public bool AllWeaponsUnlocked => _allWeaponsUnlocked;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         GameplayEvents.BulletFiredEvent += BulletFiredEventHandler;
         GameplayEvents.OnLevelComplete += OnCompleteHandler;
         GameplayEvents.BulletDisabledEvent += BulletDisabledHandler;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         GameplayEvents.BulletFiredEvent -= BulletFiredEventHandler;
         GameplayEvents.OnLevelComplete -= OnCompleteHandler;
         GameplayEvents.BulletDisabledEvent -= BulletDisabledHandler;
     }
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         Time.TargetFrameRate = 60;
         _ammo = _maxAmmo;

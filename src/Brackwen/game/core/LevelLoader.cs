@@ -1,0 +1,197 @@
+using System.Collections;
+using Palvenor.Engine;
+using Palvenor.Engine.Assets;
+using Palvenor.Engine.Input;
+using Palvenor.Lite.Utils;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// Picks the level to play, spawns it, stores progress and moves on after a win or a loss by reloading
+/// the game scene through the loading scene. After the last level the sequence loops from LOOP_INDEX.
+/// </summary>
+public class LevelLoader : Component
+{
+    public const string D1_TIMER_DATE = "d1_timer_date";
+    public const int LOOP_INDEX = 11;
+    public const string LEVEL_INDEX = "levelIndex";
+    public const string LEVEL_INDEX_ANALYTICS = "level_index_analytics";
+
+    public const int LoadingSceneIndex = 1;
+    public const int GameSceneIndex = 2;
+
+    public LevelData[] _levelData = Array.Empty<LevelData>();
+    public SceneObject _loadingScreen;
+    public int levelNum;
+
+    private ISaveSystem _saveSystem;
+    private AddressableAssets _assets;
+    private WeaponType _weaponType;
+    private int _levelIndex;
+    private int _currentIndex;
+    private int _currentLevel;
+    private LevelData _currentLevelData;
+    private SceneObject _levelInstance;
+    private DateTime _d1Date;
+
+    /// <summary>Raised when the level's content exists, with the level's data; the background follows it.</summary>
+    public event Action<LevelData, SceneObject> LevelSpawned;
+
+    public int CurrentIndex => _currentIndex;
+    public int LevelIndex => _levelIndex;
+    public int CurrentLevel => _currentLevel;
+    public LevelData CurrentLevelData => _currentLevelData;
+    public SceneObject LevelInstance => _levelInstance;
+    public WeaponType LastWeaponUsed => _weaponType;
+    public int LevelCount => _levelData.Length;
+
+    public void Construct(ISaveSystem saveSystem, AddressableAssets assets)
+    {
+        _saveSystem = saveSystem;
+        _assets = assets;
+        _currentIndex = _saveSystem.GetValue(LEVEL_INDEX, levelNum);
+        _levelIndex = _saveSystem.GetValue(LEVEL_INDEX_ANALYTICS, 0);
+        _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, DateTime.UtcNow);
+        // Without a stored date the first-day window would never close; the first launch starts it.
+        if (!_saveSystem.HasKey(D1_TIMER_DATE)) Store(D1_TIMER_DATE, _d1Date);
+    }
+
+    protected override void OnEnabled()
+    {
+        GameplayEvents.OnLevelComplete += OnLevelCompleteHandler;
+        GameplayEvents.OnLevelFail += OnLevelFailHandler;
+        GameplayEvents.WeaponUsedEvent += OnWeaponUsedHandler;
+    }
+
+    protected override void OnDisabled()
+    {
+        GameplayEvents.OnLevelComplete -= OnLevelCompleteHandler;
+        GameplayEvents.OnLevelFail -= OnLevelFailHandler;
+        GameplayEvents.WeaponUsedEvent -= OnWeaponUsedHandler;
+    }
+
+    protected override void OnStarted()
+    {
+        Time.TimeScale = 1f;
+        GenerateMap();
+    }
+
+    /// <summary>True when the first-day event is due for this level start.</summary>
+    public bool IsFirstDayMilestone(DateTime utcNow) =>
+        _levelIndex is 50 or 60 or 73 && utcNow < _d1Date.ToUniversalTime().AddHours(24);
+
+    private void GenerateMap()
+    {
+        if (_levelData.Length == 0)
+        {
+            Log.Error("no levels are authored; nothing to spawn");
+            return;
+        }
+        if (_currentIndex >= _levelData.Length || _currentIndex < 0) _currentIndex = 0;
+        GameplayEvents.SendLevelStartedEvent(_levelIndex);
+        _currentLevel = _currentIndex;
+        SpawnMap();
+    }
+
+    private void SpawnMap()
+    {
+        _currentLevelData = _levelData[_currentIndex];
+        StartRoutine(Co_Load(_currentLevelData.LevelTemplate));
+    }
+
+    private IEnumerator Co_Load(AssetReference template)
+    {
+        var handle = _assets.InstantiateAsync(template);
+        yield return Wait.Until(() => handle.IsDone);
+        _levelInstance = handle.Result;
+        if (_levelInstance != null) LevelSpawned?.Invoke(_currentLevelData, _levelInstance);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.W)) Engine.Scenes.LoadScene(LoadingSceneIndex);
+        if (input.GetKeyUp(Key.K))
+        {
+            OnLevelCompleteHandler();
+            LoadNextLevel();
+        }
+        if (input.GetKeyUp(Key.R)) LoadNextLevel();
+    }
+
+    private void OnLevelCompleteHandler()
+    {
+        var next = _currentIndex < _levelData.Length - 1 ? _currentIndex + 1 : LOOP_INDEX;
+        Store(LEVEL_INDEX, next);
+        GameplayEvents.SendLevelCompleteEvent(_currentIndex);
+    }
+
+    private void OnLevelFailHandler()
+    {
+        // Analytics reporting of the failure joins here once the analytics services exist.
+    }
+
+    private void OnWeaponUsedHandler(WeaponType weapon) => _weaponType = weapon;
+
+    public void LoadNextLevel()
+    {
+        ShowLoadingScreen();
+        GameplayEvents.SendOnLevelCompleteButtonPressed();
+        _levelIndex++;
+        Store(LEVEL_INDEX_ANALYTICS, _levelIndex);
+        DeSpawn();
+        GameplayEvents.SendLevelCompleteEvent(_currentIndex);
+        Engine.Scenes.LoadScene(LoadingSceneIndex);
+    }
+
+    public void FailLevel()
+    {
+        if (_saveSystem == null) Log.Error("Save system is null");
+        Store(LEVEL_INDEX, _currentIndex < _levelData.Length ? _currentLevel : LOOP_INDEX);
+        ShowLoadingScreen();
+        GameplayEvents.SendOnLevelFailButtonPressed();
+        DeSpawn();
+        OnLevelFailHandler();
+        try
+        {
+            Engine.Scenes.LoadScene(LoadingSceneIndex);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "loading the loading scene");
+        }
+    }
+
+    public void LoadPreviousLevel()
+    {
+        Store(LEVEL_INDEX, _currentIndex < 1 ? LOOP_INDEX : _currentIndex - 1);
+        DeSpawn();
+        Engine.Scenes.LoadScene(GameSceneIndex);
+    }
+
+    public void SendGameCompletedEvent() => GameplayEvents.SendLevelCompleteEvent(_currentIndex);
+
+    public void DeSpawn()
+    {
+        if (_levelInstance == null) return;
+        _assets.ReleaseInstance(_levelInstance);
+        _levelInstance = null;
+    }
+
+    private void ShowLoadingScreen()
+    {
+        if (_loadingScreen != null) _loadingScreen.SetActive(true);
+    }
+
+    private void Store<T>(string key, T value)
+    {
+        try
+        {
+            _saveSystem.SetValue(key, value, SaveMode.Force);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"storing \"{key}\"");
+        }
+    }
+}
