@@ -1,0 +1,41 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Composition;
+using Palvenor.Lite.Utils;
+
+namespace Palvenor.Lite.Bootstrap;
+
+/// <summary>Project-wide services that live for the whole process.</summary>
+public sealed class GameInstaller : IInstaller
+{
+    private readonly GameEngine _engine;
+
+    public GameInstaller(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    public void InstallBindings(Binder binder)
+    {
+        var save = new SaveSystemJson(_engine.Time, _engine.Paths, _engine.Log, "SaveData", saveCooldown: true,
+            saveCooldownFrequency: 1.0f, useHash: true);
+        binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
+        _engine.Quitting += () => Flush(save);
+    }
+
+    // Writes held back by the cooldown would otherwise be lost when the window closes.
+    private void Flush(SaveSystemJson save)
+    {
+        try
+        {
+            save.SaveData(SaveMode.Force);
+        }
+        catch (InvalidOperationException)
+        {
+            // Never loaded (closed during the splash): there is nothing newer than the file to write.
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _engine.Log.Error("PALVENOR LITE: saving at exit failed: " + e.Message);
+        }
+    }
+}
