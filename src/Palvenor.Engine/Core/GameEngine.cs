@@ -6,6 +6,8 @@ using Palvenor.Engine.Physics;
 using Palvenor.Engine.Reactive;
 using Palvenor.Engine.Scenes;
 using Palvenor.Engine.Templates;
+using Palvenor.Engine.UI;
+using Palvenor.Engine.Audio;
 
 namespace Palvenor.Engine;
 
@@ -32,6 +34,8 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime();
         Layers = new LayerTable();
         Input = new InputState();
+        Ui = new UiEventSystem(this);
+        Audio = new AudioSystem();
         Screen = new ScreenInfo();
         Lifecycle = new Lifecycle(this);
         RoutineRunner = new RoutineRunner(this);
@@ -51,6 +55,8 @@ public sealed class GameEngine : IDisposable
     public GameTime Time { get; }
     public LayerTable Layers { get; }
     public InputState Input { get; }
+    public UiEventSystem Ui { get; }
+    public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; }
     public PhysicsWorld2D Physics { get; }
     public AddressableAssets Assets { get; }
@@ -112,6 +118,7 @@ public sealed class GameEngine : IDisposable
         AmbientProviders.Enter(this);
         Time.BeginFrame(unscaledDeltaTime);
         Input.Update();
+        Ui.ProcessInput(Input.Touches);
         Assets.Tick();
         Lifecycle.RunPendingStarts();
 

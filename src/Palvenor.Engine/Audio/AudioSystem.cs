@@ -1,0 +1,51 @@
+namespace Palvenor.Engine.Audio;
+
+/// <summary>
+/// The queue of play requests between the game and the sound backend. Headless runs have no backend, so
+/// the queue keeps only the latest requests, enough for tests to see what was played.
+/// </summary>
+public sealed class AudioSystem
+{
+    public const int MaxPending = 256;
+
+    private readonly List<AudioRequest> _pending = new();
+    private float _masterVolume = 1f;
+
+    /// <summary>Requests not yet taken by a backend, oldest first.</summary>
+    public IReadOnlyList<AudioRequest> Pending => _pending;
+
+    /// <summary>Every request made since start-up, including those dropped from the queue.</summary>
+    public long TotalRequests { get; private set; }
+
+    public event Action<AudioRequest> RequestIssued;
+
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Muted { get; set; }
+
+    /// <summary>A sound with no source in the scene (interface clicks).</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
+    {
+        if (clip == null) return;
+        Enqueue(new AudioRequest(AudioRequestKind.PlayOneShot, null, clip, Math.Clamp(volume, 0f, 1f), 1f, false));
+    }
+
+    internal void Enqueue(AudioRequest request)
+    {
+        TotalRequests++;
+        if (_pending.Count >= MaxPending) _pending.RemoveAt(0);
+        _pending.Add(request);
+        RequestIssued?.Invoke(request);
+    }
+
+    /// <summary>Moves every pending request into the list; the backend calls this each frame.</summary>
+    public void TakeRequests(List<AudioRequest> into)
+    {
+        into.AddRange(_pending);
+        _pending.Clear();
+    }
+}

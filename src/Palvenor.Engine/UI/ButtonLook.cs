@@ -1,0 +1,8 @@
+namespace Palvenor.Engine.UI;
+
+public enum ButtonLook
+{
+    Normal,
+    Pressed,
+    Disabled,
+}

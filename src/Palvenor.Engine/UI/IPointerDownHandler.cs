@@ -1,0 +1,6 @@
+namespace Palvenor.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

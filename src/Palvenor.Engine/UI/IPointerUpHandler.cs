@@ -1,0 +1,6 @@
+namespace Palvenor.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

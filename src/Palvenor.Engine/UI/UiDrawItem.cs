@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Palvenor.Engine.UI;
+
+/// <summary>One graphic to draw, in draw order, with where it goes and what clips it.</summary>
+public readonly record struct UiDrawItem(
+    Graphic Graphic,
+    UiRect Rect,
+    Vector2 Scale,
+    bool IsClipped,
+    UiRect Clip,
+    Mask CutOutMask,
+    UiRect CutOutHole,
+    float CutOutRadius,
+    bool Visible = true)
+{
+    /// <summary>Whether a press at the point would land on this graphic (ignoring what is above it).</summary>
+    public bool Contains(Vector2 p)
+    {
+        if (!Rect.Contains(p)) return false;
+        if (IsClipped && !Clip.Contains(p)) return false;
+        if (CutOutMask != null &&
+            UiGeometry.ShapeContains(CutOutHole, CutOutMask.Shape, CutOutRadius, p)) return false;
+        return true;
+    }
+}
