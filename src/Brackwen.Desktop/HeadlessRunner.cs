@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Engine;
 
@@ -10,6 +11,8 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        BrackwenProject.Install(engine, GameOptionsFrom(options));
+        BrackwenProject.Start(engine);
         var watch = Stopwatch.StartNew();
         var frames = 0;
         while (!engine.QuitRequested && (options.Frames == null || frames < options.Frames))
@@ -21,4 +24,11 @@ public static class HeadlessRunner
         engine.Log.Info($"headless run: {frames} frames in {watch.Elapsed.TotalSeconds:0.00} s, {engine.ExceptionCount} exceptions");
         return engine.ExceptionCount == 0 ? 0 : 1;
     }
+
+    public static GameOptions GameOptionsFrom(DesktopOptions options) => new()
+    {
+        StartLevel = options.Level,
+        Seed = options.Seed ?? Environment.TickCount,
+        SkipSplash = options.Headless && options.Autoplay,
+    };
 }

@@ -1,0 +1,37 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Assets;
+using Palvenor.Engine.Templates;
+using Palvenor.Lite.Bootstrap;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>Sets an engine up as the game: layers, project services, scenes, levels; then opens the boot scene.</summary>
+public static class BrackwenProject
+{
+    public static void Install(GameEngine engine, GameOptions options)
+    {
+        GameLayers.Define(engine.Layers);
+        engine.Composition.AddProjectInstaller(new GameInstaller(engine));
+
+        var levels = RegisterLevels(engine);
+        engine.Scenes.Register(BootScene.Create(options));
+        engine.Scenes.Register(LoadingScene.Create());
+        engine.Scenes.Register(new GameScene(engine, options, levels).Create());
+    }
+
+    public static void Start(GameEngine engine) => engine.Scenes.LoadScene(0);
+
+    private static LevelData[] RegisterLevels(GameEngine engine)
+    {
+        var files = LevelCatalog.LoadAll();
+        var levels = new LevelData[files.Count];
+        for (var i = 0; i < files.Count; i++)
+        {
+            var file = files[i];
+            var key = "Levels/" + file.Source;
+            engine.Assets.RegisterTemplate(key, LevelTemplateBuilder.Build(file));
+            levels[i] = new LevelData { LevelTemplate = new AssetReference(key), BackgroundTheme = file.Theme, Name = file.Name };
+        }
+        return levels;
+    }
+}

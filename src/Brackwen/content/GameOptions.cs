@@ -1,0 +1,13 @@
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>What the program was asked for that the game itself needs to know.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Play this level index first, whatever the save says.</summary>
+    public int? StartLevel { get; set; }
+
+    public int Seed { get; set; } = Environment.TickCount;
+
+    /// <summary>Skip the splash (tests, autoplay).</summary>
+    public bool SkipSplash { get; set; }
+}

@@ -1,0 +1,26 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Scenes;
+using Palvenor.Lite.Bootstrap;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>Build index 0: the splash while the loading scene loads behind it.</summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static SceneDefinition Create(GameOptions options) => new(Name, 0, scene => Build(scene, options));
+
+    private static void Build(Scene scene, GameOptions options)
+    {
+        var boot = scene.CreateObject("Boot");
+        var splash = boot.AddComponent<SplashScreenPlayer>();
+        if (options.SkipSplash) splash._length = 0f;
+        var loader = boot.AddComponent<SceneLoader>();
+        loader._splashScreenPlayer = splash;
+        loader._sceneToLoad = LevelLoader.LoadingSceneIndex;
+        if (options.SkipSplash) loader._sceneActivationWaitTimeAfterVideo = 0.05f;
+        boot.AddComponent<GameInitializer>();
+        boot.AddComponent<MainSceneInstaller>();
+    }
+}

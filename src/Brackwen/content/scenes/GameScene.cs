@@ -1,0 +1,64 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Scenes;
+using Palvenor.Lite.Utils;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>
+/// Build index 2: one level. Rebuilt for every level and every retry; listeners are created before the
+/// components that announce to them.
+/// </summary>
+public sealed class GameScene
+{
+    public const string Name = "Game";
+
+    private readonly GameEngine _engine;
+    private readonly GameOptions _options;
+    private readonly LevelData[] _levels;
+    private bool _startLevelApplied;
+
+    public GameScene(GameEngine engine, GameOptions options, LevelData[] levels)
+    {
+        _engine = engine;
+        _options = options;
+        _levels = levels;
+    }
+
+    public SceneDefinition Create() => new(Name, LevelLoader.GameSceneIndex, Build);
+
+    private void Build(Scene scene)
+    {
+        ApplyStartLevelOnce();
+
+        var managers = scene.CreateObject("Managers");
+        var gameManager = managers.AddComponent<GameManager>();
+        managers.AddComponent<GameManagerInstaller>()._gameManager = gameManager;
+
+        var loader = managers.AddComponent<LevelLoader>();
+        loader._levelData = _levels;
+        managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
+
+        var ui = scene.CreateObject("UI").AddComponent<UIManager>();
+        ui._gameScreen = scene.CreateObject("Game Screen");
+        ui._LevelEndPanel = Hidden(scene, "Level Complete Panel");
+        ui._levelFailPanel = Hidden(scene, "Level Fail Panel");
+        ui._HighLightMask = Hidden(scene, "Highlight Mask");
+        loader._loadingScreen = Hidden(scene, "Loading Overlay");
+    }
+
+    private static SceneObject Hidden(Scene scene, string name)
+    {
+        var o = scene.CreateObject(name);
+        o.SetActive(false);
+        return o;
+    }
+
+    // "--level N" decides the first level played in this run only; later levels follow the save as usual.
+    private void ApplyStartLevelOnce()
+    {
+        if (_startLevelApplied || _options.StartLevel == null) return;
+        _startLevelApplied = true;
+        var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
+        save.SetValue(LevelLoader.LEVEL_INDEX, _options.StartLevel.Value, SaveMode.Force);
+    }
+}
