@@ -1,0 +1,17 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Palvenor.Engine.Physics;
+
+/// <summary>Conversions between the engine's vectors and degrees and Aether's vectors and radians.</summary>
+internal static class AetherConvert
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector2 ToEngine(this AVector2 v) => new(v.X, v.Y);
+
+    public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+}

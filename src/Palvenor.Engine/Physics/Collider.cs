@@ -1,7 +1,0 @@
-namespace Palvenor.Engine.Physics;
-
-/// <summary>Placeholder until the Aether adapter lands.</summary>
-public abstract class Collider : Component
-{
-    public bool IsTrigger { get; set; }
-}

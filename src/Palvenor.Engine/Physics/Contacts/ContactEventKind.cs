@@ -1,0 +1,7 @@
+namespace Palvenor.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Began,
+    Ended,
+}
