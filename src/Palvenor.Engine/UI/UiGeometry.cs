@@ -28,7 +28,8 @@ public static class UiGeometry
     /// A radial fill as a triangle fan: the centre first, then points along the border in sweep order.
     /// Nothing is added for an empty fill.
     /// </summary>
-    public static void RadialFill(UiRect rect, ImageFillOrigin origin, bool clockwise, float amount, List<Vector2> fan)
+    public static void RadialFill(UiRect rect, ImageFillOrigin origin, bool clockwise, float amount, List<Vector2> fan,
+        float cornerRadius = 0f)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (amount <= 0f || rect.IsEmpty) return;
@@ -45,6 +46,21 @@ public static class UiGeometry
         var sweep = amount * 360f;
 
         fan.Add(centre);
+        if (cornerRadius > 0.5f)
+        {
+            // A rounded outline (a dial) has no corners to aim at: follow it in small steps.
+            var hwr = rect.Width * 0.5f;
+            var hhr = rect.Height * 0.5f;
+            var r = MathF.Min(cornerRadius, MathF.Min(hwr, hhr));
+            var steps = Math.Max(1, (int)MathF.Ceiling(sweep / (360f / HoleSegments)));
+            for (var i = 0; i <= steps; i++)
+            {
+                var (s, c) = MathF.SinCos((start + sign * sweep * i / steps) * MathUtil.Deg2Rad);
+                var d = new Vector2(c, s);
+                fan.Add(centre + d * HoleDistance(MaskShape.RoundedRectangle, hwr, hhr, r, d));
+            }
+            return;
+        }
         fan.Add(BorderPoint(rect, centre, start));
         Span<float> corners = stackalloc float[4];
         var hw = rect.Width * 0.5f;

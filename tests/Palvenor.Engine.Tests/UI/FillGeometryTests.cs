@@ -64,6 +64,20 @@ public class FillGeometryTests
         Assert.All(clockwise, p => Assert.True(p.X <= 50.01f && p.Y <= 50.01f));
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void A_radial_fill_of_a_round_dial_stays_inside_the_circle(float amount)
+    {
+        var dial = new UiRect(0, 0, 100, 100);
+        var fan = new List<Vector2>();
+        UiGeometry.RadialFill(dial, ImageFillOrigin.Top, true, amount, fan, cornerRadius: 50f);
+
+        Assert.All(fan, p => Assert.True(Vector2.Distance(p, dial.Center) <= 50.01f));
+        Assert.InRange(FanArea(fan), amount * MathF.PI * 2500 * 0.99f, amount * MathF.PI * 2500 * 1.001f);
+    }
+
     [Fact]
     public void An_empty_radial_fill_adds_nothing()
     {

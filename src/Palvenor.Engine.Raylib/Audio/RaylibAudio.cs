@@ -1,0 +1,174 @@
+using Palvenor.Engine.Audio;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Palvenor.Engine.Raylib.Audio;
+
+/// <summary>
+/// Plays the engine's audio requests through raylib. Each clip becomes a sound once (as an in-memory
+/// WAV); each source plays through an alias of it, so sources never cut each other off, and one-shots
+/// rotate through a few aliases so that quick repeats overlap. Without an audio device the game runs
+/// silently: one warning, and requests are still taken so the queue stays empty.
+/// </summary>
+public sealed class RaylibAudio
+{
+    private const int OneShotVoices = 4;
+
+    private readonly Dictionary<AudioClip, Sound> _sounds = new();
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly Dictionary<AudioClip, OneShots> _oneShots = new();
+    private readonly List<AudioRequest> _requests = new();
+    private readonly List<AudioSource> _gone = new();
+    private EngineLog _log;
+    private bool _ready;
+    private float _appliedMaster = -1f;
+
+    private sealed class Voice
+    {
+        public AudioClip Clip;
+        public Sound Sound;
+        public bool Loop;
+    }
+
+    private sealed class OneShots
+    {
+        public readonly Sound[] Voices = new Sound[OneShotVoices];
+        public int Next;
+    }
+
+    public bool IsReady => _ready;
+
+    public void Initialize(EngineLog log)
+    {
+        _log = log;
+        try
+        {
+            Rl.InitAudioDevice();
+            _ready = Rl.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ready = false;
+        }
+        if (_ready) log?.Info("audio device ready");
+        else log?.Warning("no audio device: the game runs without sound");
+    }
+
+    public void Update(GameEngine engine)
+    {
+        _requests.Clear();
+        engine.Audio.TakeRequests(_requests);
+        if (!_ready) return;
+
+        var master = engine.Audio.Muted ? 0f : engine.Audio.MasterVolume;
+        if (master != _appliedMaster)
+        {
+            Rl.SetMasterVolume(master);
+            _appliedMaster = master;
+        }
+
+        foreach (var request in _requests)
+        {
+            try { Apply(request); }
+            catch (Exception e) { engine.ReportException(e, "playing " + request.Clip); }
+        }
+
+        _gone.Clear();
+        foreach (var (source, voice) in _voices)
+        {
+            if (source.IsDestroyed) { _gone.Add(source); continue; }
+            // raylib sounds do not loop by themselves; restart one that ran out while its source still plays.
+            if (voice.Loop && source.IsPlaying && !Rl.IsSoundPlaying(voice.Sound)) Rl.PlaySound(voice.Sound);
+        }
+        foreach (var source in _gone)
+        {
+            Rl.StopSound(_voices[source].Sound);
+            Rl.UnloadSoundAlias(_voices[source].Sound);
+            _voices.Remove(source);
+        }
+    }
+
+    private void Apply(AudioRequest r)
+    {
+        switch (r.Kind)
+        {
+            case AudioRequestKind.Play:
+                var voice = VoiceFor(r.Source, r.Clip);
+                voice.Loop = r.Loop;
+                Rl.StopSound(voice.Sound);
+                Rl.SetSoundVolume(voice.Sound, r.Volume);
+                Rl.SetSoundPitch(voice.Sound, r.Pitch);
+                Rl.PlaySound(voice.Sound);
+                break;
+            case AudioRequestKind.PlayOneShot:
+                var shots = OneShotsFor(r.Clip);
+                var sound = shots.Voices[shots.Next];
+                shots.Next = (shots.Next + 1) % OneShotVoices;
+                Rl.SetSoundVolume(sound, r.Volume);
+                Rl.SetSoundPitch(sound, r.Pitch);
+                Rl.PlaySound(sound);
+                break;
+            case AudioRequestKind.Stop:
+                if (r.Source != null && _voices.TryGetValue(r.Source, out var playing)) Rl.StopSound(playing.Sound);
+                break;
+            case AudioRequestKind.Adjust:
+                if (r.Source != null && _voices.TryGetValue(r.Source, out var adjusted))
+                {
+                    Rl.SetSoundVolume(adjusted.Sound, r.Volume);
+                    Rl.SetSoundPitch(adjusted.Sound, r.Pitch);
+                }
+                break;
+        }
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (voice.Clip == clip) return voice;
+            Rl.StopSound(voice.Sound);
+            Rl.UnloadSoundAlias(voice.Sound);
+        }
+        voice ??= new Voice();
+        voice.Clip = clip;
+        voice.Sound = Rl.LoadSoundAlias(SoundFor(clip));
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private OneShots OneShotsFor(AudioClip clip)
+    {
+        if (_oneShots.TryGetValue(clip, out var shots)) return shots;
+        shots = new OneShots();
+        var sound = SoundFor(clip);
+        shots.Voices[0] = sound;
+        for (var i = 1; i < OneShotVoices; i++) shots.Voices[i] = Rl.LoadSoundAlias(sound);
+        _oneShots[clip] = shots;
+        return shots;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound)) return sound;
+        var wave = Rl.LoadWaveFromMemory(".wav", clip.ToWav());
+        sound = Rl.LoadSoundFromWave(wave);
+        Rl.UnloadWave(wave);
+        if (!Rl.IsSoundValid(sound)) _log?.Warning($"sound '{clip.Name}' could not be loaded");
+        _sounds[clip] = sound;
+        return sound;
+    }
+
+    public void Shutdown()
+    {
+        if (!_ready) return;
+        foreach (var voice in _voices.Values) { Rl.StopSound(voice.Sound); Rl.UnloadSoundAlias(voice.Sound); }
+        foreach (var shots in _oneShots.Values)
+            for (var i = 1; i < OneShotVoices; i++) Rl.UnloadSoundAlias(shots.Voices[i]);
+        foreach (var sound in _sounds.Values) Rl.UnloadSound(sound);
+        _voices.Clear();
+        _oneShots.Clear();
+        _sounds.Clear();
+        Rl.CloseAudioDevice();
+        _ready = false;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Palvenor.Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Palvenor.Engine.Raylib.Input;
+
+/// <summary>
+/// Reads the window's mouse, touches and keys once a frame, before the engine's update. The left mouse
+/// button is finger 0; positions are pixels of the drawing surface with the origin at the bottom-left.
+/// Whatever lands on an interactive widget is routed there by the engine's interface.
+/// </summary>
+public sealed class RaylibInput : ITouchSource
+{
+    private readonly List<Touch> _frame = new();
+    private readonly Dictionary<int, Vector2> _heldTouches = new();
+    private readonly HashSet<int> _seen = new();
+    private readonly List<int> _gone = new();
+    private bool _mouseHeld;
+    private bool _releasePending;
+    private Vector2 _mouseAt;
+    private bool _configured;
+
+    public void Update(GameEngine engine)
+    {
+        if (!_configured)
+        {
+            // Esc belongs to the game (menus), not to closing the window.
+            Rl.SetExitKey(KeyboardKey.Null);
+            _configured = true;
+        }
+        engine.Input.TouchSource ??= this;
+
+        foreach (var (key, raylibKey) in KeyMap.All)
+            engine.Input.SetKeyHeld(key, Rl.IsKeyDown(raylibKey));
+
+        _frame.Clear();
+        var scale = SurfaceScale(engine);
+        var height = engine.Screen.Height;
+        // Desktop raylib reports the mouse as one touch too; more than one point means a real touch screen.
+        if (Rl.GetTouchPointCount() > 1 || _heldTouches.Count > 0) ReadTouches(scale, height);
+        else ReadMouse(scale, height);
+    }
+
+    private void ReadMouse(Vector2 scale, int height)
+    {
+        var at = ToEngine(Rl.GetMousePosition(), scale, height);
+        if (_releasePending)
+        {
+            // Pressed and lifted within one frame last time: the lift comes now, so the press was seen.
+            _releasePending = false;
+            _frame.Add(new Touch(0, _mouseAt, at - _mouseAt, TouchPhase.Ended));
+            _mouseAt = at;
+            return;
+        }
+        var down = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (Rl.IsMouseButtonPressed(MouseButton.Left) && !_mouseHeld)
+        {
+            _mouseHeld = true;
+            _mouseAt = at;
+            _frame.Add(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+            if (!down) { _mouseHeld = false; _releasePending = true; }
+            return;
+        }
+        if (_mouseHeld && !down)
+        {
+            _mouseHeld = false;
+            _frame.Add(new Touch(0, at, at - _mouseAt, TouchPhase.Ended));
+            _mouseAt = at;
+            return;
+        }
+        if (_mouseHeld)
+        {
+            var moved = at != _mouseAt;
+            _frame.Add(new Touch(0, at, at - _mouseAt, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+            _mouseAt = at;
+        }
+    }
+
+    private void ReadTouches(Vector2 scale, int height)
+    {
+        _seen.Clear();
+        var count = Rl.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            var id = Rl.GetTouchPointId(i);
+            var at = ToEngine(Rl.GetTouchPosition(i), scale, height);
+            _seen.Add(id);
+            if (_heldTouches.TryGetValue(id, out var was))
+                _frame.Add(new Touch(id, at, at - was, at != was ? TouchPhase.Moved : TouchPhase.Stationary));
+            else
+                _frame.Add(new Touch(id, at, Vector2.Zero, TouchPhase.Began));
+            _heldTouches[id] = at;
+        }
+        _gone.Clear();
+        foreach (var id in _heldTouches.Keys)
+            if (!_seen.Contains(id)) _gone.Add(id);
+        foreach (var id in _gone)
+        {
+            _frame.Add(new Touch(id, _heldTouches[id], Vector2.Zero, TouchPhase.Ended));
+            _heldTouches.Remove(id);
+        }
+    }
+
+    /// <summary>Window coordinates to drawing-surface pixels (they differ on high-DPI screens).</summary>
+    private static Vector2 SurfaceScale(GameEngine engine)
+    {
+        var w = Rl.GetScreenWidth();
+        var h = Rl.GetScreenHeight();
+        return new Vector2(w > 0 ? (float)engine.Screen.Width / w : 1f, h > 0 ? (float)engine.Screen.Height / h : 1f);
+    }
+
+    private static Vector2 ToEngine(Vector2 window, Vector2 scale, int height) => new(window.X * scale.X, height - window.Y * scale.Y);
+
+    public void Poll(List<Touch> into) => into.AddRange(_frame);
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Text;
+using Palvenor.Engine.UI;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using EngineColor = Palvenor.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using Image = Palvenor.Engine.UI.Image;
+
+namespace Palvenor.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the interface model over the world, canvas by canvas: panels and rounded images, fills,
+/// buttons in their pressed and disabled tints, labels in the TTF font, masks as scissor rectangles and
+/// cut-out veils as triangles around the hole. Call after the world is drawn, before EndDrawing.
+/// </summary>
+public sealed class RaylibUiDrawer : IDisposable
+{
+    private const int LayoutEvictionPeriod = 300;
+
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<string> _wrapped = new();
+    private readonly Dictionary<Label, LabelLayout> _layouts = new();
+    private readonly List<Label> _stale = new();
+    private readonly EngineLog _log;
+    private UiFontSet _fonts;
+    private float _screenHeight;
+    private bool _scissorOn;
+    private UiRect _scissor;
+    private long _frame;
+    private Font _measureFont;
+    private float _measureSize;
+    private readonly Func<string, float> _measure;
+
+    public RaylibUiDrawer(EngineLog log = null)
+    {
+        _log = log;
+        _measure = s => Rl.MeasureTextEx(_measureFont, s, _measureSize, Spacing(_measureSize)).X;
+    }
+
+    /// <summary>Graphics drawn in the last frame, for the frame statistics.</summary>
+    public int LastItemCount { get; private set; }
+
+    public void Draw(GameEngine engine)
+    {
+        _frame++;
+        _items.Clear();
+        engine.Ui.CollectDrawItems(_items);
+        LastItemCount = _items.Count;
+        if (_items.Count == 0) return;
+        _fonts ??= new UiFontSet(_log ?? engine.Log);
+        _screenHeight = engine.Screen.Height;
+
+        // Fans and veils are wound whichever way their geometry came out.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in _items)
+        {
+            if (!item.Visible) continue;
+            if (item.IsClipped && item.Clip.IsEmpty) continue;
+            SetScissor(item.IsClipped, item.Clip);
+            try
+            {
+                switch (item.Graphic)
+                {
+                    case Label label: DrawLabel(item, label); break;
+                    case Image image: DrawImage(item, image); break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.ReportException(e, "drawing " + item.Graphic);
+            }
+        }
+        SetScissor(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        if (_frame % LayoutEvictionPeriod == 0) EvictLayouts();
+    }
+
+    private void DrawImage(UiDrawItem item, Image image)
+    {
+        var color = ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        var rect = item.Rect;
+        var radius = image.CornerRadius * MathF.Min(item.Scale.X, item.Scale.Y);
+
+        if (image.DrawsOutsideMask && item.CutOutMask != null)
+        {
+            _points.Clear();
+            UiGeometry.CutOut(rect, item.CutOutHole, item.CutOutMask.Shape, item.CutOutRadius, _points);
+            DrawTriangles(_points, color);
+            return;
+        }
+
+        var amount = image.FillAmount;
+        if (amount <= 0f) return;
+        if (amount >= 1f)
+        {
+            DrawBox(rect, radius, color);
+            return;
+        }
+        if (image.FillMethod == ImageFillMethod.Radial360)
+        {
+            _points.Clear();
+            UiGeometry.RadialFill(rect, image.FillOrigin, image.FillClockwise, amount, _points, radius);
+            for (var i = 1; i + 1 < _points.Count; i++)
+                Rl.DrawTriangle(Flip(_points[0]), Flip(_points[i]), Flip(_points[i + 1]), color);
+            return;
+        }
+        var filled = UiGeometry.LinearFill(rect, image.FillMethod, image.FillOrigin, amount, out _);
+        if (radius < 0.5f)
+        {
+            DrawBox(filled, 0f, color);
+            return;
+        }
+        // A rounded bar is cut, not squashed: draw the whole shape through a window onto the filled part.
+        var clipped = item.IsClipped ? item.Clip.Intersect(filled) : filled;
+        if (clipped.IsEmpty) return;
+        SetScissor(true, clipped);
+        DrawBox(rect, radius, color);
+        SetScissor(item.IsClipped, item.Clip);
+    }
+
+    private void DrawBox(UiRect rect, float radius, RlColor color)
+    {
+        if (rect.IsEmpty) return;
+        var r = new Rectangle(rect.X, _screenHeight - rect.YMax, rect.Width, rect.Height);
+        if (radius < 0.5f)
+        {
+            Rl.DrawRectangleRec(r, color);
+            return;
+        }
+        var roundness = MathF.Min(1f, 2f * radius / MathF.Min(rect.Width, rect.Height));
+        var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+        Rl.DrawRectangleRounded(r, roundness, segments, color);
+    }
+
+    private void DrawTriangles(List<Vector2> triangles, RlColor color)
+    {
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
+            Rl.DrawTriangle(Flip(triangles[i]), Flip(triangles[i + 1]), Flip(triangles[i + 2]), color);
+    }
+
+    private unsafe void DrawLabel(UiDrawItem item, Label label)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var pixelSize = label.FontSize * item.Scale.Y;
+        if (pixelSize < 1f) return;
+        var color = ToRaylib(label.DrawColor);
+        if (color.A == 0) return;
+        var font = _fonts.Get(label.Bold, pixelSize);
+        var layout = Layout(label, font, item.Rect.Width, pixelSize);
+
+        var rect = item.Rect;
+        var lineHeight = pixelSize * label.LineSpacing;
+        var blockHeight = pixelSize + (layout.Lines.Count - 1) * lineHeight;
+        var top = _screenHeight - rect.YMax + (rect.Height - blockHeight) * (1f - label.Alignment.Vertical());
+        var spacing = Spacing(pixelSize);
+        var outline = label.OutlineWidth * item.Scale.Y;
+        var outlineColor = ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A));
+
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var x = MathF.Round(rect.X + (rect.Width - layout.LineWidths[i]) * label.Alignment.Horizontal());
+            var y = MathF.Round(top + i * lineHeight);
+            fixed (byte* text = layout.Lines[i])
+            {
+                if (outline > 0.25f)
+                {
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                        Rl.DrawTextEx(font, (sbyte*)text, new Vector2(x + cos * outline, y + sin * outline), pixelSize, spacing, outlineColor);
+                    }
+                }
+                Rl.DrawTextEx(font, (sbyte*)text, new Vector2(x, y), pixelSize, spacing, color);
+            }
+        }
+    }
+
+    private LabelLayout Layout(Label label, Font font, float width, float pixelSize)
+    {
+        if (_layouts.TryGetValue(label, out var layout) && layout.Matches(label.Text, width, pixelSize, label.Bold, label.Wrap))
+        {
+            layout.LastUsedFrame = _frame;
+            return layout;
+        }
+        layout ??= new LabelLayout();
+        layout.Text = label.Text;
+        layout.Width = width;
+        layout.PixelSize = pixelSize;
+        layout.Bold = label.Bold;
+        layout.Wrap = label.Wrap;
+        layout.LastUsedFrame = _frame;
+        layout.Lines.Clear();
+        layout.LineWidths.Clear();
+
+        _measureFont = font;
+        _measureSize = pixelSize;
+        _wrapped.Clear();
+        TextWrapper.Wrap(label.Text, width, label.Wrap, _measure, _wrapped);
+        foreach (var line in _wrapped)
+        {
+            var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
+            Encoding.UTF8.GetBytes(line, bytes);
+            layout.Lines.Add(bytes);
+            layout.LineWidths.Add(_measure(line));
+        }
+        _layouts[label] = layout;
+        return layout;
+    }
+
+    private void EvictLayouts()
+    {
+        _stale.Clear();
+        foreach (var (label, layout) in _layouts)
+            if (label.IsDestroyed || _frame - layout.LastUsedFrame > LayoutEvictionPeriod) _stale.Add(label);
+        foreach (var label in _stale) _layouts.Remove(label);
+    }
+
+    private float Spacing(float pixelSize) => _fonts != null && _fonts.HasTrueType ? 0f : pixelSize / 10f;
+
+    private void SetScissor(bool on, UiRect rect)
+    {
+        if (on == _scissorOn && (!on || rect == _scissor)) return;
+        if (_scissorOn) Rl.EndScissorMode();
+        _scissorOn = on;
+        _scissor = rect;
+        if (!on) return;
+        var x0 = (int)MathF.Floor(rect.X);
+        var x1 = (int)MathF.Ceiling(rect.XMax);
+        var top = (int)MathF.Floor(_screenHeight - rect.YMax);
+        var bottom = (int)MathF.Ceiling(_screenHeight - rect.Y);
+        Rl.BeginScissorMode(x0, top, x1 - x0, bottom - top);
+    }
+
+    private Vector2 Flip(Vector2 p) => new(p.X, _screenHeight - p.Y);
+
+    private static RlColor ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+        _layouts.Clear();
+    }
+}
