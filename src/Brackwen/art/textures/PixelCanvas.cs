@@ -1,0 +1,189 @@
+using System.Numerics;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Art;
+
+/// <summary>
+/// A colour buffer to paint procedural art into. Row 0 is the bottom row, so painters think in the
+/// world's y-up terms; shapes are anti-aliased by sub-row sampling.
+/// </summary>
+public sealed class PixelCanvas
+{
+    private const int SubRows = 4;
+    private readonly Color[] _pixels;
+
+    public PixelCanvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs at least one pixel");
+        Width = width;
+        Height = height;
+        _pixels = new Color[width * height];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public ReadOnlySpan<Color> Pixels => _pixels;
+
+    public Color this[int x, int y]
+    {
+        get => _pixels[y * Width + x];
+        set => _pixels[y * Width + x] = value;
+    }
+
+    public void Fill(Color colour) => Array.Fill(_pixels, colour);
+
+    /// <summary>Paints a colour over a pixel with the given coverage, as "over" blending does.</summary>
+    public void Blend(int x, int y, Color colour, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        var a = colour.A * Math.Clamp(coverage, 0f, 1f);
+        if (a <= 0f) return;
+        ref var dst = ref _pixels[y * Width + x];
+        var outA = a + dst.A * (1f - a);
+        if (outA <= 0f) { dst = Color.Clear; return; }
+        var keep = dst.A * (1f - a);
+        dst = new Color(
+            (colour.R * a + dst.R * keep) / outA,
+            (colour.G * a + dst.G * keep) / outA,
+            (colour.B * a + dst.B * keep) / outA,
+            outA);
+    }
+
+    /// <summary>Sky-style gradient from the bottom colour to the top colour, eased so the horizon glows wider.</summary>
+    public void VerticalGradient(Color bottom, Color top, float bias = 1f)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            var t = Height == 1 ? 0f : y / (float)(Height - 1);
+            var row = Color.Lerp(bottom, top, MathF.Pow(t, bias));
+            for (var x = 0; x < Width; x++) _pixels[y * Width + x] = row;
+        }
+    }
+
+    public void FillRect(float x0, float y0, float x1, float y1, Color colour) =>
+        FillPolygon(new[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1) }, colour);
+
+    public void FillCircle(Vector2 centre, float radius, Color colour)
+    {
+        var minY = Math.Max(0, (int)MathF.Floor(centre.Y - radius - 1));
+        var maxY = Math.Min(Height - 1, (int)MathF.Ceiling(centre.Y + radius + 1));
+        var minX = Math.Max(0, (int)MathF.Floor(centre.X - radius - 1));
+        var maxX = Math.Min(Width - 1, (int)MathF.Ceiling(centre.X + radius + 1));
+        for (var y = minY; y <= maxY; y++)
+        for (var x = minX; x <= maxX; x++)
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
+            Blend(x, y, colour, radius + 0.5f - d);
+        }
+    }
+
+    /// <summary>A soft halo whose strength falls smoothly from the centre to the radius.</summary>
+    public void RadialGlow(Vector2 centre, float radius, Color colour)
+    {
+        var minY = Math.Max(0, (int)(centre.Y - radius));
+        var maxY = Math.Min(Height - 1, (int)(centre.Y + radius));
+        var minX = Math.Max(0, (int)(centre.X - radius));
+        var maxX = Math.Min(Width - 1, (int)(centre.X + radius));
+        for (var y = minY; y <= maxY; y++)
+        for (var x = minX; x <= maxX; x++)
+        {
+            var t = 1f - Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre) / radius;
+            if (t > 0f) Blend(x, y, colour, t * t);
+        }
+    }
+
+    /// <summary>Fills a closed outline (even-odd) in pixel coordinates.</summary>
+    public void FillPolygon(IReadOnlyList<Vector2> points, Color colour)
+    {
+        if (points.Count < 3) return;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        var rowStart = Math.Max(0, (int)MathF.Floor(minY));
+        var rowEnd = Math.Min(Height - 1, (int)MathF.Ceiling(maxY));
+        var colStart = Math.Max(0, (int)MathF.Floor(minX));
+        var colEnd = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
+        if (rowStart > rowEnd || colStart > colEnd) return;
+
+        var coverage = new float[Width];
+        var crossings = new List<float>();
+        for (var y = rowStart; y <= rowEnd; y++)
+        {
+            Array.Clear(coverage, colStart, colEnd - colStart + 1);
+            var touched = false;
+            for (var s = 0; s < SubRows; s++)
+            {
+                var sy = y + (s + 0.5f) / SubRows;
+                crossings.Clear();
+                for (int i = 0, j = points.Count - 1; i < points.Count; j = i++)
+                {
+                    var a = points[j];
+                    var b = points[i];
+                    if ((a.Y <= sy && b.Y > sy) || (b.Y <= sy && a.Y > sy))
+                        crossings.Add(a.X + (sy - a.Y) / (b.Y - a.Y) * (b.X - a.X));
+                }
+                crossings.Sort();
+                for (var k = 0; k + 1 < crossings.Count; k += 2)
+                {
+                    AddSpan(coverage, crossings[k], crossings[k + 1], 1f / SubRows);
+                    touched = true;
+                }
+            }
+            if (!touched) continue;
+            for (var x = colStart; x <= colEnd; x++)
+                if (coverage[x] > 0f) Blend(x, y, colour, coverage[x]);
+        }
+    }
+
+    private void AddSpan(float[] coverage, float x0, float x1, float weight)
+    {
+        x0 = Math.Clamp(x0, 0f, Width);
+        x1 = Math.Clamp(x1, 0f, Width);
+        if (x1 <= x0) return;
+        var first = (int)x0;
+        var last = Math.Min(Width - 1, (int)x1);
+        if (first == last)
+        {
+            coverage[first] += (x1 - x0) * weight;
+            return;
+        }
+        coverage[first] += (first + 1 - x0) * weight;
+        for (var x = first + 1; x < last; x++) coverage[x] += weight;
+        if (last < Width) coverage[last] += (x1 - last) * weight;
+    }
+
+    /// <summary>Mixes every painted pixel towards a colour, keeping its alpha (distance fog).</summary>
+    public void Tint(Color colour, float amount)
+    {
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            if (p.A <= 0f) continue;
+            var mixed = Color.Lerp(p, colour, amount);
+            _pixels[i] = mixed with { A = p.A };
+        }
+    }
+
+    /// <summary>RGBA bytes, top row first, as image files and GPU uploads expect.</summary>
+    public byte[] ToRgba8TopDown()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (var y = 0; y < Height; y++)
+        {
+            var src = (Height - 1 - y) * Width;
+            var dst = y * Width * 4;
+            for (var x = 0; x < Width; x++)
+            {
+                var p = _pixels[src + x];
+                bytes[dst++] = p.R8;
+                bytes[dst++] = p.G8;
+                bytes[dst++] = p.B8;
+                bytes[dst++] = p.A8;
+            }
+        }
+        return bytes;
+    }
+}
