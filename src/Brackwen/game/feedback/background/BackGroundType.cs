@@ -1,9 +1,0 @@
-public enum BackGroundType
-{
-    ISLAND = 0,
-    DESERT = 1,
-    CITY = 2,
-    GRAND_CANYON = 3,
-    DARK_MOUNTAINS = 4,
-    ICE = 5,
-}
