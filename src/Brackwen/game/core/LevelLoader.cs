@@ -169,6 +169,11 @@ public class LevelLoader : Component
         Engine.Scenes.LoadScene(GameSceneIndex);
     }
 
+    /// <summary>One shot cleared the level; the analytics report "max_mayhem" joins here once analytics exists.</summary>
+    public void SendMaxMayhemEvent()
+    {
+    }
+
     public void SendGameCompletedEvent() => GameplayEvents.SendLevelCompleteEvent(_currentIndex);
 
     public void DeSpawn()

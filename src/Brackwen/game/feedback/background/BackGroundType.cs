@@ -1,5 +1,3 @@
-namespace Palvenor.Brackwen;
-
 /// <summary>The six level themes; the numbers are stored in level data.</summary>
 public enum BackGroundType
 {

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Palvenor.Engine.VirtualCamera;
+
+/// <summary>
+/// A virtual camera: follows a transform (or a target group, framing all its members) at the
+/// transposer's offset, with damping, and moves its own object there every late frame. A real camera
+/// on the same object therefore shows what this one frames.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    private Vector2 _smoothed;
+    private float _size;
+    private bool _placed;
+
+    public Transform Follow { get; set; }
+    public CameraTransposer Transposer { get; } = new();
+    public CameraShake Shake { get; } = new();
+
+    /// <summary>Half the view's height in world units, as framed this frame.</summary>
+    public float OrthographicSize => _size > 0f ? _size : Lens;
+
+    /// <summary>The authored half-height; group framing never goes below it.</summary>
+    public float Lens { get; set; } = 10f;
+
+    /// <summary>Width over height of the view; the output camera keeps this up to date.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    /// <summary>When following a group, widen the view so every member stays in frame.</summary>
+    public bool FrameGroup { get; set; } = true;
+
+    /// <summary>World units kept clear around the group.</summary>
+    public float FramePadding { get; set; } = 3f;
+
+    public float MaxOrthographicSize { get; set; } = 40f;
+
+    /// <summary>Seconds for zoom to settle.</summary>
+    public float ZoomDamping { get; set; } = 0.8f;
+
+    /// <summary>Raised after every placement with the framed half-height (the output camera takes it).</summary>
+    public event Action<float> Framed;
+
+    /// <summary>Where the view's centre goes before damping and shake.</summary>
+    public Vector2 DesiredPosition
+    {
+        get
+        {
+            var target = TargetPoint;
+            var offset = Transposer.FollowOffset;
+            return target + new Vector2(offset.X, offset.Y);
+        }
+    }
+
+    private Vector2 TargetPoint
+    {
+        get
+        {
+            if (Follow == null || Follow.SceneObject.IsDestroyed) return _placed ? _smoothed - Offset2 : Transform.Position;
+            var group = Follow.SceneObject.GetComponent<TargetGroup>();
+            return group != null && !group.IsEmpty ? group.Centre : Follow.Position;
+        }
+    }
+
+    private Vector2 Offset2 => new(Transposer.FollowOffset.X, Transposer.FollowOffset.Y);
+
+    /// <summary>The half-height that keeps every member of the followed group in frame.</summary>
+    public float DesiredSize
+    {
+        get
+        {
+            var group = Follow?.SceneObject.GetComponent<TargetGroup>();
+            if (!FrameGroup || group == null || group.IsEmpty) return Lens;
+            var (min, max) = group.Bounds;
+            var centre = DesiredPosition;
+            // The offset moves the view off the group's centre: frame the far side.
+            var halfWidth = MathF.Max(centre.X - min.X, max.X - centre.X) + FramePadding;
+            var halfHeight = MathF.Max(centre.Y - min.Y, max.Y - centre.Y) + FramePadding;
+            var needed = MathF.Max(halfHeight, halfWidth / MathF.Max(Aspect, 0.1f));
+            return Math.Clamp(needed, Lens, MathF.Max(Lens, MaxOrthographicSize));
+        }
+    }
+
+    /// <summary>Jumps to the framing at once (level start).</summary>
+    public void SnapToTarget()
+    {
+        _smoothed = DesiredPosition;
+        _size = DesiredSize;
+        _placed = true;
+        Place(Vector2.Zero);
+    }
+
+    protected internal override void OnStarted() => SnapToTarget();
+
+    protected internal override void OnLateFrame()
+    {
+        if (!_placed)
+        {
+            SnapToTarget();
+            return;
+        }
+        var dt = Time.DeltaTime;
+        _smoothed = Transposer.Approach(_smoothed, DesiredPosition, dt);
+        _size = CameraTransposer.Smooth(_size, DesiredSize, ZoomDamping, dt);
+        Place(Shake.Update(Time.UnscaledDeltaTime));
+    }
+
+    private void Place(Vector2 shake)
+    {
+        Transform.Position = _smoothed + shake;
+        Framed?.Invoke(_size);
+    }
+}
