@@ -53,32 +53,37 @@ internal static class ShapeFactory
         AddConvex(into, corners, toBody, density);
     }
 
-    /// <summary>A capsule as a box between two circles; one circle when it is no longer than it is wide.</summary>
+    /// <summary>
+    /// A capsule as a box between two circles, sized after scaling so that a stretched capsule keeps round
+    /// ends; one circle when it is no longer than it is wide.
+    /// </summary>
     public static void AddCapsule(List<Shape> into, Vector2 center, Vector2 size, CapsuleDirection2D direction, in Matrix3x2 toBody, float density)
     {
         size = Vector2.Abs(size);
         var vertical = direction == CapsuleDirection2D.Vertical;
-        var width = vertical ? size.X : size.Y;
-        var length = vertical ? size.Y : size.X;
+        var along = Vector2.TransformNormal(vertical ? Vector2.UnitY : Vector2.UnitX, toBody);
+        var across = Vector2.TransformNormal(vertical ? Vector2.UnitX : Vector2.UnitY, toBody);
+        var length = (vertical ? size.Y : size.X) * along.Length();
+        var width = (vertical ? size.X : size.Y) * across.Length();
+        var c = Vector2.Transform(center, toBody);
+        if (!(width > 1e-4f) || !float.IsFinite(length) || !float.IsFinite(width) || !AetherConvert.IsFinite(c)) return;
         var radius = width * 0.5f;
-        var axis = vertical ? Vector2.UnitY : Vector2.UnitX;
         if (length <= width)
         {
-            AddCircle(into, center, radius, toBody, density);
+            into.Add(new CircleShape(radius, density) { Position = c.ToAether() });
             return;
         }
-        // A circle's radius follows the scale across the capsule, so it stays as wide as its box.
-        var across = vertical ? Vector2.UnitX : Vector2.UnitY;
-        var acrossScale = Vector2.TransformNormal(across, toBody).Length();
-        var scaledRadius = radius * acrossScale;
+        var axis = Vector2.Normalize(along);
+        var side = new Vector2(-axis.Y, axis.X);
         var half = (length - width) * 0.5f;
-        foreach (var end in stackalloc[] { center + axis * half, center - axis * half })
-        {
-            var c = Vector2.Transform(end, toBody);
-            if (scaledRadius > 1e-4f && AetherConvert.IsFinite(c))
-                into.Add(new CircleShape(scaledRadius, density) { Position = c.ToAether() });
-        }
-        AddBox(into, center, vertical ? new Vector2(width, length - width) : new Vector2(length - width, width), toBody, density);
+        into.Add(new CircleShape(radius, density) { Position = (c + axis * half).ToAether() });
+        into.Add(new CircleShape(radius, density) { Position = (c - axis * half).ToAether() });
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = c - axis * half - side * radius;
+        corners[1] = c + axis * half - side * radius;
+        corners[2] = c + axis * half + side * radius;
+        corners[3] = c - axis * half + side * radius;
+        AddConvex(into, corners, Matrix3x2.Identity, density);
     }
 
     /// <summary>An open chain of edges; edges have no area, so they add no mass.</summary>

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Palvenor.Engine.Physics;
+
+namespace Palvenor.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void Gravity_scale_sets_how_fast_a_body_falls(float scale)
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector2(0f, 100f));
+        ball.GetComponent<Body2D>().GravityScale = scale;
+
+        f.Engine.RunFrames(60);
+
+        // After one second: v = g·scale, within the integrator's first-step error.
+        Assert.InRange(ball.GetComponent<Body2D>().Velocity.Y, -9.81f * scale - 0.05f, -9.81f * scale + 0.05f);
+        var fallen = 100f - ball.Transform.Position.Y;
+        Assert.InRange(fallen, 0.5f * 9.81f * scale - 0.2f * MathF.Max(1f, MathF.Abs(scale)), 0.5f * 9.81f * scale + 0.2f * MathF.Max(1f, MathF.Abs(scale)));
+    }
+
+    [Fact]
+    public void Body_type_switches_at_run_time()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector2(0f, 10f));
+        var body = ball.GetComponent<Body2D>();
+
+        body.BodyType = BodyType2D.Kinematic;
+        body.Velocity = new Vector2(1f, 0f);
+        f.Engine.RunFrames(60);
+        Assert.InRange(ball.Transform.Position.X, 0.98f, 1.02f);
+        Assert.Equal(10f, ball.Transform.Position.Y, 3);
+
+        body.BodyType = BodyType2D.Dynamic;
+        f.Engine.RunFrames(30);
+        Assert.True(ball.Transform.Position.Y < 9.5f, "a dynamic body falls");
+
+        body.BodyType = BodyType2D.Static;
+        var held = ball.Transform.Position;
+        f.Engine.RunFrames(30);
+        Assert.Equal(held, ball.Transform.Position);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void Moving_the_transform_teleports_the_body_and_kinematic_moves_carry_velocity()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector2(0f, 0f), type: BodyType2D.Kinematic);
+        var body = ball.GetComponent<Body2D>();
+
+        ball.Transform.Position = new Vector2(5f, 5f);
+        f.Engine.RunFrames(1);
+        Assert.Equal(new Vector2(5f, 5f), body.Position);
+
+        body.MovePosition(new Vector2(6f, 5f));
+        f.Engine.RunFrames(1);
+        Assert.InRange(ball.Transform.Position.X, 5.999f, 6.001f);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+
+        body.Rotation = 90f;
+        f.Engine.RunFrames(1);
+        Assert.Equal(90f, body.Rotation, 3);
+    }
+
+    [Fact]
+    public void Mass_is_set_or_follows_area_and_density()
+    {
+        using var f = new PhysicsFixture();
+        var box = f.Box(Vector2.Zero, new Vector2(2f, 3f));
+        var body = box.GetComponent<Body2D>();
+        box.GetComponent<BoxCollider2D>().Density = 2f;
+        Assert.Equal(1f, body.Mass);
+
+        body.Mass = 4f;
+        Assert.Equal(4f, body.Mass);
+        Assert.Equal(4f, body.AetherBody.Mass, 3);
+
+        body.UseAutoMass = true;
+        Assert.Equal(12f, body.Mass, 2);
+        body.BodyType = BodyType2D.Kinematic;
+        Assert.Equal(12f, body.Mass, 2);
+
+        body.Mass = -1f;
+        Assert.Equal(1, f.Engine.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Impulses_forces_and_sleep()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = Vector2.Zero;
+        var ball = f.Ball(Vector2.Zero);
+        var body = ball.GetComponent<Body2D>();
+        body.Mass = 2f;
+
+        body.AddForce(new Vector2(4f, 0f), ForceMode2D.Impulse);
+        Assert.Equal(new Vector2(2f, 0f), body.Velocity);
+        body.Velocity = Vector2.Zero;
+        body.AddForce(new Vector2(120f, 0f));
+        f.Engine.RunFrames(1);
+        Assert.Equal(1f, body.Velocity.X, 3); // a = 60, over 1/60 s
+
+        body.FreezeRotation = true;
+        body.AddTorque(10f, ForceMode2D.Impulse);
+        Assert.Equal(0f, body.AngularVelocity);
+
+        body.Velocity = Vector2.Zero;
+        body.Sleep();
+        Assert.False(body.IsAwake);
+        body.WakeUp();
+        Assert.True(body.IsAwake);
+
+        body.AddForce(new Vector2(float.NaN, 0f));
+        Assert.Equal(1, f.Engine.Log.WarningCount);
+    }
+
+    [Fact]
+    public void Disabling_a_body_leaves_its_collider_standing_and_enabling_brings_it_back()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector2(0f, 5f));
+        var body = ball.GetComponent<Body2D>();
+        var collider = ball.GetComponent<CircleCollider2D>();
+        f.Engine.RunFrames(10);
+
+        body.Enabled = false;
+        Assert.Null(collider.AttachedBody);
+        Assert.NotNull(f.World.OverlapCircle(ball.Transform.Position, 0.1f));
+        var held = ball.Transform.Position;
+        f.Engine.RunFrames(10);
+        Assert.Equal(held, ball.Transform.Position);
+
+        body.Enabled = true;
+        Assert.Same(body, collider.AttachedBody);
+        f.Engine.RunFrames(10);
+        Assert.True(ball.Transform.Position.Y < held.Y);
+
+        body.Simulated = false;
+        held = ball.Transform.Position;
+        f.Engine.RunFrames(10);
+        Assert.Equal(held, ball.Transform.Position);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Palvenor.Engine.Physics;
+
+namespace Palvenor.Engine.Tests.Physics;
+
+/// <summary>Game code changes the world from inside contact calls; nothing may crash and each change holds.</summary>
+public class DeferredChangeTests
+{
+    [Fact]
+    public void Destroying_the_other_body_inside_a_collision_call_removes_it()
+    {
+        using var f = new PhysicsFixture();
+        var crate = f.Box(new Vector2(0f, 0.5f), Vector2.One, BodyType2D.Static, name: "crate");
+        var ball = f.Ball(new Vector2(0f, 3f));
+        ball.AddComponent<ContactLog>().OnBegan = c => f.Engine.DestroyImmediate(c.Collider.SceneObject);
+
+        f.Run(2f);
+
+        Assert.True(crate.IsDestroyed);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.DoesNotContain(f.World.OverlapCircleAll(new Vector2(0f, 0.5f), 0.2f), c => c.SceneObject == crate);
+        Assert.True(ball.Transform.Position.Y < -1f, "with the crate gone the ball fell on");
+    }
+
+    [Fact]
+    public void Switching_the_body_type_inside_a_collision_call_takes_effect()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var ball = f.Ball(new Vector2(0f, 3f));
+        var body = ball.GetComponent<Body2D>();
+        ball.AddComponent<ContactLog>().OnBegan = _ => body.BodyType = BodyType2D.Static;
+
+        f.Run(0.9f);
+        var settled = ball.Transform.Position;
+        body.Velocity = new Vector2(5f, 5f);
+        f.Run(0.5f);
+
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.Equal(BodyType2D.Static, body.BodyType);
+        Assert.Equal(settled, ball.Transform.Position);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_inside_a_collision_call_lets_the_ball_through_afterwards()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = f.Ball(new Vector2(0f, 3f));
+        ball.AddComponent<ContactLog>().OnBegan = c => c.Collider.Enabled = false;
+
+        f.Run(2f);
+
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.Single(groundLog.Began);
+        Assert.Single(groundLog.Ended);
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void Adding_a_body_and_teleporting_inside_a_trigger_call_work()
+    {
+        using var f = new PhysicsFixture();
+        var zone = f.Engine.CreateObject("zone");
+        var trigger = zone.AddComponent<CircleCollider2D>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1f;
+        var ball = f.Ball(new Vector2(0f, 3f), radius: 0.2f);
+        SceneObject spawned = null;
+        zone.AddComponent<ContactLog>().OnTrigger = other =>
+        {
+            other.SceneObject.Transform.Position = new Vector2(20f, 3f);
+            spawned = f.Ball(new Vector2(-20f, 3f), name: "spawned");
+        };
+
+        f.Run(1f);
+
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.InRange(ball.Transform.Position.X, 19.9f, 20.1f);
+        Assert.NotNull(spawned);
+        Assert.True(spawned.GetComponent<Body2D>().IsInWorld);
+        Assert.True(spawned.Transform.Position.Y < 3f, "the new body falls");
+    }
+}
