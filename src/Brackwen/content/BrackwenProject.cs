@@ -13,17 +13,17 @@ public static class BrackwenProject
         GameLayers.Define(engine.Layers);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
 
-        var levels = RegisterLevels(engine);
+        var files = LevelCatalog.LoadAll();
+        var levels = RegisterLevels(engine, files);
         engine.Scenes.Register(BootScene.Create(options));
         engine.Scenes.Register(LoadingScene.Create());
-        engine.Scenes.Register(new GameScene(engine, options, levels).Create());
+        engine.Scenes.Register(new GameScene(engine, options, levels, files.Select(f => f.Shots).ToArray()).Create());
     }
 
     public static void Start(GameEngine engine) => engine.Scenes.LoadScene(0);
 
-    private static LevelData[] RegisterLevels(GameEngine engine)
+    private static LevelData[] RegisterLevels(GameEngine engine, IReadOnlyList<LevelFile> files)
     {
-        var files = LevelCatalog.LoadAll();
         var levels = new LevelData[files.Count];
         for (var i = 0; i < files.Count; i++)
         {

@@ -15,13 +15,15 @@ public sealed class GameScene
     private readonly GameEngine _engine;
     private readonly GameOptions _options;
     private readonly LevelData[] _levels;
+    private readonly int[] _shots;
     private bool _startLevelApplied;
 
-    public GameScene(GameEngine engine, GameOptions options, LevelData[] levels)
+    public GameScene(GameEngine engine, GameOptions options, LevelData[] levels, int[] shots)
     {
         _engine = engine;
         _options = options;
         _levels = levels;
+        _shots = shots;
     }
 
     public SceneDefinition Create() => new(Name, LevelLoader.GameSceneIndex, Build);
@@ -39,18 +41,16 @@ public sealed class GameScene
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
-        ui._gameScreen = scene.CreateObject("Game Screen");
-        ui._LevelEndPanel = Hidden(scene, "Level Complete Panel");
-        ui._levelFailPanel = Hidden(scene, "Level Fail Panel");
-        ui._HighLightMask = Hidden(scene, "Highlight Mask");
-        loader._loadingScreen = Hidden(scene, "Loading Overlay");
+        GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
     }
 
-    private static SceneObject Hidden(Scene scene, string name)
+    // The indicators are built with the scene, before the level loads, so they follow the level to come.
+    private int ShotsOfStoredLevel()
     {
-        var o = scene.CreateObject(name);
-        o.SetActive(false);
-        return o;
+        var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
+        var index = save.GetValue(LevelLoader.LEVEL_INDEX, 0);
+        if (index < 0 || index >= _shots.Length) index = 0;
+        return _shots.Length == 0 ? 3 : _shots[index];
     }
 
     // "--level N" decides the first level played in this run only; later levels follow the save as usual.

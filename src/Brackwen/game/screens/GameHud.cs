@@ -1,0 +1,77 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.UI;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// Builds the level's interface: level number top centre, shot indicators top left, the win and fail
+/// panels and the loading overlay, all hidden but the game screen.
+/// </summary>
+public static class GameHud
+{
+    public const int MaxShotIndicators = 12;
+
+    public static void Build(Scene scene, UIManager ui, LevelLoader loader, int shots)
+    {
+        var canvasObject = scene.CreateObject("Canvas");
+        canvasObject.AddComponent<Canvas>().SortingOrder = 10;
+        canvasObject.AddComponent<RectTransform>();
+
+        var gameScreen = UiBuilder.Stretched(canvasObject, "Game Screen").SceneObject;
+        BuildLevelLabel(gameScreen);
+        BuildShotIndicators(gameScreen, shots);
+
+        ui._gameScreen = gameScreen;
+        ui._LevelEndPanel = ResultPanel(canvasObject, "Level Complete Panel", "LEVEL COMPLETE", UiPalette.Positive, "CONTINUE", loader.LoadNextLevel);
+        ui._levelFailPanel = ResultPanel(canvasObject, "Level Fail Panel", "LEVEL FAILED", UiPalette.Negative, "RETRY", loader.FailLevel);
+        ui._HighLightMask = Hidden(UiBuilder.Widget(canvasObject, "Highlight Mask", UiBuilder.Center, Vector2.Zero, new Vector2(160, 160)).SceneObject);
+        loader._loadingScreen = LoadingOverlay(canvasObject);
+    }
+
+    private static void BuildLevelLabel(SceneObject screen)
+    {
+        var label = UiBuilder.Text(screen, "Level Number", LevelIndexDisplayer.BODY + "1", 34, UiBuilder.TopCenter,
+            new Vector2(0, -16), new Vector2(360, 48));
+        screen.CreateChild("Level Index Displayer").AddComponent<LevelIndexDisplayer>()._levelNumber = label;
+    }
+
+    private static void BuildShotIndicators(SceneObject screen, int shots)
+    {
+        var row = UiBuilder.Widget(screen, "Shots", UiBuilder.TopLeft, new Vector2(20, -20), new Vector2(420, 40)).SceneObject;
+        var count = Math.Clamp(shots, 1, MaxShotIndicators);
+        var bullets = new Image[count];
+        for (var i = 0; i < count; i++)
+        {
+            var shell = UiBuilder.Panel(row, "Shot " + i, UiBuilder.TopLeft, new Vector2(i * 34, 0), new Vector2(26, 38), UiPalette.Shot, 9);
+            shell.RaycastTarget = false;
+            bullets[i] = shell;
+        }
+        row.AddComponent<BulletScreen>()._bullets = bullets;
+    }
+
+    private static SceneObject ResultPanel(SceneObject canvas, string name, string title, Color color, string caption, Action onClick)
+    {
+        var veil = UiBuilder.Stretched(canvas, name).SceneObject;
+        veil.AddComponent<Image>().Color = Color.Black.WithAlpha(0.45f);
+        var card = UiBuilder.Panel(veil, "Card", UiBuilder.Center, Vector2.Zero, new Vector2(560, 320), UiPalette.Panel, 28).SceneObject;
+        var heading = UiBuilder.Text(card, "Title", title, 48, UiBuilder.TopCenter, new Vector2(0, -40), new Vector2(520, 64));
+        heading.Color = color == UiPalette.Positive ? UiPalette.Accent : UiPalette.Text;
+        UiBuilder.Button(card, "Button", caption, UiBuilder.BottomCenter, new Vector2(0, 44), color, onClick);
+        return Hidden(veil);
+    }
+
+    private static SceneObject LoadingOverlay(SceneObject canvas)
+    {
+        var overlay = UiBuilder.Stretched(canvas, "Loading Overlay").SceneObject;
+        overlay.AddComponent<Image>().Color = Color.FromHex("#0B132B");
+        UiBuilder.Text(overlay, "Caption", "LOADING", 40, UiBuilder.Center, Vector2.Zero, new Vector2(400, 60)).Color = UiPalette.Accent;
+        return Hidden(overlay);
+    }
+
+    private static SceneObject Hidden(SceneObject obj)
+    {
+        obj.SetActive(false);
+        return obj;
+    }
+}
