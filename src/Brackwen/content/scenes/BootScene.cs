@@ -22,5 +22,6 @@ public static class BootScene
         if (options.SkipSplash) loader._sceneActivationWaitTimeAfterVideo = 0.05f;
         boot.AddComponent<GameInitializer>();
         boot.AddComponent<MainSceneInstaller>();
+        if (!options.SkipSplash) SplashArt.Build(boot, splash);
     }
 }
