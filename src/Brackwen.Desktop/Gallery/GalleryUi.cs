@@ -185,6 +185,8 @@ public static class GalleryUi
 
         var hint = Text(section, "only the lit button takes taps", 16, new Vector2(12, -48), new Vector2(171, 60), UiAlignment.UpperCenter);
         hint.Color = Accent;
+        var taps = 0;
+        target.OnClick.AddListener(() => hint.Text = "lit button tapped " + ++taps + (taps == 1 ? " time" : " times"));
     }
 
     private static SceneObject Section(SceneObject root, string name, float x, float y, float w, float h)

@@ -38,6 +38,23 @@ public sealed class RaylibAudio
 
     public bool IsReady => _ready;
 
+    /// <summary>Sounds audible right now (sources and one-shots), for diagnostics and smoke runs.</summary>
+    public int PlayingCount
+    {
+        get
+        {
+            if (!_ready) return 0;
+            var n = 0;
+            foreach (var voice in _voices.Values) if (Rl.IsSoundPlaying(voice.Sound)) n++;
+            foreach (var shots in _oneShots.Values)
+                foreach (var sound in shots.Voices) if (Rl.IsSoundPlaying(sound)) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Clips turned into sounds so far; each is converted once.</summary>
+    public int LoadedClipCount => _sounds.Count;
+
     public void Initialize(EngineLog log)
     {
         _log = log;
