@@ -11,8 +11,7 @@ namespace Palvenor.Engine.Animation;
 public sealed class Animator : Component
 {
     private readonly List<string> _boneNames = new();
-    private readonly List<Transform> _bones = new();
-    private readonly List<(Vector2 Position, float Rotation, Vector2 Scale)> _rest = new();
+    private readonly List<BoneBinding> _bindings = new();
     private readonly HashSet<string> _warned = new();
     private AnimatorController _controller;
     private AnimatorParameters _parameters;
@@ -48,24 +47,23 @@ public sealed class Animator : Component
     /// <summary>Seconds the current cross-fade lasts in all; 0 when none runs.</summary>
     public float TransitionDuration => _fading ? _fadeDuration : 0f;
 
-    /// <summary>Makes a transform a bone; its pose now is its rest pose.</summary>
+    /// <summary>
+    /// Makes a transform a bone; its pose now is its rest pose. Several transforms may share a bone name
+    /// (a skin and the skeleton under it) and then move as one.
+    /// </summary>
     public void Bind(string bone, Transform transform)
     {
         if (string.IsNullOrEmpty(bone) || transform == null) return;
+        foreach (var b in _bindings)
+            if (b.Transform == transform) return;
         var at = _boneNames.IndexOf(bone);
-        var rest = (transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
-        if (at >= 0)
+        if (at < 0)
         {
-            _bones[at] = transform;
-            _rest[at] = rest;
-        }
-        else
-        {
+            at = _boneNames.Count;
             _boneNames.Add(bone);
-            _bones.Add(transform);
-            _rest.Add(rest);
+            _from = _target = _output = null;
         }
-        _from = _target = _output = null;
+        _bindings.Add(new BoneBinding(at, transform, transform.LocalPosition, transform.LocalRotation, transform.LocalScale));
     }
 
     /// <summary>Binds every descendant of root (root included) whose name is one of the bone names.</summary>
@@ -76,10 +74,13 @@ public sealed class Animator : Component
         foreach (var child in root.Children) BindHierarchy(child, boneNames);
     }
 
+    /// <summary>The first transform bound under the name.</summary>
     public Transform GetBone(string bone)
     {
         var at = _boneNames.IndexOf(bone);
-        return at < 0 ? null : _bones[at];
+        foreach (var b in _bindings)
+            if (b.Bone == at) return b.Transform;
+        return null;
     }
 
     public void SetBool(string name, bool value)
@@ -194,15 +195,14 @@ public sealed class Animator : Component
 
     private void Apply(Pose pose)
     {
-        for (var i = 0; i < _bones.Count; i++)
+        foreach (var binding in _bindings)
         {
-            var bone = _bones[i];
+            var bone = binding.Transform;
             if (bone.SceneObject.IsDestroyed) continue;
-            var (restPosition, restRotation, restScale) = _rest[i];
-            var p = pose[i];
-            var position = restPosition + p.Offset;
-            var rotation = restRotation + p.Rotation;
-            var scale = restScale * p.Scale;
+            var p = pose[binding.Bone];
+            var position = binding.RestPosition + p.Offset;
+            var rotation = binding.RestRotation + p.Rotation;
+            var scale = binding.RestScale * p.Scale;
             // Writing an unchanged pose would still look like a move to physics and keep bodies awake.
             if (bone.LocalPosition != position) bone.LocalPosition = position;
             if (bone.LocalRotation != rotation) bone.LocalRotation = rotation;
@@ -212,7 +212,7 @@ public sealed class Animator : Component
 
     private void EnsurePoses()
     {
-        if (_output != null || _bones.Count == 0) return;
+        if (_output != null || _boneNames.Count == 0) return;
         _from = new Pose(_boneNames);
         _target = new Pose(_boneNames);
         _output = new Pose(_boneNames);
@@ -247,4 +247,6 @@ public sealed class Animator : Component
         if (!_warned.Add(what + ":" + name) || SceneObject == null) return;
         Log.Warning($"Animator on '{Name}' ({_controller?.Name ?? "no controller"}) has no {what} '{name}'");
     }
+
+    private readonly record struct BoneBinding(int Bone, Transform Transform, Vector2 RestPosition, float RestRotation, Vector2 RestScale);
 }

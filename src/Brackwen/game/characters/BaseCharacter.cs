@@ -44,13 +44,13 @@ public class BaseCharacter : Component, IDamage
     /// <summary>True one second after the first collision; until then landings do no harm.</summary>
     public bool Landed => _landed;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         foreach (var constraint in GetComponentsInChildren<ParentConstraint>(includeInactive: true)) constraint.Enabled = false;
         foreach (var part in GetComponentsInChildren<RigTrigger>(includeInactive: true)) part.BaseCharacter = this;
     }
 
-    protected internal override void OnCollisionBegan(Collision collision)
+    protected override void OnCollisionBegan(Collision collision)
     {
         if (!_landingTimerStarted)
         {

@@ -20,7 +20,7 @@ public class CharacterAnimations : Component, IAnimatorProxy
     public bool FaceLeft => _faceLeft;
     public bool Aiming => _aiming;
 
-    protected internal override void OnStarted() => transitionSpeed = TRANSITION_SPEED;
+    protected override void OnStarted() => transitionSpeed = TRANSITION_SPEED;
 
     public void SetLerpPosition(float t)
     {

@@ -29,11 +29,11 @@ public class Enemy : BaseCharacter
         _tokenManager = tokenManager;
     }
 
-    protected internal override void OnEnabled() => GameplayEvents.OnLevelFail += OnLevelFail;
+    protected override void OnEnabled() => GameplayEvents.OnLevelFail += OnLevelFail;
 
-    protected internal override void OnDisabled() => GameplayEvents.OnLevelFail -= OnLevelFail;
+    protected override void OnDisabled() => GameplayEvents.OnLevelFail -= OnLevelFail;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         base.OnStarted();
         if (counted) GameplayEvents.SendEnemySpawnedEvent(this);

@@ -13,13 +13,13 @@ public class EnemyManager : Component
     public int KilledCount => _killedCount;
     public bool LevelCompleted => _eventSent;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         GameplayEvents.EnemySpawnedEvent += OnEnemySpawned;
         GameplayEvents.EnemyKilledEvent += OnEnemyKilled;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         GameplayEvents.EnemySpawnedEvent -= OnEnemySpawned;
         GameplayEvents.EnemyKilledEvent -= OnEnemyKilled;

@@ -13,14 +13,14 @@ public class ObstacleDamage : Component
     private IHasHP _hp;
     private GroundCheck _ground;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         _rb2D = GetComponent<Body2D>();
         _hp = GetComponent<IHasHP>();
         _ground = GetComponent<GroundCheck>();
     }
 
-    protected internal override void OnCollisionBegan(Collision collision)
+    protected override void OnCollisionBegan(Collision collision)
     {
         if (collision.SceneObject == null || !collision.SceneObject.CompareTag(Game.TerrainTag) || _rb2D == null) return;
         var speed = collision.RelativeVelocity.Length();

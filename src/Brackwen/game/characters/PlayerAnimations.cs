@@ -17,7 +17,7 @@ public class PlayerAnimations : Component
     public float AimTime => _aimTime;
     public bool Flipped => _flipped;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         var clips = animator?.Controller?.AnimationClips;
         if (clips == null) return;

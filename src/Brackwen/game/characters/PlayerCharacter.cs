@@ -35,7 +35,7 @@ public class PlayerCharacter : Component, IHasHP
         _tokenManager = tokenManager;
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         GameplayEvents.OnLevelComplete += DisableDying;
         // Kept across disabling, as the ragdoll may start while the object is off; hooked once only.
@@ -46,9 +46,9 @@ public class PlayerCharacter : Component, IHasHP
         }
     }
 
-    protected internal override void OnDisabled() => GameplayEvents.OnLevelComplete -= DisableDying;
+    protected override void OnDisabled() => GameplayEvents.OnLevelComplete -= DisableDying;
 
-    protected internal override void OnStarted()
+    protected override void OnStarted()
     {
         _currentHP = startHP;
         _tokenManager?.SetTargetPosition(new Vector3(Transform.Position, 0f));
@@ -72,7 +72,7 @@ public class PlayerCharacter : Component, IHasHP
         Own(Observable.Timer(TimeSpan.FromSeconds(ReloadDelay)).Subscribe(_ => ReloadActiveScene()));
     }
 
-    protected internal override void OnCollisionBegan(Collision collision)
+    protected override void OnCollisionBegan(Collision collision)
     {
         if (!_canDie) return;
         _baseCharacter?.Damage(Vector3.Zero);

@@ -13,11 +13,11 @@ public class PlayerSpawner : Component
 
     public SceneObject Instance => _instance;
 
-    protected internal override void OnEnabled() => GameplayEvents.OnLevelCompleteButtonPressed += DeSpawn;
+    protected override void OnEnabled() => GameplayEvents.OnLevelCompleteButtonPressed += DeSpawn;
 
-    protected internal override void OnDisabled() => GameplayEvents.OnLevelCompleteButtonPressed -= DeSpawn;
+    protected override void OnDisabled() => GameplayEvents.OnLevelCompleteButtonPressed -= DeSpawn;
 
-    protected internal override void OnStarted() => StartRoutine(Co_Spawn());
+    protected override void OnStarted() => StartRoutine(Co_Spawn());
 
     private IEnumerator Co_Spawn()
     {

@@ -23,7 +23,7 @@ public class RigTrigger : Component, IDamage
         _baseCharacter?.Damage(new Vector3(0f, -1f, 0f));
     }
 
-    protected internal override void OnCollisionBegan(Collision collision)
+    protected override void OnCollisionBegan(Collision collision)
     {
         var enemyLayer = Engine.Layers.NameToLayer(ENEMY_LAYER);
         collision.GetContacts(contacts);

@@ -9,12 +9,12 @@ public class SkeletonRevealer : Component
     internal SceneObject _skeletonBody;
     internal bool _enableSkeleton = true;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (_baseCharacter != null) _baseCharacter.OnRagdollEnabled += Reveal;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_baseCharacter != null) _baseCharacter.OnRagdollEnabled -= Reveal;
     }
