@@ -1,0 +1,7 @@
+namespace Palvenor.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+}
