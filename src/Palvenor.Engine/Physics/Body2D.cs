@@ -210,6 +210,7 @@ public sealed class Body2D : Component
                 return;
             }
             Transform.Position = value;
+            World?.PlaceNow(this);
         }
     }
 
@@ -225,6 +226,7 @@ public sealed class Body2D : Component
                 return;
             }
             Transform.Rotation = value;
+            World?.PlaceNow(this);
         }
     }
 

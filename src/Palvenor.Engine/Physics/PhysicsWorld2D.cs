@@ -250,6 +250,13 @@ public sealed class PhysicsWorld2D
         if (b.Depth > _maxDepth) _maxDepth = b.Depth;
     }
 
+    /// <summary>A body placed through its own position or rotation moves at once, so reads agree.</summary>
+    internal void PlaceNow(Body2D b)
+    {
+        if (b.AetherBody == null || IsLocked) return;
+        Teleport(b, b.AetherBody, b.Transform);
+    }
+
     private void SyncChildColliders(Body2D b)
     {
         for (var i = 0; i < b.Colliders.Count; i++)
@@ -257,8 +264,14 @@ public sealed class PhysicsWorld2D
             var c = b.Colliders[i];
             if (c.SceneObject == b.SceneObject || c.Transform.Version == c.SyncedVersion) continue;
             var toBody = ToHostSpace(c, b.Transform);
-            if (NearlyEqual(toBody, c.SyncedToBody)) c.SyncedVersion = c.Transform.Version;
-            else RefreshCollider(c);
+            if (NearlyEqual(toBody, c.SyncedToBody) && c.Transform.IsChildOf(b.Transform))
+            {
+                c.SyncedVersion = c.Transform.Version;
+                continue;
+            }
+            // Moved on the body or out from under it: build again, perhaps onto another body.
+            RefreshCollider(c);
+            if (i < b.Colliders.Count && b.Colliders[i] != c) i--;
         }
     }
 
@@ -300,9 +313,11 @@ public sealed class PhysicsWorld2D
             var c = _standalone[i];
             var t = c.Transform;
             if (t.Version == c.SyncedVersion) continue;
-            if (t.LossyScale != c.SyncedScale)
+            // Rescaled, or moved under a body: build it again (it may join that body).
+            if (t.LossyScale != c.SyncedScale || ResolveBody(c, out var waiting) != null || waiting)
             {
                 RefreshCollider(c);
+                if (c.StandaloneIndex != i) i--;
                 continue;
             }
             c.SyncedVersion = t.Version;

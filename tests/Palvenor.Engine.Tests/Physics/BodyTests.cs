@@ -64,9 +64,45 @@ public class BodyTests
         Assert.InRange(ball.Transform.Position.X, 5.999f, 6.001f);
         Assert.Equal(Vector2.Zero, body.Velocity);
 
+        body.Position = new Vector2(7f, 7f);
         body.Rotation = 90f;
-        f.Engine.RunFrames(1);
+        Assert.Equal(new Vector2(7f, 7f), body.Position);
         Assert.Equal(90f, body.Rotation, 3);
+        Assert.Same(ball.GetComponent<Collider>(), f.World.OverlapCircle(new Vector2(7f, 7f), 0.1f));
+        f.Engine.RunFrames(1);
+        Assert.Equal(new Vector2(7f, 7f), ball.Transform.Position);
+    }
+
+    [Fact]
+    public void A_resting_body_falls_asleep_and_a_push_wakes_it()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        var body = f.Ball(new Vector2(0f, 0.5f)).GetComponent<Body2D>();
+        f.Run(3f);
+        Assert.False(body.IsAwake);
+
+        body.AddForce(Vector2.UnitX, ForceMode2D.Impulse);
+        Assert.True(body.IsAwake);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_joins_it_and_leaves_it_when_moved_out()
+    {
+        using var f = new PhysicsFixture();
+        var rig = f.Ball(new Vector2(0f, 10f), type: BodyType2D.Kinematic);
+        var loose = f.Engine.CreateObject("loose");
+        var collider = loose.AddComponent<CircleCollider2D>();
+        Assert.Null(collider.AttachedBody);
+
+        loose.Transform.SetParent(rig.Transform);
+        f.Engine.RunFrames(1);
+        Assert.Same(rig.GetComponent<Body2D>(), collider.AttachedBody);
+
+        loose.Transform.SetParent(null);
+        f.Engine.RunFrames(1);
+        Assert.Null(collider.AttachedBody);
+        Assert.Same(collider, f.World.OverlapCircle(Vector2.Zero, 0.1f));
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public class ContactCallTests
         f.Run(1.5f);
 
         Assert.Same(root.GetComponent<Body2D>(), footCollider.AttachedBody);
+
         Assert.Single(footLog.Began);
         Assert.Single(rootLog.Began);
         // The child's collider carried the body down: its bottom rests on the ground.
@@ -115,5 +116,32 @@ public class ContactCallTests
 
         Assert.Equal(1, f.Engine.ExceptionCount);
         Assert.Single(groundLog.Began);
+    }
+
+    [Fact]
+    public void A_box_across_several_edges_or_polygon_parts_gets_one_call_per_collider_pair()
+    {
+        using var f = new PhysicsFixture();
+        var line = f.Engine.CreateObject("line");
+        line.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-6f, 0f), new Vector2(-0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(6f, 0f) };
+        var lineLog = line.AddComponent<ContactLog>();
+        var ring = f.Engine.CreateObject("ring");
+        ring.Transform.Position = new Vector2(20f, 0f);
+        var polygon = ring.AddComponent<PolygonCollider2D>();
+        polygon.SetPaths(new[]
+        {
+            new[] { new Vector2(-4, -4), new Vector2(4, -4), new Vector2(4, 0), new Vector2(-4, 0) },
+            new[] { new Vector2(-3, -3), new Vector2(-2.9f, -3), new Vector2(-2.9f, -2.9f), new Vector2(-3, -2.9f) },
+        });
+        Assert.True(polygon.ConvexParts.Count > 1);
+        var ringLog = ring.AddComponent<ContactLog>();
+
+        f.Box(new Vector2(0f, 1f), new Vector2(3f, 0.5f));
+        f.Box(new Vector2(20f, 1f), new Vector2(7f, 0.5f));
+        f.Run(1.5f);
+
+        Assert.Single(lineLog.Began);
+        Assert.Single(ringLog.Began);
+        Assert.Empty(lineLog.Ended);
     }
 }

@@ -83,4 +83,41 @@ public class DeferredChangeTests
         Assert.True(spawned.GetComponent<Body2D>().IsInWorld);
         Assert.True(spawned.Transform.Position.Y < 3f, "the new body falls");
     }
+
+    [Fact]
+    public void Changes_asked_for_while_Aether_is_locked_wait_for_the_end_of_the_step()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var ball = f.Ball(new Vector2(0f, 0.6f));
+        var crate = f.Box(new Vector2(5f, 0.5f), Vector2.One, name: "crate");
+        SceneObject late = null;
+        var manager = f.World.AetherWorld.ContactManager;
+        var record = manager.BeginContact;
+        // Stands in for any game code that runs inside an Aether callback.
+        manager.BeginContact = contact =>
+        {
+            if (late == null)
+            {
+                Assert.True(f.World.IsLocked);
+                ball.GetComponent<Body2D>().BodyType = BodyType2D.Static;
+                ground.GetComponent<Collider>().Enabled = false;
+                f.Engine.DestroyImmediate(crate);
+                late = f.Ball(new Vector2(-5f, 5f), name: "late");
+                Assert.False(late.GetComponent<Body2D>().IsInWorld);
+            }
+            return record(contact);
+        };
+
+        f.Engine.RunFrames(30);
+
+        Assert.NotNull(late);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.True(late.GetComponent<Body2D>().IsInWorld);
+        Assert.True(late.Transform.Position.Y < 5f);
+        Assert.Equal(BodyType2D.Static, ball.GetComponent<Body2D>().BodyType);
+        Assert.True(ball.Transform.Position.Y > 0.4f, "a static ball stays put");
+        Assert.Empty(f.World.OverlapCircleAll(new Vector2(5f, 0.5f), 0.2f));
+        Assert.Empty(f.World.OverlapCircleAll(new Vector2(10f, -0.5f), 0.2f));
+    }
 }
