@@ -4,6 +4,7 @@ using Palvenor.Engine.Composition;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Reactive;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Scenes;
 using Palvenor.Engine.Templates;
 using Palvenor.Engine.UI;
@@ -42,6 +43,7 @@ public sealed class GameEngine : IDisposable
         FrameProvider = new EngineFrameProvider(this);
         TimeProvider = new GameTimeProvider(this);
         Physics = new PhysicsWorld2D(this);
+        Rendering = new RenderWorld(this);
         Assets = new AddressableAssets(this);
         Resources = new ResourceStore(this);
         Scenes = new SceneManager(this);
@@ -59,6 +61,7 @@ public sealed class GameEngine : IDisposable
     public AudioSystem Audio { get; }
     public ScreenInfo Screen { get; }
     public PhysicsWorld2D Physics { get; }
+    public RenderWorld Rendering { get; }
     public AddressableAssets Assets { get; }
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
@@ -150,6 +153,8 @@ public sealed class GameEngine : IDisposable
     /// <summary>After drawing: end-of-frame routines, destruction, scene switches.</summary>
     public void FinishFrame()
     {
+        // End-of-frame routines expect the off-screen cameras to have drawn.
+        Rendering.RenderTargetCameras();
         RoutineRunner.Tick(endOfFrame: true);
         RunDestroys();
         Scenes.ProcessPending();

@@ -1,0 +1,103 @@
+namespace Palvenor.Engine.Rendering;
+
+/// <summary>
+/// The engine's drawing list: every live renderer and camera, in the order they were enabled. The
+/// backend draws from it each frame; off-screen cameras are photographed at the end of the frame.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly GameEngine _engine;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _scratch = new();
+    private readonly RenderOrderComparer _order = new();
+    private readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+    private long _sequence;
+
+    internal RenderWorld(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Draws off-screen cameras; the CPU rasterizer unless the backend puts the GPU here.</summary>
+    public IPhotographer Photographer { get; set; } = new CpuPhotographer();
+
+    /// <summary>The live camera tagged "MainCamera"; else the on-screen camera drawn first.</summary>
+    public Camera MainCamera
+    {
+        get
+        {
+            Camera first = null;
+            foreach (var c in _cameras)
+            {
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+                if (c.TargetTexture == null && (first == null || c.Depth < first.Depth)) first = c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>The renderers a camera sees, back to front.</summary>
+    public void CollectVisible(Camera camera, List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var r in _renderers)
+            if (camera.SeesLayer(r.Layer)) into.Add(r);
+        into.Sort(_order);
+    }
+
+    /// <summary>Cameras that draw to the window, lowest depth first.</summary>
+    public void CollectScreenCameras(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in _cameras)
+            if (c.TargetTexture == null) into.Add(c);
+        if (into.Count > 1) into.Sort(_byDepth);
+    }
+
+    /// <summary>Photographs a camera into its target texture now.</summary>
+    public void RenderToTarget(Camera camera)
+    {
+        var target = camera.TargetTexture;
+        if (target == null || !target.IsCreated) return;
+        CollectVisible(camera, _scratch);
+        Photographer.Render(camera, _scratch, target);
+        camera.LastRenderedFrame = _engine.Time.FrameCount;
+    }
+
+    /// <summary>Each frame, before end-of-frame routines: every live off-screen camera not yet drawn this frame.</summary>
+    internal void RenderTargetCameras()
+    {
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.TargetTexture == null || c.LastRenderedFrame == _engine.Time.FrameCount) continue;
+            try
+            {
+                RenderToTarget(c);
+            }
+            catch (Exception e)
+            {
+                _engine.ReportException(e, $"photographing {c}");
+            }
+        }
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        renderer.DrawSequence = ++_sequence;
+        _renderers.Add(renderer);
+    }
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(Camera camera)
+    {
+        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+}

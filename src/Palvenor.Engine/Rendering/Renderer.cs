@@ -1,0 +1,23 @@
+namespace Palvenor.Engine.Rendering;
+
+/// <summary>
+/// Something the cameras draw. Lower <see cref="SortingOrder"/> is drawn first (further back); equal
+/// orders keep the order in which the renderers were enabled. Only enabled renderers on active objects
+/// whose layer is in a camera's culling mask are drawn.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public int SortingOrder { get; set; }
+
+    /// <summary>Tint multiplied into everything the renderer draws.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>When it joined the drawing list; breaks sorting ties.</summary>
+    internal long DrawSequence { get; set; }
+
+    protected internal override void OnEnabled() => Engine.Rendering.Add(this);
+
+    protected internal override void OnDisabled() => Engine.Rendering.Remove(this);
+}
