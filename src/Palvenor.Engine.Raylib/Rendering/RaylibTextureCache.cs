@@ -1,0 +1,101 @@
+using Raylib_cs;
+using EngineTexture = Palvenor.Engine.Rendering.Texture2D;
+using Rl = Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Palvenor.Engine.Raylib.Rendering;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again whenever the texture's version moves.
+/// Engine rows are bottom-up and go up as they are, so an engine uv is the GL texture coordinate.
+/// </summary>
+public sealed class RaylibTextureCache : IDisposable
+{
+    /// <summary>Frames a texture may go unused before its GPU copy is freed.</summary>
+    private const long IdleFrames = 600;
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new();
+    private readonly List<EngineTexture> _stale = new();
+    private long _frame;
+
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public int Version;
+        public long LastUsed;
+    }
+
+    public int Count => _entries.Count;
+
+    /// <summary>The GL id to bind for an engine texture, uploading it if needed.</summary>
+    public uint GetId(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Texture = Upload(texture), Version = texture.Version };
+            _entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Refresh(texture, entry);
+        }
+        entry.LastUsed = _frame;
+        return entry.Texture.Id;
+    }
+
+    /// <summary>Once a frame: frees copies of textures nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _stale.Clear();
+        foreach (var (texture, entry) in _entries)
+            if (_frame - entry.LastUsed > IdleFrames) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            Rl.UnloadTexture(_entries[texture].Texture);
+            _entries.Remove(texture);
+        }
+    }
+
+    private static unsafe RlTexture Upload(EngineTexture texture)
+    {
+        RlTexture gpu;
+        fixed (byte* pixels = texture.Data)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormatOf(texture),
+            };
+            gpu = Rl.LoadTextureFromImage(image);
+        }
+        ApplySampling(texture, gpu);
+        return gpu;
+    }
+
+    private static unsafe void Refresh(EngineTexture texture, Entry entry)
+    {
+        fixed (byte* pixels = texture.Data) Rl.UpdateTexture(entry.Texture, pixels);
+        ApplySampling(texture, entry.Texture);
+        entry.Version = texture.Version;
+    }
+
+    private static void ApplySampling(EngineTexture texture, RlTexture gpu)
+    {
+        Rl.SetTextureFilter(gpu, texture.Filter == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Rl.SetTextureWrap(gpu, texture.Wrap == Engine.Rendering.TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+    }
+
+    private static PixelFormat PixelFormatOf(EngineTexture texture) =>
+        texture.Format == Engine.Rendering.TextureFormat.R8 ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Rl.UnloadTexture(entry.Texture);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Rendering.Particles;
+using Raylib_cs;
+using EngineTexture = Palvenor.Engine.Rendering.Texture2D;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using Mesh = Palvenor.Engine.Rendering.Mesh;
+using Camera = Palvenor.Engine.Rendering.Camera;
+
+namespace Palvenor.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the engine's renderers for each camera with rlgl. Vertices are turned into the camera's pixels
+/// on the CPU under a y-up projection, and every triangle is sent counter-clockwise as it appears, so
+/// back-face culling keeps them all.
+/// </summary>
+public sealed class RaylibWorldDrawer : IDisposable
+{
+    private readonly RaylibTextureCache _textures;
+    private readonly WorldFont _font;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _visible = new();
+    private readonly EngineTexture _disc;
+
+    public RaylibWorldDrawer(RaylibTextureCache textures, WorldFont font)
+    {
+        _textures = textures;
+        _font = font;
+        _disc = SoftDisc.Create(64);
+    }
+
+    /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Every on-screen camera by depth, into the window's back buffer.</summary>
+    public void DrawScreen(GameEngine engine)
+    {
+        TrianglesDrawn = 0;
+        engine.Rendering.CollectScreenCameras(_cameras);
+        foreach (var camera in _cameras)
+        {
+            engine.Rendering.CollectVisible(camera, _visible);
+            DrawView(camera, _visible);
+        }
+        RestoreScreenState(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+    }
+
+    /// <summary>Draws a camera's renderers into whatever target is bound (the screen or a render texture).</summary>
+    public void DrawView(Camera camera, IReadOnlyList<Renderer> renderers)
+    {
+        var rect = camera.PixelRect;
+        int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
+        int w = Math.Max(1, (int)MathF.Round(rect.Width)), h = Math.Max(1, (int)MathF.Round(rect.Height));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            Rl.ClearBackground(ToRaylib(camera.BackgroundColor));
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, 0, h, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+
+        var toPixels = camera.WorldToViewportPixels;
+        var ppu = camera.PixelsPerUnit;
+        foreach (var renderer in renderers)
+        {
+            var local = renderer.Transform.LocalToWorld * toPixels;
+            switch (renderer)
+            {
+                case MeshRenderer mesh:
+                    DrawMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
+                    break;
+                case ShapeRenderer shape:
+                    DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineColor * shape.Color, null);
+                    DrawMesh(shape.FillMesh, local, Matrix3x2.Identity, shape.Color, null);
+                    break;
+                case SpriteRenderer sprite:
+                    DrawSprite(sprite, local);
+                    break;
+                case LineRenderer line:
+                    DrawMesh(line.Mesh, line.UseWorldSpace ? toPixels : local, Matrix3x2.Identity, line.Color, null);
+                    break;
+                case TextRenderer text:
+                    DrawText(text, toPixels, ppu, camera.Transform.Rotation);
+                    break;
+                case ParticleSystem particles:
+                    DrawParticles(particles, toPixels, ppu);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Puts back raylib's own screen projection so UI drawing works as usual.</summary>
+    public static void RestoreScreenState(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix3x2 toPixels, Matrix3x2 toWorld, Engine.Color tint, Engine.Rendering.Material material)
+    {
+        if (mesh == null || mesh.Triangles.Count < 3) return;
+        var texture = material?.Texture;
+        var id = texture != null ? _textures.GetId(texture) : Rlgl.GetTextureIdDefault();
+        var color = material != null ? tint * material.Color : tint;
+        if (color.A <= 0f) return;
+
+        var vertices = mesh.Vertices;
+        var indices = mesh.Triangles;
+        var uvs = mesh.HasUvs ? mesh.Uvs : null;
+        var colors = mesh.HasColors ? mesh.Colors : null;
+        var worldUv = material is { WorldSpace: true } && texture != null;
+
+        BeginTriangles(id);
+        for (var i = 0; i + 2 < indices.Count; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var pa = Vector2.Transform(vertices[a], toPixels);
+            var pb = Vector2.Transform(vertices[b], toPixels);
+            var pc = Vector2.Transform(vertices[c], toPixels);
+            if (ShapeGeometry.Cross(pb - pa, pc - pa) < 0)
+            {
+                (b, c) = (c, b);
+                (pb, pc) = (pc, pb);
+            }
+            EmitMeshVertex(a, pa, vertices, uvs, colors, color, material, toWorld, worldUv);
+            EmitMeshVertex(b, pb, vertices, uvs, colors, color, material, toWorld, worldUv);
+            EmitMeshVertex(c, pc, vertices, uvs, colors, color, material, toWorld, worldUv);
+        }
+        Rlgl.End();
+        TrianglesDrawn += indices.Count / 3;
+    }
+
+    private static void EmitMeshVertex(int index, Vector2 pixel, List<Vector2> vertices, List<Vector2> uvs, List<Engine.Color> colors,
+        Engine.Color tint, Engine.Rendering.Material material, Matrix3x2 toWorld, bool worldUv)
+    {
+        var color = colors != null ? colors[index] * tint : tint;
+        var uv = Vector2.Zero;
+        if (material?.Texture != null)
+        {
+            var meshUv = uvs != null ? uvs[index] : Vector2.Zero;
+            uv = worldUv ? material.UvAt(meshUv, Vector2.Transform(vertices[index], toWorld)) : material.UvAt(meshUv, Vector2.Zero);
+        }
+        Emit(pixel, uv, color);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels)
+    {
+        var sprite = renderer.Sprite;
+        if (sprite == null || renderer.Color.A <= 0f) return;
+        var (min, max) = renderer.LocalQuad;
+        var uv = sprite.UvRect;
+        float u0 = uv.X, u1 = uv.XMax, v0 = uv.Y, v1 = uv.YMax;
+        if (renderer.FlipX) (u0, u1) = (u1, u0);
+        if (renderer.FlipY) (v0, v1) = (v1, v0);
+        DrawQuad(_textures.GetId(sprite.Texture), toPixels, min, max, new Vector2(u0, v0), new Vector2(u1, v1), renderer.Color);
+    }
+
+    private void DrawQuad(uint textureId, Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Engine.Color color)
+    {
+        var p0 = Vector2.Transform(min, toPixels);
+        var p1 = Vector2.Transform(new Vector2(max.X, min.Y), toPixels);
+        var p2 = Vector2.Transform(max, toPixels);
+        var p3 = Vector2.Transform(new Vector2(min.X, max.Y), toPixels);
+        var t0 = uvMin;
+        var t1 = new Vector2(uvMax.X, uvMin.Y);
+        var t2 = uvMax;
+        var t3 = new Vector2(uvMin.X, uvMax.Y);
+        // A mirrored transform turns the quad over; walk it the other way round.
+        if (ShapeGeometry.Cross(p1 - p0, p2 - p0) < 0)
+        {
+            (p1, p3) = (p3, p1);
+            (t1, t3) = (t3, t1);
+        }
+        BeginTriangles(textureId);
+        Emit(p0, t0, color); Emit(p1, t1, color); Emit(p2, t2, color);
+        Emit(p0, t0, color); Emit(p2, t2, color); Emit(p3, t3, color);
+        Rlgl.End();
+        TrianglesDrawn += 2;
+    }
+
+    private void DrawText(TextRenderer text, Matrix3x2 toPixels, float ppu, float cameraRotation)
+    {
+        if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f) return;
+        var font = _font.Font;
+        float baseSize = font.BaseSize;
+        var spacing = text.LetterSpacing * baseSize;
+        var measured = Rl.MeasureTextEx(font, text.Text, baseSize, spacing);
+        var ox = text.Alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => measured.X,
+            _ => measured.X / 2f,
+        };
+        var origin = Vector2.Transform(text.Transform.Position, toPixels);
+        var scale = text.FontSize * MathF.Abs(text.Transform.LossyScale.Y) * ppu / baseSize;
+        if (scale <= 0f) return;
+
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(origin.X, origin.Y, 0f);
+        Rlgl.Rotatef(text.Transform.Rotation - cameraRotation, 0f, 0f, 1f);
+        // raylib lays glyphs out downwards; flipping y here keeps them upright and facing the screen.
+        Rlgl.Scalef(scale, -scale, 1f);
+        var at = new Vector2(-ox, -baseSize / 2f);
+        if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
+        {
+            var d = text.OutlineWidth * ppu / scale;
+            var outline = ToRaylib(text.OutlineColor * new Engine.Color(1, 1, 1, text.Color.A));
+            for (var k = 0; k < 8; k++)
+            {
+                var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                Rl.DrawTextEx(font, text.Text, at + new Vector2(cos, sin) * d, baseSize, spacing, outline);
+            }
+        }
+        Rl.DrawTextEx(font, text.Text, at, baseSize, spacing, ToRaylib(text.Color));
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawParticles(ParticleSystem system, Matrix3x2 toPixels, float ppu)
+    {
+        var particles = system.Particles;
+        if (particles.Length == 0) return;
+        var square = system.Look == ParticleLook.Square;
+        var id = square ? Rlgl.GetTextureIdDefault() : _textures.GetId(_disc);
+        BeginTriangles(id);
+        foreach (ref readonly var p in particles)
+        {
+            var color = system.ColorOf(p);
+            if (color.A <= 0f) continue;
+            var centre = Vector2.Transform(system.WorldPositionOf(p), toPixels);
+            var half = system.SizeOf(p) * ppu / 2f;
+            Vector2 right, up;
+            if (square)
+            {
+                var (sin, cos) = MathF.SinCos(p.Rotation * MathUtil.Deg2Rad);
+                right = new Vector2(cos, sin) * half;
+                up = new Vector2(-sin, cos) * half;
+            }
+            else
+            {
+                right = new Vector2(half, 0);
+                up = new Vector2(0, half);
+            }
+            var p0 = centre - right - up;
+            var p1 = centre + right - up;
+            var p2 = centre + right + up;
+            var p3 = centre - right + up;
+            Emit(p0, new Vector2(0, 0), color); Emit(p1, new Vector2(1, 0), color); Emit(p2, new Vector2(1, 1), color);
+            Emit(p0, new Vector2(0, 0), color); Emit(p2, new Vector2(1, 1), color); Emit(p3, new Vector2(0, 1), color);
+            TrianglesDrawn += 2;
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>The texture must be set before and after Begin: before alone the batch may drop it, after alone it can stripe.</summary>
+    private static void BeginTriangles(uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
+    }
+
+    private static void Emit(Vector2 pixel, Vector2 uv, Engine.Color color)
+    {
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(pixel.X, pixel.Y);
+    }
+
+    public static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose() { }
+}

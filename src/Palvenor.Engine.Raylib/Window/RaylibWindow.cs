@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Palvenor.Engine.Raylib.Window;
+
+/// <summary>
+/// The game window: resizable, F11 for fullscreen, Esc left to the game. Check
+/// <see cref="DisplayCheck.HasDisplay"/> before making one.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly WindowSettings _settings;
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _pausedLastFrame = true;
+    private bool _wasFocused = true;
+    private int _targetFrameRate = int.MinValue;
+
+    public RaylibWindow(WindowSettings settings, EngineLog log = null)
+    {
+        _settings = settings;
+        _windowedWidth = settings.Width;
+        _windowedHeight = settings.Height;
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        Open(settings.Antialiasing == AntialiasingMode.On);
+        Renderer = GlInfo.Renderer();
+        if (settings.Antialiasing == AntialiasingMode.Auto && Renderer.Length > 0 && !GlInfo.IsSoftware(Renderer))
+        {
+            // Only now do we know it is a real GPU; MSAA has to be asked for when the window opens.
+            Rl.CloseWindow();
+            Open(true);
+        }
+        log?.Info($"window {Rl.GetScreenWidth()}x{Rl.GetScreenHeight()}, GL renderer '{Renderer}', MSAA {(MsaaEnabled ? "4x" : "off")}");
+        if (settings.Fullscreen) ToggleFullscreen();
+    }
+
+    public string Renderer { get; }
+    public bool MsaaEnabled { get; private set; }
+    public bool ShouldClose => Rl.WindowShouldClose();
+    public bool IsMinimized => Rl.IsWindowMinimized();
+    public bool IsFullscreen => Rl.IsWindowFullscreen();
+    public int Width => Rl.GetRenderWidth();
+    public int Height => Rl.GetRenderHeight();
+
+    private void Open(bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        Rl.SetWindowMinSize(_settings.MinimumWidth, _settings.MinimumHeight);
+        Rl.SetExitKey(KeyboardKey.Null);
+        MsaaEnabled = msaa;
+    }
+
+    public void SetTargetFrameRate(int fps)
+    {
+        if (fps == _targetFrameRate) return;
+        _targetFrameRate = fps;
+        Rl.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    /// <summary>Window keys handled by the host itself.</summary>
+    public void HandleKeys()
+    {
+        if (Rl.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (Rl.IsWindowFullscreen())
+        {
+            Rl.ToggleFullscreen();
+            Rl.SetWindowSize(_windowedWidth, _windowedHeight);
+            return;
+        }
+        _windowedWidth = Rl.GetScreenWidth();
+        _windowedHeight = Rl.GetScreenHeight();
+        var monitor = Rl.GetCurrentMonitor();
+        Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        Rl.ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Seconds to advance this frame. The first frame after a pause (minimised, or focus regained) counts as
+    /// one ordinary frame: the real gap would jump the game forward.
+    /// </summary>
+    public float NextDeltaTime(float ordinaryFrame, float longest)
+    {
+        var focused = Rl.IsWindowFocused();
+        var paused = _pausedLastFrame || (focused && !_wasFocused);
+        _wasFocused = focused;
+        _pausedLastFrame = false;
+        var dt = Rl.GetFrameTime();
+        if (paused || !(dt > 0f)) return ordinaryFrame;
+        return MathF.Min(dt, longest);
+    }
+
+    /// <summary>While minimised: keep the window alive without drawing or advancing the game.</summary>
+    public void IdleWhileMinimized()
+    {
+        _pausedLastFrame = true;
+        Rl.PollInputEvents();
+        Rl.WaitTime(0.05);
+    }
+
+    public void Dispose()
+    {
+        if (Rl.IsWindowReady()) Rl.CloseWindow();
+    }
+}
