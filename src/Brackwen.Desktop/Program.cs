@@ -23,9 +23,6 @@ public static class Program
             return 0;
         }
         if (options.Headless) return HeadlessRunner.Run(options);
-
-        // The window host arrives with the Raylib backend; until then only headless runs exist.
-        Console.Error.WriteLine("Brackwen: the windowed game is not built yet; run with --headless");
-        return 2;
+        return Windowed.WindowedRunner.Run(options);
     }
 }

@@ -116,13 +116,24 @@ public static class ShapeGeometry
         into.MarkChanged();
     }
 
-    private static void BuildPolygon(IReadOnlyList<Vector2> points, float outlineWidth, Mesh fill, Mesh outline)
+    /// <summary>Triangulates a simple outline (either winding, may be concave) into the mesh.</summary>
+    public static void AppendPolygon(IReadOnlyList<Vector2> outline, Mesh into)
     {
-        if (points.Count < 3) return;
+        if (outline.Count >= 3) Triangulate(new PathsD { ToPath(outline) }, into);
+    }
+
+    private static PathD ToPath(IReadOnlyList<Vector2> points)
+    {
         var path = new PathD(points.Count);
         foreach (var p in points) path.Add(new PointD(p.X, p.Y));
         if (!Clipper.IsPositive(path)) path.Reverse();
-        var paths = new PathsD { path };
+        return path;
+    }
+
+    private static void BuildPolygon(IReadOnlyList<Vector2> points, float outlineWidth, Mesh fill, Mesh outline)
+    {
+        if (points.Count < 3) return;
+        var paths = new PathsD { ToPath(points) };
         Triangulate(paths, fill);
         if (outlineWidth <= 0f) return;
         var grown = Clipper.InflatePaths(paths, outlineWidth, JoinType.Round, EndType.Polygon, 2.0, 4);

@@ -1,0 +1,106 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Raylib.Rendering;
+using Palvenor.Engine.Raylib.Window;
+using Rl = Raylib_cs.Raylib;
+
+namespace Palvenor.Brackwen.Desktop.Windowed;
+
+/// <summary>Owns the window and the drawing kit for one engine, and runs its frames.</summary>
+public sealed class WindowedHost : IDisposable
+{
+    private readonly GameEngine _engine;
+    private readonly RaylibWindow _window;
+    private readonly RaylibTextureCache _textures;
+    private readonly WorldFont _font;
+
+    public WindowedHost(GameEngine engine, WindowSettings settings)
+    {
+        _engine = engine;
+        _window = new RaylibWindow(settings, engine.Log);
+        _textures = new RaylibTextureCache();
+        _font = new WorldFont();
+        Drawer = new RaylibWorldDrawer(_textures, _font);
+        // Audio joins here: RaylibAudio.Initialize(engine.Log).
+    }
+
+    public RaylibWorldDrawer Drawer { get; }
+    public RaylibWindow Window => _window;
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Called between drawing and the end of each frame, while the picture can still be read.</summary>
+    public event Action<int> FrameDrawn;
+
+    /// <summary>
+    /// Runs until the window closes or the engine quits; with <paramref name="frames"/>, after that many.
+    /// A screenshot is taken at frame <paramref name="screenshotFrame"/>, then the run ends.
+    /// </summary>
+    public int Run(int? frames = null, string screenshotFile = null, int screenshotFrame = 60)
+    {
+        var exitCode = 0;
+        while (!_engine.QuitRequested)
+        {
+            if (_window.ShouldClose)
+            {
+                _engine.Quit();
+                break;
+            }
+            _window.HandleKeys();
+            if (_window.IsMinimized)
+            {
+                _window.IdleWhileMinimized();
+                continue;
+            }
+
+            var fps = _engine.Time.TargetFrameRate;
+            _window.SetTargetFrameRate(fps);
+            var dt = _window.NextDeltaTime(fps > 0 ? 1f / fps : 1f / 60f, _engine.Time.MaximumDeltaTime);
+            _engine.Screen.Width = _window.Width;
+            _engine.Screen.Height = _window.Height;
+
+            // Input joins here: RaylibInput.Update(engine), before the engine's frame.
+            _engine.UpdateFrame(dt);
+            // Audio joins here: RaylibAudio.Update(engine).
+
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Drawer.DrawScreen(_engine);
+            // UI joins here: RaylibUiDrawer.Draw(engine), after the world and before EndDrawing.
+            FramesDrawn++;
+            FrameDrawn?.Invoke(FramesDrawn);
+            if (screenshotFile != null && FramesDrawn == screenshotFrame)
+            {
+                exitCode = SaveScreenshot(screenshotFile);
+                _engine.Quit();
+            }
+            Rl.EndDrawing();
+
+            _engine.FinishFrame();
+            _textures.EndFrame();
+            if (frames != null && FramesDrawn >= frames) _engine.Quit();
+        }
+        return exitCode;
+    }
+
+    private int SaveScreenshot(string file)
+    {
+        try
+        {
+            ScreenCapture.SavePng(file);
+            _engine.Log.Info("screenshot: " + file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Brackwen: " + e.Message);
+            return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        // Audio leaves here: RaylibAudio.Shutdown().
+        _font.Dispose();
+        _textures.Dispose();
+        _window.Dispose();
+    }
+}

@@ -1,0 +1,51 @@
+using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Desktop.CommandLine;
+using Palvenor.Brackwen.Desktop.Gallery;
+using Palvenor.Engine;
+using Palvenor.Engine.Raylib.Rendering;
+using Palvenor.Engine.Raylib.Window;
+using Rl = Raylib_cs.Raylib;
+
+namespace Palvenor.Brackwen.Desktop.Windowed;
+
+/// <summary>
+/// The game in a window: input, the engine's frame, world drawing, UI, then the end of the frame.
+/// Exits 0 when the window closes or the asked-for frames are done, 2 when there is no display.
+/// </summary>
+public static class WindowedRunner
+{
+    public static int Run(DesktopOptions options)
+    {
+        if (options.Scene != null && !GalleryScene.Name.Equals(options.Scene, StringComparison.OrdinalIgnoreCase))
+        {
+            Console.Error.WriteLine($"Brackwen: unknown scene '{options.Scene}'; known: {GalleryScene.Name}");
+            return 2;
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        if (options.Scene != null)
+        {
+            GalleryScene.Open(engine);
+        }
+        else
+        {
+            BrackwenProject.Install(engine, HeadlessRunner.GameOptionsFrom(options));
+            BrackwenProject.Start(engine);
+        }
+
+        using var host = new WindowedHost(engine, new WindowSettings
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+        });
+        var exitCode = host.Run(options.Frames, options.ScreenshotFile, options.ScreenshotFrame ?? 60);
+        engine.Log.Info($"windowed run: {host.FramesDrawn} frames, {engine.ExceptionCount} exceptions");
+        return exitCode;
+    }
+}
