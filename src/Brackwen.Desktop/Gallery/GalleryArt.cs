@@ -17,6 +17,9 @@ public static class GalleryArt
     public static readonly Color EnemyOrange = Color.FromHex("#F77F00");
     public static readonly Color Skin = Color.FromHex("#F4C99B");
     public static readonly Color Crate = Color.FromHex("#C8914F");
+    public static readonly Color CratePanel = Color.FromHex("#A87338");
+    public static readonly Color Pill = Color.FromHex("#8338EC");
+    public static readonly Color CoinRim = Color.FromHex("#B86E00");
     public static readonly Color Barrel = Color.FromHex("#D62828");
     public static readonly Color Rock = Color.FromHex("#8A8D91");
     public static readonly Color Star = Color.FromHex("#FFBE0B");
@@ -78,7 +81,7 @@ public static class GalleryArt
     {
         const int size = 12;
         var texture = new Texture2D(size, size) { Name = "Coin", Filter = FilterMode.Point };
-        var rim = Color.FromHex("#B86E00");
+        var rim = CoinRim;
         var shine = Color.FromHex("#FFE7A3");
         for (var y = 0; y < size; y++)
         {

@@ -21,8 +21,15 @@ public static class GalleryScene
     public static readonly Vector2 RedEnemyFeet = new(4.2f, GroundTop(4.2f));
     public static readonly Vector2 OrangeEnemyFeet = new(6.4f, GroundTop(6.4f));
     public static readonly Vector2 CrateCenter = new(1.6f, GroundTop(1.6f) + 0.45f);
-    public static readonly Vector2 CoinCenter = new(3.0f, 0.4f);
+    public static readonly Vector2 CoinCenter = new(-7.6f, 3.4f);
     public static readonly Vector2 SunCenter = new(6.9f, 3.6f);
+    public static readonly Vector2 StarCenter = new(-3.6f, 2.0f);
+    public static readonly Vector2 PillCenter = new(-1.2f, 2.4f);
+    public static readonly Vector2 BarrelTop = new(-2.6f, GroundTop(-2.6f) + 1.05f);
+
+    /// <summary>Where the aimed shot's path is <paramref name="t"/> seconds after leaving the barrel.</summary>
+    public static Vector2 TrajectoryPoint(float t) =>
+        PlayerFeet + new Vector2(0.85f, 1.55f) + new Vector2(5.2f, 5.4f) * t + new Vector2(0f, -3f * t * t);
 
     /// <summary>Height of the ground's surface at x.</summary>
     public static float GroundTop(float x) => -2.4f + 0.3f * MathF.Sin(0.55f * x);
@@ -111,7 +118,7 @@ public static class GalleryScene
         var crate = scene.CreateObject("Crate");
         crate.Transform.Position = CrateCenter;
         GalleryFigures.Shape(crate, "Box", ShapeKind.RoundedRect, Vector2.Zero, new Vector2(0.9f), GalleryArt.Crate, 5).CornerRadius = 0.08f;
-        var inner = GalleryFigures.Shape(crate, "Panel", ShapeKind.RoundedRect, Vector2.Zero, new Vector2(0.56f), Color.FromHex("#A87338"), 6);
+        var inner = GalleryFigures.Shape(crate, "Panel", ShapeKind.RoundedRect, Vector2.Zero, new Vector2(0.56f), GalleryArt.CratePanel, 6);
         inner.OutlineWidth = 0.035f;
         inner.CornerRadius = 0.05f;
 
@@ -124,9 +131,9 @@ public static class GalleryScene
 
         var rock = new[] { new Vector2(-0.9f, -0.1f), new Vector2(0.85f, -0.1f), new Vector2(0.7f, 0.45f), new Vector2(0.3f, 0.85f), new Vector2(0.05f, 0.5f), new Vector2(-0.3f, 0.95f), new Vector2(-0.75f, 0.55f) };
         GalleryFigures.Polygon(scene, "Rock", new Vector2(-0.4f, GroundTop(-0.4f)), rock, GalleryArt.Rock, 4);
-        GalleryFigures.Polygon(scene, "Star", new Vector2(-3.6f, 2.0f), GalleryFigures.StarPoints(5, 0.6f, 0.26f), GalleryArt.Star, 4).Transform.Rotation = -8f;
-        var ring = GalleryFigures.Shape(scene.CreateObject("Capsule"), "Pill", ShapeKind.Capsule, Vector2.Zero, new Vector2(1.3f, 0.42f), Color.FromHex("#8338EC"), 4);
-        ring.Transform.Position = new Vector2(-1.2f, 2.4f);
+        GalleryFigures.Polygon(scene, "Star", StarCenter, GalleryFigures.StarPoints(5, 0.6f, 0.26f), GalleryArt.Star, 4).Transform.Rotation = -8f;
+        var ring = GalleryFigures.Shape(scene.CreateObject("Capsule"), "Pill", ShapeKind.Capsule, Vector2.Zero, new Vector2(1.3f, 0.42f), GalleryArt.Pill, 4);
+        ring.Transform.Position = PillCenter;
         ring.Transform.Rotation = 15f;
     }
 
@@ -138,10 +145,8 @@ public static class GalleryScene
         path.EndWidth = 0.04f;
         path.StartColor = Color.White;
         path.EndColor = Color.White.WithAlpha(0.2f);
-        var start = PlayerFeet + new Vector2(0.85f, 1.55f);
-        var velocity = new Vector2(5.2f, 5.4f);
         var points = new List<Vector2>();
-        for (var t = 0f; t <= 1.5f; t += 0.05f) points.Add(start + velocity * t + new Vector2(0f, -0.5f * 6f * t * t));
+        for (var i = 0; i <= 30; i++) points.Add(TrajectoryPoint(i * 0.05f));
         path.SetPositions(points);
 
         var laserObject = scene.CreateObject("Laser");
@@ -193,7 +198,7 @@ public static class GalleryScene
 
     private static void AddParticles(Scene scene)
     {
-        var barrelTop = new Vector2(-2.6f, GroundTop(-2.6f) + 1.05f);
+        var barrelTop = BarrelTop;
 
         var fire = scene.CreateObject("Fire");
         fire.Transform.Position = barrelTop;

@@ -79,7 +79,7 @@ public sealed class RaylibWorldDrawer : IDisposable
                     DrawMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
                     break;
                 case ShapeRenderer shape:
-                    DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineColor * shape.Color, null);
+                    DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineTint, null);
                     DrawMesh(shape.FillMesh, local, Matrix3x2.Identity, shape.Color, null);
                     break;
                 case SpriteRenderer sprite:

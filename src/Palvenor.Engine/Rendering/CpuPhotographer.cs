@@ -25,7 +25,7 @@ public sealed class CpuPhotographer : IPhotographer
                     FillMesh(mesh.Mesh, local, texture, mesh.Color * (mesh.Material ?? Material.Default).Color);
                     break;
                 case ShapeRenderer shape:
-                    FillMesh(shape.OutlineMesh, local, texture, shape.OutlineColor * shape.Color);
+                    FillMesh(shape.OutlineMesh, local, texture, shape.OutlineTint);
                     FillMesh(shape.FillMesh, local, texture, shape.Color);
                     break;
                 case SpriteRenderer sprite when sprite.Sprite != null:

@@ -35,6 +35,9 @@ public sealed class ShapeRenderer : Renderer
 
     public Color OutlineColor { get; set; } = DefaultOutlineColor;
 
+    /// <summary>The outline as drawn: its own colour, fading with the shape's alpha (the shape's colour is its fill).</summary>
+    public Color OutlineTint => OutlineColor.WithAlpha(OutlineColor.A * Color.A);
+
     /// <summary>The outline of a <see cref="ShapeKind.Polygon"/> in local space, either winding, may be concave.</summary>
     public IReadOnlyList<Vector2> Points => _points;
 
