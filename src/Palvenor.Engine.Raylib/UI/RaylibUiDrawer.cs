@@ -82,7 +82,7 @@ public sealed class RaylibUiDrawer : IDisposable
 
     private void DrawImage(UiDrawItem item, Image image)
     {
-        var color = ToRaylib(image.DrawColor);
+        var color = ToRaylib(item.DrawColor);
         if (color.A == 0) return;
         var rect = item.Rect;
         var radius = image.CornerRadius * MathF.Min(item.Scale.X, item.Scale.Y);
@@ -149,7 +149,7 @@ public sealed class RaylibUiDrawer : IDisposable
         if (string.IsNullOrEmpty(label.Text)) return;
         var pixelSize = label.FontSize * item.Scale.Y;
         if (pixelSize < 1f) return;
-        var color = ToRaylib(label.DrawColor);
+        var color = ToRaylib(item.DrawColor);
         if (color.A == 0) return;
         var font = _fonts.Get(label.Bold, pixelSize);
         var layout = Layout(label, font, item.Rect.Width, pixelSize);
@@ -160,7 +160,7 @@ public sealed class RaylibUiDrawer : IDisposable
         var top = _screenHeight - rect.YMax + (rect.Height - blockHeight) * (1f - label.Alignment.Vertical());
         var spacing = Spacing(pixelSize);
         var outline = label.OutlineWidth * item.Scale.Y;
-        var outlineColor = ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.DrawColor.A));
+        var outlineColor = ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * item.DrawColor.A));
 
         for (var i = 0; i < layout.Lines.Count; i++)
         {

@@ -10,11 +10,21 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private bool _playing;
     private double _startedAt;
+    private bool _mute;
 
     public AudioClip Clip { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            if (_mute == value) return;
+            _mute = value;
+            if (IsPlaying) Engine.Audio.Enqueue(Request(AudioRequestKind.Adjust, Clip, EffectiveVolume));
+        }
+    }
 
     public float Volume
     {
@@ -67,7 +77,7 @@ public sealed class AudioSource : Component
     }
 
     private double Now => Time.UnscaledTime;
-    private float EffectiveVolume => Mute ? 0f : _volume;
+    private float EffectiveVolume => _mute ? 0f : _volume;
 
     public void Play()
     {

@@ -14,6 +14,22 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A button that is not interactable still catches presses, but never clicks.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Interactable, and not inside a group that switched interaction off.</summary>
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!Interactable) return false;
+            if (SceneObject == null) return true;
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var group = t.SceneObject.GetComponent<CanvasGroup>();
+                if (group != null && group.IsActiveAndEnabled && !group.Interactable) return false;
+            }
+            return true;
+        }
+    }
+
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f);
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
@@ -38,7 +54,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         get
         {
-            if (!Interactable) return ButtonLook.Disabled;
+            if (!IsInteractable) return ButtonLook.Disabled;
             return _heldBy != null && _heldBy.IsInside && IsActiveAndEnabled ? ButtonLook.Pressed : ButtonLook.Normal;
         }
     }
@@ -53,7 +69,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks as a finger would: nothing happens while disabled or not interactable.</summary>
     public void Click()
     {
-        if (!IsActiveAndEnabled || !Interactable) return;
+        if (!IsActiveAndEnabled || !IsInteractable) return;
         OnClick.Invoke(e => Engine.ReportException(e, "a click handler of " + this));
     }
 

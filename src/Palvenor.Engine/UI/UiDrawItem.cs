@@ -12,8 +12,13 @@ public readonly record struct UiDrawItem(
     Mask CutOutMask,
     UiRect CutOutHole,
     float CutOutRadius,
-    bool Visible = true)
+    bool Visible = true,
+    float Alpha = 1f,
+    bool BlocksRaycasts = true)
 {
+    /// <summary>The graphic's colour with the opacity of the groups above it.</summary>
+    public Color DrawColor => Alpha >= 1f ? Graphic.DrawColor : Graphic.DrawColor.WithAlpha(Graphic.DrawColor.A * Alpha);
+
     /// <summary>Whether a press at the point would land on this graphic (ignoring what is above it).</summary>
     public bool Contains(Vector2 p)
     {

@@ -63,10 +63,12 @@ public sealed class UiEventSystem
         }
     }
 
+    /// <summary>What the widgets above hand down: clipping, the nearest mask, and group opacity.</summary>
     private readonly record struct ClipState(
-        bool IsClipped, UiRect Clip, Mask Mask, UiRect MaskRect, float MaskRadius, bool OuterClipped, UiRect OuterClip);
+        bool IsClipped, UiRect Clip, Mask Mask, UiRect MaskRect, float MaskRadius, bool OuterClipped, UiRect OuterClip,
+        float Alpha = 1f, bool BlocksRaycasts = true);
 
-    private static void Visit(SceneObject obj, UiRect parentRect, Vector2 parentScale, ClipState clip, List<UiDrawItem> into, bool isCanvasRoot)
+    private static void Visit(SceneObject obj, UiRect parentRect, Vector2 parentScale, ClipState state, List<UiDrawItem> into, bool isCanvasRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         UiRect rect;
@@ -91,27 +93,32 @@ public sealed class UiEventSystem
                 case Graphic g when graphic == null: graphic = g; break;
                 case Mask m: mask = m; break;
                 case GridLayout l: grid = l; break;
+                case CanvasGroup group:
+                    state = state with { Alpha = state.Alpha * group.Alpha, BlocksRaycasts = state.BlocksRaycasts && group.BlocksRaycasts };
+                    break;
             }
         }
 
-        if (graphic != null && (mask == null || mask.ShowMaskGraphic))
+        if (graphic != null)
         {
-            if (graphic is Image { DrawsOutsideMask: true } && clip.Mask != null)
-                into.Add(new UiDrawItem(graphic, rect, scale, clip.OuterClipped, clip.OuterClip, clip.Mask, clip.MaskRect, clip.MaskRadius));
-            else
-                into.Add(new UiDrawItem(graphic, rect, scale, clip.IsClipped, clip.Clip, null, default, 0f));
-        }
-        else if (graphic != null && graphic.RaycastTarget)
-        {
-            // A hidden mask graphic still catches presses, as its shape is still there.
-            into.Add(new UiDrawItem(graphic, rect, scale, clip.IsClipped, clip.Clip, null, default, 0f, Visible: false));
+            // A hidden mask graphic still catches presses: its shape is still there.
+            var visible = mask == null || mask.ShowMaskGraphic;
+            var item = graphic is Image { DrawsOutsideMask: true } && state.Mask != null
+                ? new UiDrawItem(graphic, rect, scale, state.OuterClipped, state.OuterClip, state.Mask, state.MaskRect, state.MaskRadius)
+                : new UiDrawItem(graphic, rect, scale, state.IsClipped, state.Clip, null, default, 0f);
+            if (visible || graphic.RaycastTarget)
+                into.Add(item with { Visible = visible, Alpha = state.Alpha, BlocksRaycasts = state.BlocksRaycasts });
         }
 
-        var childClip = clip;
+        var childState = state;
         if (mask != null)
         {
-            var clipped = clip.IsClipped ? clip.Clip.Intersect(rect) : rect;
-            childClip = new ClipState(true, clipped, mask, rect, mask.CornerRadius * scale.Y, clip.IsClipped, clip.Clip);
+            var clipped = state.IsClipped ? state.Clip.Intersect(rect) : rect;
+            childState = state with
+            {
+                IsClipped = true, Clip = clipped, Mask = mask, MaskRect = rect, MaskRadius = mask.CornerRadius * scale.Y,
+                OuterClipped = state.IsClipped, OuterClip = state.Clip,
+            };
         }
         grid?.Arrange(rect, scale);
         var children = obj.Transform.Children;
@@ -120,7 +127,7 @@ public sealed class UiEventSystem
             var child = children[i];
             var childCanvas = child.SceneObject.GetComponent<Canvas>();
             if (childCanvas != null && childCanvas.IsActiveAndEnabled) continue; // drawn as a canvas of its own
-            Visit(child.SceneObject, rect, scale, childClip, into, isCanvasRoot: false);
+            Visit(child.SceneObject, rect, scale, childState, into, isCanvasRoot: false);
         }
     }
 
@@ -132,7 +139,7 @@ public sealed class UiEventSystem
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (item.Graphic.RaycastTarget && item.Contains(position)) return item.Graphic;
+            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Contains(position)) return item.Graphic;
         }
         return null;
     }

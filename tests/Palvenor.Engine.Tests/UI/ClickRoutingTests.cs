@@ -198,6 +198,33 @@ public class ClickRoutingTests
     }
 
     [Fact]
+    public void A_canvas_group_fades_its_branch_and_can_stop_presses_or_clicks()
+    {
+        using var ui = new UiFixture();
+        var clicks = new List<string>();
+        ui.Button("below", 100, 100, 100, 100, clicks);
+        var screen = ui.Widget("screen", 0, 0, 400, 400);
+        var group = screen.AddComponent<CanvasGroup>();
+        var inner = screen.AddComponent<CanvasGroup>();
+        var button = ui.Button("above", 100, 100, 100, 100, clicks, screen);
+        group.Alpha = 0.5f;
+        inner.Alpha = 0.5f;
+
+        var items = new List<UiDrawItem>();
+        ui.Engine.Ui.CollectDrawItems(items);
+        Assert.Equal(0.25f, items.Single(i => i.Graphic == button.TargetGraphic).DrawColor.A, 4);
+
+        group.Interactable = false;
+        ui.Tap(Centre);                 // still taken by the upper button, which cannot click
+        Assert.Equal(ButtonLook.Disabled, button.Look);
+        group.Interactable = true;
+        group.BlocksRaycasts = false;
+        ui.Tap(Centre);                 // falls through to the lower one
+
+        Assert.Equal(new[] { "below" }, clicks);
+    }
+
+    [Fact]
     public void A_handler_that_throws_is_reported_and_the_other_handlers_still_run()
     {
         using var ui = new UiFixture();
