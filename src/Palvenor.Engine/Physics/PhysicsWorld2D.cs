@@ -242,6 +242,11 @@ public sealed class PhysicsWorld2D
             b.SyncedScale = scale;
             RebuildColliders(b);
         }
+        if (!FinitePose(t))
+        {
+            t.SetWorldPoseFromPhysics(body.Position.ToEngine(), body.Rotation * MathUtil.Rad2Deg);
+            return;
+        }
         var position = t.Position.ToAether();
         body.SetTransformIgnoreContacts(ref position, t.Rotation * MathUtil.Deg2Rad);
         if (body.BodyType != BodyType.Static) body.Awake = true;
@@ -321,6 +326,7 @@ public sealed class PhysicsWorld2D
                 continue;
             }
             c.SyncedVersion = t.Version;
+            if (!FinitePose(t)) continue;
             var position = t.Position.ToAether();
             c.OwnBody.SetTransformIgnoreContacts(ref position, t.Rotation * MathUtil.Deg2Rad);
         }
@@ -464,7 +470,8 @@ public sealed class PhysicsWorld2D
     private void AddBody(Body2D b)
     {
         var t = b.Transform;
-        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, Body2D.ToAether(b.BodyType));
+        var finite = FinitePose(t);
+        var body = _world.CreateBody(finite ? t.Position.ToAether() : AVector2.Zero, finite ? t.Rotation * MathUtil.Deg2Rad : 0f, Body2D.ToAether(b.BodyType));
         body.Tag = b;
         b.AetherBody = body;
         b.ApplySettings(body);
@@ -629,13 +636,15 @@ public sealed class PhysicsWorld2D
     private void EnsureOwnBody(Collider c)
     {
         var t = c.Transform;
+        var finite = FinitePose(t);
         if (c.OwnBody != null)
         {
+            if (!finite) return;
             var position = t.Position.ToAether();
             c.OwnBody.SetTransformIgnoreContacts(ref position, t.Rotation * MathUtil.Deg2Rad);
             return;
         }
-        var body = _world.CreateBody(t.Position.ToAether(), t.Rotation * MathUtil.Deg2Rad, BodyType.Static);
+        var body = _world.CreateBody(finite ? t.Position.ToAether() : AVector2.Zero, finite ? t.Rotation * MathUtil.Deg2Rad : 0f, BodyType.Static);
         body.Tag = c;
         c.OwnBody = body;
         c.StandaloneIndex = _standalone.Count;
@@ -685,6 +694,14 @@ public sealed class PhysicsWorld2D
             if (other != null && other.AetherBody != null) depth++;
         }
         return depth;
+    }
+
+    /// <summary>Aether's broad phase cannot hold NaN or infinite positions; such a pose is refused with a warning.</summary>
+    private bool FinitePose(Transform t)
+    {
+        if (AetherConvert.IsFinite(t.Position) && float.IsFinite(t.Rotation)) return true;
+        _engine.Log.Warning($"'{t.SceneObject.Name}' has a position or rotation that is not finite ({t.Position}, {t.Rotation}); physics keeps its last pose");
+        return false;
     }
 
     /// <summary>From the collider's own space (offset, rotation, scale) into its host body's space.</summary>

@@ -106,6 +106,24 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_non_finite_transform_is_refused_with_a_warning_and_the_body_keeps_its_pose()
+    {
+        using var f = new PhysicsFixture();
+        var ball = f.Ball(new Vector2(1f, 2f), type: BodyType2D.Kinematic);
+        var wall = f.Engine.CreateObject("wall");
+        wall.AddComponent<BoxCollider2D>();
+
+        ball.Transform.Position = new Vector2(float.NaN, 0f);
+        wall.Transform.Rotation = float.PositiveInfinity;
+        f.Engine.RunFrames(2);
+
+        Assert.Equal(new Vector2(1f, 2f), ball.Transform.Position);
+        Assert.True(f.Engine.Log.WarningCount >= 2);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.NotNull(f.World.OverlapCircle(Vector2.Zero, 0.1f));
+    }
+
+    [Fact]
     public void Mass_is_set_or_follows_area_and_density()
     {
         using var f = new PhysicsFixture();

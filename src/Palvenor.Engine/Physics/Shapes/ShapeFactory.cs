@@ -28,7 +28,7 @@ internal static class ShapeFactory
         {
             into.Add(new PolygonShape(vertices, density));
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        catch (Exception)
         {
             // Aether rejects outlines that collapse once close vertices are welded; such a part has no area.
         }
