@@ -74,21 +74,43 @@ public sealed class SliceGrid
     /// </summary>
     public SliceCutResult Cut(SlicePolygon clip, double dx = 0, double dy = 0)
     {
-        if (clip.IsEmpty || IsEmpty) return SliceCutResult.Unchanged;
+        var pending = PlanCut(clip, dx, dy);
+        return pending == null ? SliceCutResult.Unchanged : Apply(pending);
+    }
+
+    /// <summary>Works a cut out without changing the grid; null when it would take nothing away.</summary>
+    public PendingCut PlanCut(SlicePolygon clip, double dx = 0, double dy = 0)
+    {
+        if (clip.IsEmpty || IsEmpty) return null;
         var clipPaths = clip.ToPaths(dx, dy);
         var cb = Clipper.GetBounds(clipPaths);
-        if (!Overlaps(Bounds, cb)) return SliceCutResult.Unchanged;
+        if (!Overlaps(Bounds, cb)) return null;
 
-        var changed = new HashSet<CellIndex>();
+        var newCells = new Dictionary<CellIndex, List<CellRegion>>();
         for (var x = FloorCell(cb.left); x <= FloorCell(cb.right); x++)
         for (var y = FloorCell(cb.top); y <= FloorCell(cb.bottom); y++)
         {
             var cell = new CellIndex(x, y);
             if (!_cells.TryGetValue(cell, out var regions)) continue;
-            if (CutCell(cell, regions, clipPaths, cb)) changed.Add(cell);
-            if (regions.Count == 0) _cells.Remove(cell);
+            var cut = CutCell(cell, regions, clipPaths, cb);
+            if (cut != null) newCells.Add(cell, cut);
         }
-        if (changed.Count == 0) return SliceCutResult.Unchanged;
+        return newCells.Count == 0 ? null : new PendingCut(this, newCells);
+    }
+
+    public SliceCutResult Apply(PendingCut pending)
+    {
+        if (pending.Grid != this) throw new ArgumentException("the cut was planned for another grid", nameof(pending));
+        if (pending.Applied) throw new InvalidOperationException("the cut has already been applied");
+        pending.Applied = true;
+
+        var changed = new HashSet<CellIndex>();
+        foreach (var (cell, regions) in pending.NewCells)
+        {
+            changed.Add(cell);
+            if (regions.Count == 0) _cells.Remove(cell);
+            else _cells[cell] = regions;
+        }
         _bounds = null;
 
         if (_connected && StaysConnected(changed))
@@ -101,25 +123,32 @@ public sealed class SliceGrid
         return new SliceCutResult(changed, pieces, IsEmpty);
     }
 
-    private bool CutCell(CellIndex cell, List<CellRegion> regions, PathsD clipPaths, RectD clipBounds)
+    /// <summary>The cell's regions after the cut, or null when the cut leaves them all as they were.</summary>
+    private List<CellRegion> CutCell(CellIndex cell, List<CellRegion> regions, PathsD clipPaths, RectD clipBounds)
     {
-        var changed = false;
-        for (var i = regions.Count - 1; i >= 0; i--)
+        List<CellRegion> result = null;
+        for (var i = 0; i < regions.Count; i++)
         {
             var region = regions[i];
-            if (!Overlaps(region.Bounds, clipBounds)) continue;
-            var subject = new PathsD(region.Holes.Count + 1) { region.Outer };
-            subject.AddRange(region.Holes);
-            var tree = new PolyTreeD();
-            Clipper.BooleanOp(ClipType.Difference, subject, clipPaths, tree, FillRule.NonZero, Precision);
-            var left = new List<CellRegion>();
-            AddRegions(cell, tree, left);
-            if (Math.Abs(left.Sum(r => r.Area) - region.Area) < AreaTolerance) continue;
-            regions.RemoveAt(i);
-            regions.InsertRange(i, left);
-            changed = true;
+            List<CellRegion> left = null;
+            if (Overlaps(region.Bounds, clipBounds))
+            {
+                var subject = new PathsD(region.Holes.Count + 1) { region.Outer };
+                subject.AddRange(region.Holes);
+                var tree = new PolyTreeD();
+                Clipper.BooleanOp(ClipType.Difference, subject, clipPaths, tree, FillRule.NonZero, Precision);
+                // Bounds overlap does not mean the outlines do; skip the triangulation when nothing went.
+                if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
+                {
+                    left = new List<CellRegion>();
+                    AddRegions(cell, tree, left);
+                }
+            }
+            if (left != null && result == null) result = regions.Take(i).ToList();
+            if (left != null) result.AddRange(left);
+            else result?.Add(region);
         }
-        return changed;
+        return result;
     }
 
     /// <summary>
