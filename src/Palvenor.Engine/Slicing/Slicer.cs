@@ -1,12 +1,96 @@
+using System.Numerics;
 using Clipper2Lib;
+using Palvenor.Engine.Physics;
 
 namespace Palvenor.Engine.Slicing;
 
-/// <summary>The slicing kit's operations: ready-made outlines, and cuts into the scene's sliceables.</summary>
+/// <summary>
+/// The slicing kit's operations: ready-made outlines, outlines of colliders, and cuts into the scene's
+/// sliceables. Holds nothing but its engine, so any number of them may exist.
+/// </summary>
 public sealed class Slicer
 {
     /// <summary>Asking for this many points means "let the kit choose".</summary>
     public const int DefaultPointCount = -1;
+
+    /// <summary>A layer mask that lets every layer through.</summary>
+    public const int AllLayers = -1;
+
+    private readonly GameEngine _engine;
+
+    public Slicer(GameEngine engine)
+    {
+        _engine = engine ?? throw new ArgumentNullException(nameof(engine));
+    }
+
+    /// <summary>
+    /// Subtracts <paramref name="polygon"/>, placed at (x, y) in the world, from every enabled sliceable it
+    /// overlaps on the layers of <paramref name="layerMask"/>, all at once. Each cut runs the sliceable's
+    /// before-slice handlers (one returning false spares that object) and, once the pieces exist, its
+    /// after-slice handlers. A sliceable cut away entirely is destroyed when <paramref name="destroy"/> is
+    /// set, else deactivated.
+    /// </summary>
+    public List<SliceOutcome> CutAll(double x, double y, SlicePolygon polygon, bool destroy = true, int layerMask = AllLayers)
+    {
+        var outcomes = new List<SliceOutcome>();
+        if (polygon == null || polygon.IsEmpty) return outcomes;
+        var placed = polygon.Bounds;
+        placed = new RectD(placed.left + x, placed.top + y, placed.right + x, placed.bottom + y);
+
+        // Work every cut out first, so that pieces made by one cut are not cut again by the same blast.
+        var planned = new List<(SliceableShape Shape, Geometry.PendingCut Cut)>();
+        foreach (var shape in _engine.FindObjectsOfType<SliceableShape>())
+        {
+            if (!shape.IsActiveAndEnabled || !shape.HasShape) continue;
+            if ((layerMask & (1 << shape.SceneObject.Layer)) == 0) continue;
+            if (shape.WorldBounds() is not { } bounds || !Overlaps(bounds, placed)) continue;
+            var local = ToLocal(polygon, x, y, shape.Transform.WorldToLocal);
+            var cut = shape.Grid.PlanCut(local);
+            if (cut != null) planned.Add((shape, cut));
+        }
+
+        foreach (var (shape, cut) in planned)
+        {
+            if (shape.IsDestroyed || !shape.IsActiveAndEnabled || shape.Grid != cut.Grid) continue;
+            var outcome = new SliceOutcome(shape, new PointD(x, y), polygon);
+            if (!shape.RunBeforeSlice(outcome)) continue;
+            shape.ApplyCut(cut, outcome, destroy);
+            outcomes.Add(outcome);
+            shape.RunAfterSlice(outcome);
+        }
+        return outcomes;
+    }
+
+    /// <summary>The kind of the first collider on the object.</summary>
+    public static ColliderShape ShapeOfCollider(SceneObject obj) =>
+        obj == null ? ColliderShape.None : ColliderPolygons.ShapeOf(obj.GetComponent<Collider>());
+
+    /// <summary>The box's outline relative to its object, scaled as the object is.</summary>
+    public static SlicePolygon PolygonFromBox(BoxCollider2D box) =>
+        box == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Box(box), box.Transform.LossyScale);
+
+    public static SlicePolygon PolygonFromCircle(CircleCollider2D circle, int pointCount = DefaultPointCount) =>
+        circle == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Circle(circle, pointCount), circle.Transform.LossyScale);
+
+    public static SlicePolygon PolygonFromCapsule(CapsuleCollider2D capsule, int pointCount = DefaultPointCount) =>
+        capsule == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Capsule(capsule, pointCount), capsule.Transform.LossyScale);
+
+    public static SlicePolygon PolygonFromEdge(EdgeCollider2D edge) =>
+        edge == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Edge(edge), edge.Transform.LossyScale);
+
+    private static SlicePolygon ToLocal(SlicePolygon polygon, double x, double y, Matrix3x2 worldToLocal) =>
+        polygon.Map(p =>
+        {
+            var wx = p.x + x;
+            var wy = p.y + y;
+            // Matrix3x2 is float; applying it in double keeps far-off cuts on Clipper's 0.01 grid.
+            return new PointD(
+                wx * worldToLocal.M11 + wy * worldToLocal.M21 + worldToLocal.M31,
+                wx * worldToLocal.M12 + wy * worldToLocal.M22 + worldToLocal.M32);
+        });
+
+    private static bool Overlaps(RectD a, RectD b) =>
+        a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
 
     private const int MinCirclePoints = 16;
     private const int MaxCirclePoints = 64;

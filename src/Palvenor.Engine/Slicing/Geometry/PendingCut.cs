@@ -12,7 +12,7 @@ public sealed class PendingCut
         NewCells = newCells;
     }
 
-    internal SliceGrid Grid { get; }
+    public SliceGrid Grid { get; }
     internal Dictionary<CellIndex, List<CellRegion>> NewCells { get; }
     internal bool Applied { get; set; }
 

@@ -56,12 +56,13 @@ public sealed class SliceGrid
         return Build(paths, cellSize, minPieceArea);
     }
 
-    /// <summary>Builds from Clipper paths filled NonZero (outlines positive, holes negative).</summary>
-    public static SliceGrid Build(PathsD paths, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea)
+    /// <summary>Builds from Clipper paths; NonZero wants outlines positive and holes negative, EvenOdd takes any winding.</summary>
+    public static SliceGrid Build(PathsD paths, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea,
+        FillRule fillRule = FillRule.NonZero)
     {
         if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
         var grid = new SliceGrid(cellSize, minPieceArea, new Dictionary<CellIndex, List<CellRegion>>(), connected: false);
-        var clean = Clipper.Union(paths, new PathsD(), FillRule.NonZero, Precision);
+        var clean = Clipper.Union(paths, new PathsD(), fillRule, Precision);
         if (clean.Count == 0) return grid;
         var b = Clipper.GetBounds(clean);
         grid.Split(clean, grid.FloorCell(b.left), grid.FloorCell(b.top), grid.FloorCell(b.right), grid.FloorCell(b.bottom));

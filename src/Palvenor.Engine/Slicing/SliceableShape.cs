@@ -1,0 +1,234 @@
+using System.Numerics;
+using Clipper2Lib;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing.Geometry;
+
+namespace Palvenor.Engine.Slicing;
+
+/// <summary>
+/// Makes its object cuttable by <see cref="Slicer.CutAll"/>; only an enabled one is cut. Its outline lives in
+/// the object's local space, cached per cell as colliders and triangles, so a cut rebuilds only the cells
+/// it touched. It draws itself through a <see cref="MeshRenderer"/> on its object and collides through one
+/// <see cref="SliceCellCollider"/> per cell, all moving with the object's <see cref="Body2D"/>.
+/// </summary>
+public sealed class SliceableShape : Component
+{
+    private readonly List<Func<SliceOutcome, bool>> _beforeSlice = new();
+    private readonly List<Action<SliceOutcome>> _afterSlice = new();
+    private SliceGrid _grid;
+    private SliceColliderSet _colliders;
+    private MeshRenderer _renderer;
+    private SliceUvMapping _uvs = SliceUvMapping.Identity;
+    private Material _material;
+
+    /// <summary>Depth of the drawn mesh, for backends that place it in z.</summary>
+    public float MeshDepth { get; set; }
+
+    /// <summary>When set, the shape waits for <see cref="StartManually"/> instead of building itself as its object starts.</summary>
+    public bool WaitForManualStart { get; set; }
+
+    /// <summary>Side of the square cells the outline is cached in; 4 to 8 units keeps each cut small.</summary>
+    public double CellSize { get; set; } = SliceGrid.DefaultCellSize;
+
+    /// <summary>Pieces smaller than this (square units) are dropped by a cut.</summary>
+    public double MinPieceArea { get; set; } = SliceGrid.DefaultMinPieceArea;
+
+    public bool HasShape => _grid != null && !_grid.IsEmpty;
+
+    /// <summary>Area left, in local square units.</summary>
+    public double Area => _grid?.Area ?? 0;
+
+    /// <summary>What the shape is drawn with; set through <see cref="ApplyMaterial"/>.</summary>
+    public Material Material => _material;
+
+    public MeshRenderer Renderer => _renderer;
+
+    internal SliceGrid Grid => _grid;
+
+    public void AddBeforeSliceHandler(Func<SliceOutcome, bool> handler)
+    {
+        if (handler != null) _beforeSlice.Add(handler);
+    }
+
+    public void AddAfterSliceHandler(Action<SliceOutcome> handler)
+    {
+        if (handler != null) _afterSlice.Add(handler);
+    }
+
+    protected internal override void OnStarted()
+    {
+        if (_grid == null && !WaitForManualStart) StartManually();
+    }
+
+    /// <summary>
+    /// Builds the cuttable shape from the object as it is now: the outline of its collider (or, without one,
+    /// its sprite's rectangle) and the picture of its sprite. The source collider and sprite renderer are
+    /// switched off; the shape's own cell colliders and mesh take their place.
+    /// </summary>
+    public void StartManually()
+    {
+        var source = SliceSource.Read(SceneObject);
+        if (source.Paths.Count == 0)
+        {
+            Log.Warning($"SliceableShape on '{Name}' found no collider or sprite to build its shape from");
+            return;
+        }
+        if (source.Collider != null) source.Collider.Enabled = false;
+        if (source.SpriteRenderer != null) source.SpriteRenderer.Enabled = false;
+        _uvs = source.Uvs;
+        _material ??= source.Material;
+        Build(SliceGrid.Build(source.Paths, CellSize, MinPieceArea, source.FillRule), source.ColliderSettings, source.SpriteRenderer);
+    }
+
+    /// <summary>Gives the shape its outline directly, in local space, replacing whatever it had.</summary>
+    public void SetShape(IEnumerable<SlicePolygon> polygons) =>
+        Build(SliceGrid.Build(polygons, CellSize, MinPieceArea), _colliders?.Settings ?? ColliderSettings.Default, null);
+
+    /// <summary>Draws the shape, and every piece later cut from it, with this material.</summary>
+    public void ApplyMaterial(Material material)
+    {
+        _material = material;
+        if (_renderer != null) _renderer.Material = material ?? Material.Default;
+    }
+
+    /// <summary>World-space bounds of what is left, or null when nothing is.</summary>
+    public RectD? WorldBounds()
+    {
+        if (!HasShape) return null;
+        var local = _grid.Bounds;
+        var m = Transform.LocalToWorld;
+        var b = new RectD(double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = new Vector2((float)local.left, (float)local.top);
+        corners[1] = new Vector2((float)local.right, (float)local.top);
+        corners[2] = new Vector2((float)local.right, (float)local.bottom);
+        corners[3] = new Vector2((float)local.left, (float)local.bottom);
+        foreach (var corner in corners)
+        {
+            var w = Vector2.Transform(corner, m);
+            b.left = Math.Min(b.left, w.X);
+            b.right = Math.Max(b.right, w.X);
+            b.top = Math.Min(b.top, w.Y);
+            b.bottom = Math.Max(b.bottom, w.Y);
+        }
+        return b;
+    }
+
+    internal bool RunBeforeSlice(SliceOutcome outcome)
+    {
+        foreach (var handler in _beforeSlice.ToArray())
+            if (!handler(outcome)) return false;
+        return true;
+    }
+
+    internal void RunAfterSlice(SliceOutcome outcome)
+    {
+        foreach (var handler in _afterSlice.ToArray()) handler(outcome);
+    }
+
+    /// <summary>Applies a planned cut: rebuilds the touched cells, spawns separated pieces, removes the object if nothing is left.</summary>
+    internal void ApplyCut(PendingCut cut, SliceOutcome outcome, bool destroy)
+    {
+        var result = _grid.Apply(cut);
+        var pieces = result.SeparatedPieces.Select(SpawnPiece).ToList();
+        if (result.Vanished)
+        {
+            outcome.Vanished = true;
+            _colliders?.Clear();
+            if (destroy) Engine.Destroy(SceneObject);
+            else SceneObject.SetActive(false);
+        }
+        else
+        {
+            _colliders.Rebuild(_grid, result.ChangedCells);
+            RebuildMesh();
+            GetComponent<Body2D>()?.WakeUp();
+            outcome.AddPiece(SceneObject);
+        }
+        foreach (var piece in pieces) outcome.AddPiece(piece);
+    }
+
+    private void Build(SliceGrid grid, ColliderSettings settings, SpriteRenderer sprite)
+    {
+        _grid = grid;
+        if (GetComponent<Body2D>() == null)
+        {
+            // Pieces need a body each; a shape authored without one holds still until told otherwise.
+            SceneObject.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        }
+        _colliders ??= new SliceColliderSet(SceneObject, settings);
+        _colliders.RebuildAll(grid);
+        EnsureRenderer(sprite);
+        RebuildMesh();
+    }
+
+    private void EnsureRenderer(SpriteRenderer sprite)
+    {
+        _renderer ??= GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
+        if (sprite != null)
+        {
+            _renderer.SortingOrder = sprite.SortingOrder;
+            _renderer.Color = sprite.Color;
+        }
+        _renderer.Material = _material ?? Material.Default;
+    }
+
+    private void RebuildMesh() => SliceMeshBuilder.Fill(_renderer.Mesh, _grid, _uvs);
+
+    /// <summary>A new object for a piece cut off this one: same place, layer, tag, look, body settings and handlers.</summary>
+    private SceneObject SpawnPiece(SliceGrid grid)
+    {
+        var piece = SceneObject.Scene.CreateObject(Name);
+        piece.SetActive(false);
+        piece.Tag = Tag;
+        piece.Layer = SceneObject.Layer;
+        if (Transform.Parent != null) piece.Transform.SetParent(Transform.Parent, false);
+        piece.Transform.LocalPosition = Transform.LocalPosition;
+        piece.Transform.LocalRotation = Transform.LocalRotation;
+        piece.Transform.LocalScale = Transform.LocalScale;
+
+        var body = piece.AddComponent<Body2D>();
+        var source = GetComponent<Body2D>();
+        if (source != null) CopyBody(source, body, grid);
+        else body.BodyType = BodyType2D.Kinematic;
+
+        var shape = piece.AddComponent<SliceableShape>();
+        shape.CopySettingsFrom(this);
+        var renderer = piece.AddComponent<MeshRenderer>();
+        renderer.SortingOrder = _renderer.SortingOrder;
+        renderer.Color = _renderer.Color;
+        shape._renderer = renderer;
+        shape.Build(grid, _colliders.Settings, null);
+        piece.SetActive(true);
+        return piece;
+    }
+
+    private void CopySettingsFrom(SliceableShape source)
+    {
+        MeshDepth = source.MeshDepth;
+        CellSize = source.CellSize;
+        MinPieceArea = source.MinPieceArea;
+        WaitForManualStart = true;
+        _uvs = source._uvs;
+        _material = source._material;
+        _beforeSlice.AddRange(source._beforeSlice);
+        _afterSlice.AddRange(source._afterSlice);
+    }
+
+    private void CopyBody(Body2D source, Body2D body, SliceGrid grid)
+    {
+        body.BodyType = source.BodyType;
+        body.UseAutoMass = true;
+        body.Drag = source.Drag;
+        body.AngularDrag = source.AngularDrag;
+        body.GravityScale = source.GravityScale;
+        body.FreezeRotation = source.FreezeRotation;
+        if (source.BodyType != BodyType2D.Dynamic) return;
+        // A piece flies on as the part of the body it was: the body's velocity at the piece's middle.
+        var b = grid.Bounds;
+        var middle = Transform.TransformPoint(new Vector2((float)(b.left + b.right) / 2, (float)(b.top + b.bottom) / 2));
+        body.Velocity = source.GetPointVelocity(middle);
+        body.AngularVelocity = source.AngularVelocity;
+    }
+}
