@@ -1,11 +1,17 @@
 using System.Diagnostics;
+using System.Numerics;
 using Clipper2Lib;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
 using Palvenor.Engine.Slicing;
 using Palvenor.Engine.Slicing.Geometry;
 
 namespace Palvenor.Brackwen.Bench;
 
-/// <summary>Blasts of radius 2 into a wide 2,000-vertex hilly terrain, cut through the chunked outline.</summary>
+/// <summary>
+/// Blasts of radius 2 into a wide 2,000-vertex hilly terrain: first the chunked outline alone, then
+/// through <see cref="Slicer.CutAll"/> on a real object with a body, cell colliders and a mesh.
+/// </summary>
 public sealed class TerrainBenchmark : IBenchmark
 {
     private const int Vertices = 2000;
@@ -23,41 +29,90 @@ public sealed class TerrainBenchmark : IBenchmark
         var blasts = BlastPoints();
         var circle = Slicer.MakeShapePolygon(PolygonShape.Circle, BlastRadius);
 
-        // Warm up on a throwaway copy and give the tiered JIT time to finish, so the figures are of a
+        // Warm up on throwaway copies and give the tiered JIT time to finish, so the figures are of a
         // game minutes into play, not of its first frames.
         for (var round = 0; round < 3; round++)
         {
             var warm = SliceGrid.Build(new[] { terrain });
             foreach (var (x, y) in blasts) warm.Cut(circle, x, y);
             BareDifference(terrain, circle, blasts);
+            using var engine = QuietEngine();
+            var (warmSlicer, _) = TerrainObject(engine, terrain);
+            foreach (var (x, y) in blasts) warmSlicer.CutAll(x, y, circle);
             Thread.Sleep(200);
         }
 
+        var geometry = MeasureGeometry(terrain, circle, blasts, out var regions, out var buildMs);
+        var (cutAll, flush, allocatedKb, fixtures) = MeasureCutAll(terrain, circle, blasts);
+        var whole = cutAll.Zip(flush, (a, b) => a + b).ToArray();
+        var bare = BareDifference(terrain, circle, blasts);
+        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms");
+        Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms");
+        Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
+        Console.WriteLine($"  + fixture rebuild in the physics world: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
+        Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
+        Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
+        Console.WriteLine($"ratio of CutAll mean to bare difference mean: {whole.Average() / bare.Average():F3}");
+        Console.WriteLine($"p99 ms: {Percentile(whole, 0.99):F3}");
+        return 0;
+    }
+
+    private static double[] MeasureGeometry(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, out int regions, out double buildMs)
+    {
         var buildWatch = Stopwatch.StartNew();
         var grid = SliceGrid.Build(new[] { terrain });
-        var buildMs = buildWatch.Elapsed.TotalMilliseconds;
-
-        var times = new double[Blasts];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        buildMs = buildWatch.Elapsed.TotalMilliseconds;
+        regions = grid.Regions.Count();
+        var times = new double[blasts.Count];
         var watch = new Stopwatch();
-        for (var i = 0; i < Blasts; i++)
+        for (var i = 0; i < blasts.Count; i++)
         {
-            var (x, y) = blasts[i];
             watch.Restart();
-            grid.Cut(circle, x, y);
+            grid.Cut(circle, blasts[i].X, blasts[i].Y);
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
-        var allocatedKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / Blasts;
+        return times;
+    }
 
-        var bare = BareDifference(terrain, circle, blasts);
-        var mean = times.Average();
-        var bareMean = bare.Average();
-        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {grid.CellSize}, {grid.Regions.Count()} regions; build {buildMs:F1} ms");
-        Console.WriteLine($"cut (geometry, triangles, convex parts): mean {mean:F3} ms, p99 {Percentile(times, 0.99):F3} ms, max {times.Max():F3} ms, {allocatedKb:F0} KB per blast");
-        Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bareMean:F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
-        Console.WriteLine($"ratio of cut mean to bare difference mean: {mean / bareMean:F3}");
-        Console.WriteLine($"p99 ms: {Percentile(times, 0.99):F3}");
-        return 0;
+    private static (double[] CutAll, double[] Flush, double AllocatedKb, int Fixtures) MeasureCutAll(
+        SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts)
+    {
+        using var engine = QuietEngine();
+        var (slicer, shape) = TerrainObject(engine, terrain);
+        var cut = new double[blasts.Count];
+        var flush = new double[blasts.Count];
+        var watch = new Stopwatch();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < blasts.Count; i++)
+        {
+            watch.Restart();
+            slicer.CutAll(blasts[i].X, blasts[i].Y, circle);
+            cut[i] = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            engine.Physics.FlushIfSafe();
+            flush[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        var allocatedKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / blasts.Count;
+        var fixtures = shape.GetComponent<Body2D>().AetherBody.FixtureList.Count;
+        return (cut, flush, allocatedKb, fixtures);
+    }
+
+    private static GameEngine QuietEngine() => new(new EngineOptions
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "brackwen-bench", Guid.NewGuid().ToString("N")),
+        LogToConsole = false,
+        LogToFile = false,
+    });
+
+    private static (Slicer, SliceableShape) TerrainObject(GameEngine engine, SlicePolygon terrain)
+    {
+        var o = engine.CreateObject("terrain");
+        o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        o.AddComponent<PolygonCollider2D>().SetPath(0, terrain.Outline.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray());
+        var shape = o.AddComponent<SliceableShape>();
+        shape.StartManually();
+        engine.Physics.FlushIfSafe();
+        return (new Slicer(engine), shape);
     }
 
     private static double[] BareDifference(SlicePolygon terrain, SlicePolygon circle, IEnumerable<(double X, double Y)> blasts)

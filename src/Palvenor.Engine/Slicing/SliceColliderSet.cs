@@ -53,6 +53,8 @@ internal sealed class SliceColliderSet
     private void Remove(CellIndex cell)
     {
         if (!_cells.Remove(cell, out var collider)) return;
+        // Destruction waits for the frame's end; switching off drops the fixtures now.
+        collider.Enabled = false;
         _owner.Engine.Destroy(collider);
     }
 }

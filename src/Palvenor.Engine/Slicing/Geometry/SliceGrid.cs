@@ -268,13 +268,13 @@ public sealed class SliceGrid
         }
         if (x1 - x0 >= y1 - y0)
         {
-            var mid = (x0 + x1) / 2;
+            var mid = x0 + (x1 - x0) / 2;
             Split(ClipTo(paths, x0, y0, mid, y1), x0, y0, mid, y1);
             Split(ClipTo(paths, mid + 1, y0, x1, y1), mid + 1, y0, x1, y1);
         }
         else
         {
-            var mid = (y0 + y1) / 2;
+            var mid = y0 + (y1 - y0) / 2;
             Split(ClipTo(paths, x0, y0, x1, mid), x0, y0, x1, mid);
             Split(ClipTo(paths, x0, mid + 1, x1, y1), x0, mid + 1, x1, y1);
         }
