@@ -2,6 +2,7 @@ using System.Numerics;
 using Clipper2Lib;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
+using FillRule = Clipper2Lib.FillRule;
 
 namespace Palvenor.Engine.Slicing;
 
