@@ -14,6 +14,9 @@ public static class GalleryScene
 {
     public const string Name = "gallery";
 
+    /// <summary>The same scene opened on its interface page.</summary>
+    public const string InterfaceName = "gallery-ui";
+
     /// <summary>The camera frames 10 units of height around the origin.</summary>
     public const float CameraSize = 5f;
 
@@ -34,13 +37,18 @@ public static class GalleryScene
     /// <summary>Height of the ground's surface at x.</summary>
     public static float GroundTop(float x) => -2.4f + 0.3f * MathF.Sin(0.55f * x);
 
-    public static void Open(GameEngine engine)
+    public static bool IsGalleryName(string name) =>
+        Name.Equals(name, StringComparison.OrdinalIgnoreCase) || InterfaceName.Equals(name, StringComparison.OrdinalIgnoreCase);
+
+    public static void Open(GameEngine engine, bool interfacePage = false)
     {
-        if (!engine.Scenes.Definitions.Any(d => d.Name == Name)) engine.Scenes.Register(new SceneDefinition(Name, -1, Build));
-        engine.Scenes.LoadScene(Name);
+        var name = interfacePage ? InterfaceName : Name;
+        if (!engine.Scenes.Definitions.Any(d => d.Name == name))
+            engine.Scenes.Register(new SceneDefinition(name, -1, scene => Build(scene, interfacePage)));
+        engine.Scenes.LoadScene(name);
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool interfacePage = false)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -54,9 +62,13 @@ public static class GalleryScene
         AddFigures(scene);
         AddLines(scene);
         AddSprites(scene);
-        AddText(scene);
+        var labels = AddText(scene);
         AddParticles(scene);
-        // The UI engineer's widgets join here: GalleryUi.Build(scene).
+
+        var pages = scene.CreateObject("Pages").AddComponent<GalleryPages>();
+        pages.InterfacePage = GalleryUi.Build(scene.Engine).SceneObject;
+        pages.WorldOnly.AddRange(labels);
+        pages.Show(interfacePage);
     }
 
     private static void AddSky(Scene scene)
@@ -176,7 +188,7 @@ public static class GalleryScene
         coinRenderer.SortingOrder = 25;
     }
 
-    private static void AddText(Scene scene)
+    private static SceneObject[] AddText(Scene scene)
     {
         var title = scene.CreateObject("Title");
         title.Transform.Position = new Vector2(0f, 3.9f);
@@ -194,6 +206,16 @@ public static class GalleryScene
         sub.FontSize = 0.42f;
         sub.Color = Color.FromHex("#1D3557");
         sub.SortingOrder = 40;
+
+        var hint = scene.CreateObject("Hint");
+        hint.Transform.Position = new Vector2(0f, -4.65f);
+        var tab = hint.AddComponent<TextRenderer>();
+        tab.Text = "Tab: interface widgets";
+        tab.FontSize = 0.3f;
+        tab.Color = Color.White;
+        tab.OutlineWidth = 0.03f;
+        tab.SortingOrder = 40;
+        return new[] { title, subtitle, hint };
     }
 
     private static void AddParticles(Scene scene)

@@ -1,5 +1,8 @@
 using Palvenor.Engine;
+using Palvenor.Engine.Raylib.Audio;
+using Palvenor.Engine.Raylib.Input;
 using Palvenor.Engine.Raylib.Rendering;
+using Palvenor.Engine.Raylib.UI;
 using Palvenor.Engine.Raylib.Window;
 using Rl = Raylib_cs.Raylib;
 
@@ -12,6 +15,9 @@ public sealed class WindowedHost : IDisposable
     private readonly RaylibWindow _window;
     private readonly RaylibTextureCache _textures;
     private readonly WorldFont _font;
+    private readonly RaylibInput _input = new();
+    private readonly RaylibAudio _audio = new();
+    private readonly RaylibUiDrawer _ui;
 
     public WindowedHost(GameEngine engine, WindowSettings settings)
     {
@@ -20,7 +26,8 @@ public sealed class WindowedHost : IDisposable
         _textures = new RaylibTextureCache();
         _font = new WorldFont();
         Drawer = new RaylibWorldDrawer(_textures, _font);
-        // Audio joins here: RaylibAudio.Initialize(engine.Log).
+        _ui = new RaylibUiDrawer(engine.Log);
+        _audio.Initialize(engine.Log);
     }
 
     public RaylibWorldDrawer Drawer { get; }
@@ -57,14 +64,14 @@ public sealed class WindowedHost : IDisposable
             _engine.Screen.Width = _window.Width;
             _engine.Screen.Height = _window.Height;
 
-            // Input joins here: RaylibInput.Update(engine), before the engine's frame.
+            _input.Update(_engine);
             _engine.UpdateFrame(dt);
-            // Audio joins here: RaylibAudio.Update(engine).
+            _audio.Update(_engine);
 
             Rl.BeginDrawing();
             Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Drawer.DrawScreen(_engine);
-            // UI joins here: RaylibUiDrawer.Draw(engine), after the world and before EndDrawing.
+            _ui.Draw(_engine);
             FramesDrawn++;
             FrameDrawn?.Invoke(FramesDrawn);
             if (screenshotFile != null && FramesDrawn == screenshotFrame)
@@ -98,7 +105,8 @@ public sealed class WindowedHost : IDisposable
 
     public void Dispose()
     {
-        // Audio leaves here: RaylibAudio.Shutdown().
+        _audio.Shutdown();
+        _ui.Dispose();
         _font.Dispose();
         _textures.Dispose();
         _window.Dispose();

@@ -16,9 +16,9 @@ public static class WindowedRunner
 {
     public static int Run(DesktopOptions options)
     {
-        if (options.Scene != null && !GalleryScene.Name.Equals(options.Scene, StringComparison.OrdinalIgnoreCase))
+        if (options.Scene != null && !GalleryScene.IsGalleryName(options.Scene))
         {
-            Console.Error.WriteLine($"Brackwen: unknown scene '{options.Scene}'; known: {GalleryScene.Name}");
+            Console.Error.WriteLine($"Brackwen: unknown scene '{options.Scene}'; known: {GalleryScene.Name}, {GalleryScene.InterfaceName}");
             return 2;
         }
         if (!DisplayCheck.HasDisplay())
@@ -30,7 +30,7 @@ public static class WindowedRunner
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
         if (options.Scene != null)
         {
-            GalleryScene.Open(engine);
+            GalleryScene.Open(engine, GalleryScene.InterfaceName.Equals(options.Scene, StringComparison.OrdinalIgnoreCase));
         }
         else
         {
