@@ -343,13 +343,20 @@ public sealed class PhysicsWorld2D
                 if (b.Depth != depth) continue;
                 var body = b.AetherBody;
                 if (depth == 0 && (!body.Awake || body.BodyType == BodyType.Static)) continue;
+                // A kinematic or static body under a moving body rides along with its transform.
+                if (depth > 0 && body.BodyType != BodyType.Dynamic) continue;
                 b.Transform.SetWorldPoseFromPhysics(body.Position.ToEngine(), body.Rotation * MathUtil.Rad2Deg);
             }
         }
         if (_maxDepth == 0) return;
-        // Writing a parent moved its children's transforms; that was physics too, not a teleport.
+        // Writing a parent moved its children's transforms too: dynamic ones were written back after it,
+        // the others follow it into Aether now, so queries after the step find them where they are drawn.
         foreach (var b in _bodies)
-            if (b.Depth > 0) b.SyncedVersion = b.Transform.Version;
+        {
+            if (b.Depth == 0 || b.Transform.Version == b.SyncedVersion) continue;
+            if (b.AetherBody.BodyType == BodyType.Dynamic) b.SyncedVersion = b.Transform.Version;
+            else Teleport(b, b.AetherBody, b.Transform);
+        }
     }
 
     // ---- registration and deferred changes ---------------------------------------------------------

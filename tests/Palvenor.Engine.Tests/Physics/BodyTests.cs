@@ -124,6 +124,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void Nested_bodies_kinematic_ones_ride_with_their_parent_dynamic_ones_move_on_their_own()
+    {
+        using var f = new PhysicsFixture();
+        var hull = f.Box(new Vector2(0f, 10f), Vector2.One, name: "hull");
+        var limb = hull.CreateChild("limb");
+        limb.Transform.LocalPosition = new Vector2(2f, 0f);
+        limb.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        var limbCollider = limb.AddComponent<CircleCollider2D>();
+        var bone = limb.CreateChild("bone");
+        bone.Transform.LocalPosition = new Vector2(2f, 0f);
+        bone.AddComponent<Body2D>().GravityScale = 0f;
+        bone.AddComponent<CircleCollider2D>();
+
+        f.Engine.RunFrames(60);
+
+        var hullAt = hull.Transform.Position;
+        Assert.True(hullAt.Y < 6f, "the hull fell");
+        Assert.Equal(hullAt + new Vector2(2f, 0f), limb.Transform.Position);
+        Assert.Equal(limb.Transform.Position, limb.GetComponent<Body2D>().Position);
+        Assert.Same(limbCollider, f.World.OverlapCircle(limb.Transform.Position, 0.05f));
+        Assert.Equal(new Vector2(4f, 10f), bone.Transform.Position);
+    }
+
+    [Fact]
     public void Mass_is_set_or_follows_area_and_density()
     {
         using var f = new PhysicsFixture();
