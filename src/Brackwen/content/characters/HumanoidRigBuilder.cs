@@ -12,7 +12,8 @@ namespace Palvenor.Brackwen.Content;
 /// </summary>
 public static class HumanoidRigBuilder
 {
-    public static readonly Vector2 HullSize = new(0.72f, HumanoidLayout.Height);
+    // Narrower and lower than the limbs, so the head and a raised arm can be struck on their own.
+    public static readonly Vector2 HullSize = new(0.6f, 1.8f);
     private const float BoneThinning = 0.55f;
 
     public static HumanoidRig Build(SceneObject root, HumanoidRigOptions options)
@@ -24,7 +25,7 @@ public static class HumanoidRigBuilder
         var hullCollider = root.AddComponent<CapsuleCollider2D>();
         hullCollider.Size = HullSize;
         // A hair below the feet, so the root stands just clear of the ground and probes from it hit.
-        hullCollider.Offset = new Vector2(0f, HumanoidLayout.Height / 2f - 0.03f);
+        hullCollider.Offset = new Vector2(0f, HullSize.Y / 2f - 0.03f);
         hullCollider.Friction = 0.8f;
 
         var skin = root.CreateChild("Skin");

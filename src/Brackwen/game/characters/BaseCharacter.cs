@@ -34,6 +34,7 @@ public class BaseCharacter : Component, IDamage
     private bool _landed;
     private bool _landingTimerStarted;
     private bool _KilledEventSent;
+    private bool _spared;
 
     /// <summary>Raised when the ragdoll starts, before its bodies are let loose.</summary>
     public event Action OnRagdollEnabled;
@@ -77,9 +78,14 @@ public class BaseCharacter : Component, IDamage
         _landed = true;
     }
 
+    /// <summary>From now on blows no longer land: the level is won and its hero must not die after all.</summary>
+    public void Spare() => _spared = true;
+
+    public bool Spared => _spared;
+
     public virtual void Damage(Vector3 dir)
     {
-        if (!_alive) return;
+        if (!_alive || _spared) return;
         Transform.SetParent(null);
         _alive = false;
         ReportKill();

@@ -55,7 +55,12 @@ public class PlayerCharacter : Component, IHasHP
         _hpBar = GetComponentInChildren<HPBar>(includeInactive: true);
     }
 
-    public void DisableDying() => _canDie = false;
+    public void DisableDying()
+    {
+        _canDie = false;
+        // Rig parts strike the body directly; the won level must not turn into a loss that way either.
+        _baseCharacter?.Spare();
+    }
 
     public float GetCurrentHP() => _currentHP;
 
