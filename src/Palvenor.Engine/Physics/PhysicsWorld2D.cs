@@ -537,7 +537,8 @@ public sealed class PhysicsWorld2D
         if (c.Id == 0) c.Id = _nextColliderId++;
         RemoveFixtures(c);
         var previous = c.Body;
-        if (!c.IsActiveAndEnabled || c.IsDestroyed)
+        // An object being deactivated is already inactive before its colliders hear of it.
+        if (!c.IsActiveAndEnabled || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
         {
             Detach(c);
             RemoveOwnBody(c);

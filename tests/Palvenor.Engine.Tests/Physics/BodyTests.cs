@@ -148,6 +148,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_pooled_object_leaves_the_world_when_deactivated_and_comes_back_whole()
+    {
+        using var f = new PhysicsFixture();
+        var shell = f.Ball(new Vector2(0f, 5f), name: "shell");
+        var fin = shell.CreateChild("fin");
+        fin.Transform.LocalPosition = new Vector2(0f, 1f);
+        var finCollider = fin.AddComponent<BoxCollider2D>();
+        var body = shell.GetComponent<Body2D>();
+
+        shell.SetActive(false);
+        Assert.False(body.IsInWorld);
+        Assert.Empty(f.World.OverlapCircleAll(new Vector2(0f, 5.5f), 2f));
+
+        shell.Transform.Position = new Vector2(10f, 5f);
+        shell.SetActive(true);
+        Assert.True(body.IsInWorld);
+        Assert.Same(body, finCollider.AttachedBody);
+        Assert.Same(finCollider, f.World.OverlapCircle(new Vector2(10f, 6f), 0.1f));
+    }
+
+    [Fact]
     public void Mass_is_set_or_follows_area_and_density()
     {
         using var f = new PhysicsFixture();
