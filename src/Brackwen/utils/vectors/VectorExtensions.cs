@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Utils;
 
@@ -59,14 +59,7 @@ public static class VectorExtensions
     public static Vector2Int AddTuple(this Vector2Int v, (int, int) pair) => new(v.x + pair.Item1, v.y + pair.Item2);
 
     /// <summary>The smallest rectangle holding both the rectangle and the point.</summary>
-    public static RectangleF Encapsulate(this RectangleF rect, Vector2 point)
-    {
-        var left = MathF.Min(rect.Left, point.X);
-        var top = MathF.Min(rect.Top, point.Y);
-        var right = MathF.Max(rect.Right, point.X);
-        var bottom = MathF.Max(rect.Bottom, point.Y);
-        return RectangleF.FromLTRB(left, top, right, bottom);
-    }
+    public static Rect Encapsulate(this Rect rect, Vector2 point) => Rect.FromMinMax(Vector2.Min(rect.Min, point), Vector2.Max(rect.Max, point));
 
     /// <summary>Pairs both components; a negative component cannot be paired and throws.</summary>
     public static ulong ElegantPair(this Vector2Int v) => VectorUtils.ElegantPair(checked((uint)v.x), checked((uint)v.y));

@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 using Palvenor.Utils;
 
 namespace Palvenor.Brackwen.Tests.Utils;
@@ -53,8 +53,9 @@ public sealed class VectorHelpersTests
     [Fact]
     public void EncapsulateGrowsTheRectangleToThePoint()
     {
-        var grown = new RectangleF(0, 0, 2, 2).Encapsulate(new Vector2(5, -1));
-        Assert.Equal(RectangleF.FromLTRB(0, -1, 5, 2), grown);
+        var grown = new Rect(0, 0, 2, 2).Encapsulate(new Vector2(5, -1));
+        Assert.Equal(new Rect(0, -1, 5, 3), grown);
+        Assert.Equal(new Rect(0, 0, 2, 2), new Rect(0, 0, 2, 2).Encapsulate(new Vector2(1, 1)));
         Assert.Equal(new Vector2Int(3, 5), new Vector2Int(1, 2).AddTuple((2, 3)));
     }
 
