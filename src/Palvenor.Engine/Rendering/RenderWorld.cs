@@ -13,13 +13,22 @@ public sealed class RenderWorld
     private readonly RenderOrderComparer _order = new();
     private readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
     private long _sequence;
+    private bool _orderChanged;
 
     internal RenderWorld(GameEngine engine)
     {
         _engine = engine;
     }
 
-    public IReadOnlyList<Renderer> Renderers => _renderers;
+    /// <summary>Every live renderer, back to front.</summary>
+    public IReadOnlyList<Renderer> Renderers
+    {
+        get
+        {
+            EnsureOrder();
+            return _renderers;
+        }
+    }
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>Draws off-screen cameras; the CPU rasterizer unless the backend puts the GPU here.</summary>
@@ -43,10 +52,20 @@ public sealed class RenderWorld
     /// <summary>The renderers a camera sees, back to front.</summary>
     public void CollectVisible(Camera camera, List<Renderer> into)
     {
+        EnsureOrder();
         into.Clear();
         foreach (var r in _renderers)
             if (camera.SeesLayer(r.Layer)) into.Add(r);
-        into.Sort(_order);
+    }
+
+    internal void MarkOrderChanged() => _orderChanged = true;
+
+    /// <summary>The list is kept sorted and re-sorted only after a change, so a steady frame sorts (and allocates) nothing.</summary>
+    private void EnsureOrder()
+    {
+        if (!_orderChanged) return;
+        _orderChanged = false;
+        _renderers.Sort(_order);
     }
 
     /// <summary>Cameras that draw to the window, lowest depth first.</summary>
@@ -89,10 +108,17 @@ public sealed class RenderWorld
     internal void Add(Renderer renderer)
     {
         renderer.DrawSequence = ++_sequence;
+        renderer.IsRegistered = true;
+        // Appending keeps the order unless the newcomer belongs further back.
+        if (_renderers.Count > 0 && _renderers[^1].SortingOrder > renderer.SortingOrder) _orderChanged = true;
         _renderers.Add(renderer);
     }
 
-    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(Renderer renderer)
+    {
+        renderer.IsRegistered = false;
+        _renderers.Remove(renderer);
+    }
 
     internal void Add(Camera camera)
     {

@@ -7,7 +7,18 @@ namespace Palvenor.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            if (IsRegistered) Engine.Rendering.MarkOrderChanged();
+        }
+    }
 
     /// <summary>Tint multiplied into everything the renderer draws.</summary>
     public Color Color { get; set; } = Color.White;
@@ -16,6 +27,8 @@ public abstract class Renderer : Component
 
     /// <summary>When it joined the drawing list; breaks sorting ties.</summary>
     internal long DrawSequence { get; set; }
+
+    internal bool IsRegistered { get; set; }
 
     protected internal override void OnEnabled() => Engine.Rendering.Add(this);
 

@@ -34,6 +34,12 @@ public class RenderWorldTests
         var visible = new List<Renderer>();
         engine.Rendering.CollectVisible(camera, visible);
         Assert.Equal(new[] { "backB", "backA", "middle", "front" }, visible.Select(r => r.Name));
+
+        // A change of order after the list was sorted is seen on the next collection.
+        front.SortingOrder = -5;
+        middle.SortingOrder = 9;
+        engine.Rendering.CollectVisible(camera, visible);
+        Assert.Equal(new[] { "front", "backB", "backA", "middle" }, visible.Select(r => r.Name));
     }
 
     [Fact]
