@@ -64,6 +64,17 @@ public sealed class Camera : Component
     /// <summary>The area seen, in world units, ignoring the camera's rotation.</summary>
     public Rect ViewRect => Rect.FromCenter(Transform.Position, new Vector2(2f * _orthographicSize * Aspect, 2f * _orthographicSize));
 
+    /// <summary>The axis-aligned box of everything the camera can see, rotation included.</summary>
+    public Rect WorldViewBounds
+    {
+        get
+        {
+            var r = PixelRect;
+            Matrix3x2.Invert(WorldToViewportPixels, out var toWorld);
+            return new Rect(0, 0, r.Width, r.Height).Transformed(toWorld);
+        }
+    }
+
     /// <summary>World point to pixels relative to the viewport's bottom-left corner.</summary>
     public Matrix3x2 WorldToViewportPixels
     {

@@ -57,6 +57,13 @@ public sealed class LineRenderer : Renderer
         _dirty = true;
     }
 
+    public override bool TryGetWorldBounds(out Rect bounds)
+    {
+        var local = Mesh.GetBounds();
+        bounds = UseWorldSpace ? local : local.Transformed(Transform.LocalToWorld);
+        return true;
+    }
+
     /// <summary>The band of triangles, in the same space as the points, with per-vertex colours.</summary>
     public Mesh Mesh
     {

@@ -14,6 +14,9 @@ public sealed class Mesh
     public List<Vector2> Uvs { get; } = new();
     public List<Color> Colors { get; } = new();
 
+    private Rect _bounds;
+    private int _boundsVersion = -1;
+
     public int Version { get; private set; }
     public int TriangleCount => Triangles.Count / 3;
     public bool HasUvs => Uvs.Count == Vertices.Count && Uvs.Count > 0;
@@ -65,8 +68,15 @@ public sealed class Mesh
         Triangles.Add(c);
     }
 
-    /// <summary>Local bounds of the vertices; an empty rectangle at the origin when there are none.</summary>
+    /// <summary>Local bounds of the vertices (kept until the next change); an empty rectangle at the origin when there are none.</summary>
     public Rect GetBounds()
+    {
+        if (_boundsVersion == Version) return _bounds;
+        _boundsVersion = Version;
+        return _bounds = MeasureBounds();
+    }
+
+    private Rect MeasureBounds()
     {
         if (Vertices.Count == 0) return default;
         var min = Vertices[0];

@@ -54,8 +54,13 @@ public sealed class RenderWorld
     {
         EnsureOrder();
         into.Clear();
+        var view = camera.WorldViewBounds;
         foreach (var r in _renderers)
-            if (camera.SeesLayer(r.Layer)) into.Add(r);
+        {
+            if (!camera.SeesLayer(r.Layer)) continue;
+            if (r.TryGetWorldBounds(out var bounds) && !bounds.Overlaps(view)) continue;
+            into.Add(r);
+        }
     }
 
     internal void MarkOrderChanged() => _orderChanged = true;

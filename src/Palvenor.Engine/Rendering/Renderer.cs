@@ -30,6 +30,16 @@ public abstract class Renderer : Component
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>
+    /// The world-space box that holds everything drawn, so cameras can skip what they cannot see;
+    /// false when it is not known cheaply (the renderer is then always drawn).
+    /// </summary>
+    public virtual bool TryGetWorldBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
     protected internal override void OnEnabled() => Engine.Rendering.Add(this);
 
     protected internal override void OnDisabled() => Engine.Rendering.Remove(this);

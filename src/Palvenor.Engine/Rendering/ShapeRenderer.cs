@@ -66,6 +66,13 @@ public sealed class ShapeRenderer : Renderer
         get { Rebuild(); return _outline; }
     }
 
+    public override bool TryGetWorldBounds(out Rect bounds)
+    {
+        var mesh = OutlineMesh.Triangles.Count > 0 ? OutlineMesh : FillMesh;
+        bounds = mesh.GetBounds().Transformed(Transform.LocalToWorld);
+        return true;
+    }
+
     private void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;

@@ -14,6 +14,13 @@ public sealed class SpriteRenderer : Renderer
 
     public Vector2 Size => DrawSize ?? Sprite?.Size ?? Vector2.Zero;
 
+    public override bool TryGetWorldBounds(out Rect bounds)
+    {
+        var (min, max) = LocalQuad;
+        bounds = Rect.FromMinMax(min, max).Transformed(Transform.LocalToWorld);
+        return true;
+    }
+
     /// <summary>The quad in local space: bottom-left and top-right corners.</summary>
     public (Vector2 Min, Vector2 Max) LocalQuad
     {

@@ -56,4 +56,35 @@ public class RenderWorldTests
         Assert.Empty(engine.Rendering.Renderers);
         Assert.Empty(engine.Rendering.Cameras);
     }
+
+    [Fact]
+    public void Cameras_skip_renderers_whose_bounds_lie_outside_their_view_rotation_included()
+    {
+        using var engine = TestEngine.Create();
+        engine.Screen.Width = 1280;
+        engine.Screen.Height = 720;
+        var camera = engine.CreateObject("camera").AddComponent<Camera>();
+        camera.OrthographicSize = 1f; // sees x within 1.78, y within 1
+        ShapeRenderer Dot(string name, float x, float y)
+        {
+            var shape = engine.CreateObject(name).AddComponent<ShapeRenderer>();
+            shape.Radius = 0.2f;
+            shape.Transform.Position = new System.Numerics.Vector2(x, y);
+            return shape;
+        }
+        Dot("inside", 0, 0);
+        Dot("edge", 1.9f, 0);
+        Dot("right", 3f, 0);
+        Dot("above", 0, 1.5f);
+        var text = engine.CreateObject("far text").AddComponent<TextRenderer>();
+        text.Transform.Position = new System.Numerics.Vector2(50, 50);
+
+        var visible = new List<Renderer>();
+        engine.Rendering.CollectVisible(camera, visible);
+        Assert.Equal(new[] { "inside", "edge", "far text" }, visible.Select(r => r.Name));
+
+        camera.Transform.Rotation = 90f;
+        engine.Rendering.CollectVisible(camera, visible);
+        Assert.Equal(new[] { "inside", "above", "far text" }, visible.Select(r => r.Name));
+    }
 }
