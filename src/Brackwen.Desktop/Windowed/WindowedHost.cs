@@ -98,7 +98,7 @@ public sealed class WindowedHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("Brackwen: " + e.Message);
+            Console.Error.WriteLine($"Brackwen: cannot save the screenshot to {file}: {e.Message}");
             return 1;
         }
     }

@@ -48,6 +48,6 @@ public class WindowedRunTests
     {
         var (code, error) = RunDesktop(true, "--scene", "gallery", "--screenshot", "/proc/brackwen/shot.png", "--frame", "2");
         Assert.Equal(1, code);
-        Assert.Contains("/proc/brackwen", error);
+        Assert.Contains("cannot save the screenshot to /proc/brackwen/shot.png", error);
     }
 }
