@@ -20,7 +20,7 @@ public static class CommandLineParser
           --window WxH          window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random
-          --scene NAME          open a named scene instead of the game (gallery)
+          --scene NAME          open a named scene instead of the game (gallery, gallery-ui)
           --help                this text
         """;
 

@@ -221,7 +221,8 @@ public static class GalleryUi
         image.Color = color;
         image.CornerRadius = 14;
         var button = obj.AddComponent<Button>();
-        var label = Text(obj, text, 24, Vector2.Zero, new Vector2(110, 56), UiAlignment.MiddleCenter, anchor: Vector2.Zero);
+        var label = Text(obj, text, 24, Vector2.Zero, Vector2.Zero, UiAlignment.MiddleCenter);
+        label.GetComponent<RectTransform>().Stretch();
         label.Color = Ink;
         return button;
     }
