@@ -6,14 +6,8 @@ namespace Palvenor.Brackwen;
 /// <summary>A gun that fires one bomb which later scatters shrapnel from the gun's own pool.</summary>
 public abstract class BombGun : BurstWeapon
 {
-    protected ObjectTemplate _sharpnelTemplate;
+    public ObjectTemplate _sharpnelTemplate;
     protected Pool _sharpnelPool;
-
-    public ObjectTemplate SharpnelTemplate
-    {
-        get => _sharpnelTemplate;
-        set => _sharpnelTemplate = value;
-    }
 
     /// <summary>The shrapnel the bomb takes when it bursts.</summary>
     public Pool SharpnelPool => _sharpnelPool;

@@ -16,7 +16,9 @@ public class Bullet : Component
     public const float PROJECTILE_FORCE = 10f;
 
     protected WeaponData data;
-    protected int forceMask = ContactFilter2D.AllLayers;
+
+    /// <summary>Layers the blast reaches.</summary>
+    public int forceMask = ContactFilter2D.AllLayers;
     protected float _radius;
 
     /// <summary>Called once when this flight ends; the launching weapon sets it for one flight.</summary>
@@ -40,26 +42,19 @@ public class Bullet : Component
         set => _radius = value;
     }
 
-    /// <summary>Layers the blast reaches.</summary>
-    public int ForceMask
-    {
-        get => forceMask;
-        set => forceMask = value;
-    }
-
     public Body2D Body => _body ??= GetComponent<Body2D>();
 
-    protected internal override void OnCreated() => _body = GetComponent<Body2D>();
+    protected override void OnCreated() => _body = GetComponent<Body2D>();
 
-    protected internal override void OnEnabled() => _ended = false;
+    protected override void OnEnabled() => _ended = false;
 
-    protected internal override void OnStarted() => OnSceneStarted();
+    protected override void OnStarted() => OnSceneStarted();
 
-    protected internal override void OnPhysicsStep() => OnPhysicsStepped();
+    protected override void OnPhysicsStep() => OnPhysicsStepped();
 
-    protected internal override void OnFrame() => OnFrameUpdated();
+    protected override void OnFrame() => OnFrameUpdated();
 
-    protected internal override void OnTriggerBegan(Collider other) => OnTriggerContact(other);
+    protected override void OnTriggerBegan(Collider other) => OnTriggerContact(other);
 
     /// <summary>Scene start of each copy: the body is looked up once.</summary>
     protected virtual void OnSceneStarted() => _body ??= GetComponent<Body2D>();
@@ -82,6 +77,8 @@ public class Bullet : Component
 
     protected virtual void OnTriggerContact(Collider other)
     {
+        // Rockets of one burst leave the same barrel together; they must not set each other off.
+        if (other.TryGetComponent<Bullet>(out _)) return;
         ApplyRadialDamage(other);
         DestroyBullet();
     }

@@ -54,7 +54,11 @@ public abstract class BurstWeapon : WeaponBehaviour
                 Log.Error(FireErrorPrefix + e);
             }
         }
-        if (first == null) yield break;
+        if (first == null)
+        {
+            Time.TimeScale = 1f;
+            yield break;
+        }
         _cameraTargetBullet = first;
         GameplayEvents.SendBulletFiredAction(_cameraTargetBullet.Transform);
         GameplayEvents.SendWeaponUsedEvent(_currentWeapon.weaponType);

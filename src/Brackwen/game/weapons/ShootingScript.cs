@@ -12,30 +12,19 @@ public sealed class ShootingScript : Component
 {
     private const string FireErrorPrefix = "<color=red>ERROR</color>";
 
-    private WeaponData _weaponData;
+    public WeaponData _weaponData;
     private WeaponData _currentWeapon;
     private bool _canShoot;
     private Pool _bulletPool;
     private Action<Bullet> _enableShooting;
-    private bool _created;
 
-    public WeaponData WeaponData
-    {
-        get => _currentWeapon ?? _weaponData;
-        set
-        {
-            _weaponData = value;
-            // Handed over after creation (a gun added at run time): build the pool now.
-            if (_created) ChangeWeapon(value);
-        }
-    }
+    public WeaponData WeaponData => _currentWeapon ?? _weaponData;
 
     public bool CanShoot => _canShoot;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         _enableShooting = EnableShooting;
-        _created = true;
         ChangeWeapon(_weaponData);
         _canShoot = true;
     }
@@ -44,7 +33,7 @@ public sealed class ShootingScript : Component
     {
         if (data?.bulletTemplate == null)
         {
-            // Authoring may hand the data over after creation; ChangeWeapon is called again then.
+            // A gun added at run time gets its data through ChangeWeapon after creation.
             if (data != null) Log.Error($"{Name}: {data} has no projectile template, so it cannot fire");
             return;
         }

@@ -16,26 +16,22 @@ public class WeaponBehaviour : Component
 
     private const string FireErrorPrefix = "<color=red>ERROR</color>";
 
-    protected WeaponData _weaponData;
+    public WeaponData _weaponData;
     protected WeaponData _currentWeapon;
     protected Pool _bulletPool;
     protected WeaponType _weaponType;
 
     private Action<Bullet> _enableShooting;
 
-    /// <summary>The data this behaviour fires: authored, and the one in use once the scene has started.</summary>
-    public WeaponData WeaponData
-    {
-        get => _currentWeapon ?? _weaponData;
-        set => _weaponData = value;
-    }
+    /// <summary>The data in use; the authored data until the scene has started.</summary>
+    public WeaponData WeaponData => _currentWeapon ?? _weaponData;
 
     public WeaponType WeaponType => _weaponData?.weaponType ?? _weaponType;
 
     /// <summary>The end handler as one cached delegate, so a launch allocates nothing.</summary>
     protected Action<Bullet> EnableShootingHandler => _enableShooting ??= EnableShooting;
 
-    protected internal override void OnStarted() => OnSceneStarted();
+    protected override void OnStarted() => OnSceneStarted();
 
     /// <summary>Scene start: builds the pool of the authored weapon.</summary>
     protected virtual void OnSceneStarted() => ChangeWeapon(_weaponData);
@@ -70,7 +66,12 @@ public class WeaponBehaviour : Component
         {
             Time.TimeScale = SCALED_TIME;
             var bullet = Launch(position, direction * (_currentWeapon.range + force));
-            if (bullet == null) return;
+            if (bullet == null)
+            {
+                // No shot left the barrel, so nothing will ever end it: do not leave the game sped up.
+                Time.TimeScale = 1f;
+                return;
+            }
             GameplayEvents.SendBulletFiredAction(bullet.Transform);
             GameplayEvents.SendWeaponUsedEvent(_currentWeapon.weaponType);
         }

@@ -13,35 +13,22 @@ public sealed class WeaponManager : Component
     public const string WEAPON_NAME = "WEAPON_NAME";
     public const float DEFAULT_RANGE = 12f;
 
-    private WeaponType _defaultWeapon;
-    private List<WeaponBehaviour> _weaponBehaviour = new();
+    public WeaponType _defaultWeapon;
+    public List<WeaponBehaviour> _weaponBehaviour = new();
     private WeaponBehaviour _currentWeapon;
     private ISaveSystem _saveSystem;
 
     private WeaponType _authoredDefault;
 
-    /// <summary>The weapon a fresh player starts with; after Construct, the stored selection.</summary>
-    public WeaponType DefaultWeapon
-    {
-        get => _defaultWeapon;
-        set => _defaultWeapon = _authoredDefault = value;
-    }
-
-    public List<WeaponBehaviour> WeaponBehaviours
-    {
-        get => _weaponBehaviour;
-        set => _weaponBehaviour = value ?? new List<WeaponBehaviour>();
-    }
-
     public WeaponBehaviour CurrentWeapon => _currentWeapon;
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         GameplayEvents.WeaponSelectSaveAction += SaveUnlockedWeapon;
         GameplayEvents.OnWeaponSelectEvent += WeaponSelectHandler;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         GameplayEvents.WeaponSelectSaveAction -= SaveUnlockedWeapon;
         GameplayEvents.OnWeaponSelectEvent -= WeaponSelectHandler;
@@ -50,6 +37,7 @@ public sealed class WeaponManager : Component
     public void Construct(ISaveSystem saveSystem)
     {
         _saveSystem = saveSystem;
+        _authoredDefault = _defaultWeapon;
         var stored = _saveSystem.GetValue(WEAPON_NAME, _authoredDefault);
         if (!HasBehaviourFor(stored))
         {
@@ -62,7 +50,7 @@ public sealed class WeaponManager : Component
         GameplayEvents.SendWeaponSelectAction(_defaultWeapon);
     }
 
-    protected internal override void OnStarted() => ChangeWeapon(_defaultWeapon);
+    protected override void OnStarted() => ChangeWeapon(_defaultWeapon);
 
     /// <summary>The selected weapon's range, with its firing operation.</summary>
     public float GetInfo(out Action<Vector2, Vector2, float> callback)
@@ -107,6 +95,7 @@ public sealed class WeaponManager : Component
 
     private bool HasBehaviourFor(WeaponType type)
     {
+        if (_weaponBehaviour == null) return false;
         foreach (var behaviour in _weaponBehaviour)
             if (behaviour != null && behaviour.WeaponType == type) return true;
         return false;
