@@ -106,7 +106,7 @@ public class Bullet : Component
         Engine.Slicing.CutAll(position.X, position.Y, hole, true);
 
         _blastHits.Clear();
-        Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, new ContactFilter2D(forceMask, ignoreTriggers: true), _blastHits);
+        Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, _blastHits, new ContactFilter2D(forceMask, ignoreTriggers: true));
         foreach (var hit in _blastHits)
         {
             var collider = hit.Collider;
