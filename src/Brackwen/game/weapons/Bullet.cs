@@ -28,6 +28,9 @@ public class Bullet : Component
 
     private Body2D _body;
     private bool _ended;
+    private Slicer _slicer;
+    private SlicePolygon _hole;
+    private float _holeRadius = -1f;
     private readonly List<RaycastHit2D> _blastHits = new();
 
     public WeaponData Data
@@ -102,8 +105,7 @@ public class Bullet : Component
     public void ApplyRadialDamage(Collider other)
     {
         var position = Transform.Position;
-        var hole = Slicer.MakeShapePolygon(PolygonShape.Circle, _radius);
-        Engine.Slicing.CutAll(position.X, position.Y, hole, true);
+        CutTerrain(position);
 
         _blastHits.Clear();
         Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, _blastHits, new ContactFilter2D(forceMask, ignoreTriggers: true));
@@ -116,6 +118,19 @@ public class Bullet : Component
             CauseExplosionDamage(collider, position);
         }
         _blastHits.Clear();
+    }
+
+    private void CutTerrain(Vector2 position)
+    {
+        if (!(_radius > 0f)) return;
+        // The hole depends only on the radius, which a pooled copy keeps from flight to flight.
+        if (_hole == null || _holeRadius != _radius)
+        {
+            _hole = Slicer.MakeShapePolygon(PolygonShape.Circle, _radius);
+            _holeRadius = _radius;
+        }
+        _slicer ??= new Slicer(Engine);
+        _slicer.CutAll(position.X, position.Y, _hole, true);
     }
 
     public void CauseHealthDamage(Collider collider)
