@@ -12,6 +12,22 @@ public static class PlayerArsenal
     public const int PreviewDots = 14;
     public const float PreviewDotSpacing = 0.08f;
 
+    /// <summary>
+    /// Fits a built character: the looks of the weapons go in its hand, and shots leave from the muzzle,
+    /// which turns with the arm.
+    /// </summary>
+    public static AimControl Equip(SceneObject player, HumanoidRig rig, float worldGravity)
+    {
+        if (rig?.Weapon == null) return Equip(player, player.Transform, worldGravity);
+        var barrel = rig.Weapon.SceneObject.CreateChild("Barrel");
+        barrel.Transform.LocalPosition = HeldWeaponArt.Muzzle(WeaponType.Bazooka);
+        var aim = Equip(player, barrel.Transform, worldGravity);
+        var display = rig.Weapon.SceneObject.AddComponent<HeldWeaponDisplay>();
+        foreach (var weapon in aim._weaponManager._weaponBehaviour)
+            display.Add(weapon, HeldWeaponArt.Build(rig.Weapon.SceneObject, weapon.WeaponType));
+        return aim;
+    }
+
     public static AimControl Equip(SceneObject player, Transform barrel, float worldGravity)
     {
         var weapons = player.CreateChild("Weapons");
