@@ -3,6 +3,7 @@ using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
+using Palvenor.Engine.Slicing;
 
 namespace Palvenor.Brackwen.Tests.Game.Weapons;
 
@@ -162,6 +163,39 @@ public sealed class BulletTests : IDisposable
         _engine.RunSeconds(0.5f);
         Assert.Empty(_ended);
         Assert.True(a.SceneObject.ActiveSelf && b.SceneObject.ActiveSelf);
+    }
+
+    private SliceableShape Slab(Vector2 at, Vector2 size)
+    {
+        var o = _engine.CreateObject("terrain");
+        o.Layer = GameLayers.Terrain;
+        o.Transform.Position = at;
+        o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        var h = size / 2;
+        o.AddComponent<PolygonCollider2D>().SetPath(0, new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) });
+        var shape = o.AddComponent<SliceableShape>();
+        shape.StartManually();
+        return shape;
+    }
+
+    [Fact]
+    public void A_blast_touching_nothing_damageable_still_cuts_its_circle_out_of_every_slab_it_overlaps()
+    {
+        var left = Slab(new Vector2(-5f, -2f), new Vector2(10f, 4f));
+        var right = Slab(new Vector2(5f, -2f), new Vector2(10f, 4f));
+        var far = Slab(new Vector2(40f, -2f), new Vector2(10f, 4f));
+        var bullet = Fire(new Vector2(0f, 6f), new Vector2(0f, -15f), radius: 1.5f);
+
+        _engine.RunUntil(() => _ended.Count > 0, 120);
+
+        Assert.Empty(_journal);
+        var hole = MathF.PI * 1.5f * 1.5f;
+        var cut = 80.0 - left.Area - right.Area;
+        // The shell meets the top face, so roughly half the circle lies inside the ground.
+        Assert.InRange(cut, hole * 0.35, hole * 0.75);
+        Assert.True(left.Area < 40.0 && right.Area < 40.0, "both slabs under the blast lose ground");
+        Assert.Equal(40.0, far.Area, 6);
+        Assert.False(bullet.SceneObject.ActiveSelf);
     }
 
     [Fact]
