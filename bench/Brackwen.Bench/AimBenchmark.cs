@@ -7,13 +7,15 @@ using Palvenor.Engine.Composition;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Scenes;
+using Palvenor.Engine.Slicing;
 using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Bench;
 
 /// <summary>
 /// The player's aim over a terrain wall: frames with the finger dragging (pose, 20 preview dots, line
-/// casts), then whole bazooka shots from release to blast. Reports time and allocation per frame.
+/// casts), then whole bazooka shots from release to a blast that cuts the wall. Reports time and
+/// allocation per frame and per shot.
 /// </summary>
 public sealed class AimBenchmark : IBenchmark
 {
@@ -98,7 +100,8 @@ public sealed class AimBenchmark : IBenchmark
             engine.Step(Step);
             for (var m = 1; m <= 6; m++)
             {
-                finger.Move(start + new Vector2(30f * m, 25f * m));
+                // Each shot a little higher, so every blast meets fresh wall rather than an old hole.
+                finger.Move(start + new Vector2(30f * m, (4f + 1.5f * s) * m));
                 engine.Step(Step);
             }
             finger.Release();
@@ -130,11 +133,13 @@ public sealed class AimBenchmark : IBenchmark
         installer.GameManager = gameManager;
         installer.Save = save;
 
+        // A sliceable wall: the preview stops at it and every shot cuts a hole in it.
         var wall = scene.CreateObject("Terrain");
         wall.Layer = GameLayers.Terrain;
         wall.Transform.Position = new Vector2(14f, 0f);
-        wall.AddComponent<Body2D>().BodyType = BodyType2D.Static;
-        wall.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 40f);
+        wall.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        wall.AddComponent<PolygonCollider2D>().SetPath(0, new[] { new Vector2(-2f, -20f), new Vector2(2f, -20f), new Vector2(2f, 20f), new Vector2(-2f, 20f) });
+        wall.AddComponent<SliceableShape>();
 
         var gravity = engine.Physics.Gravity.Length();
         var weapons = scene.CreateObject("Weapons");
