@@ -1,0 +1,165 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Slicing;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// A projectile: flies under gravity with a little lift, turns its nose along its path, and on contact
+/// cuts a hole in the terrain, strikes everything in its blast and reports its end to its weapon.
+/// </summary>
+public class Bullet : Component
+{
+    public const float MIN_BULLET_KILL_HIGHT = -70f;
+    public const float MAX_BULLET_KILL_HEIGHT = 400f;
+    public const float PROJECTILE_FORCE = 10f;
+
+    protected WeaponData data;
+
+    /// <summary>Layers the blast reaches.</summary>
+    public int forceMask = ContactFilter2D.AllLayers;
+    protected float _radius;
+
+    /// <summary>Called once when this flight ends; the launching weapon sets it for one flight.</summary>
+    public Action<Bullet> OnBulletDestroyed;
+
+    protected float _gMoon = 9f;
+
+    private Body2D _body;
+    private bool _ended;
+    private Slicer _slicer;
+    private SlicePolygon _hole;
+    private float _holeRadius = -1f;
+    private readonly List<RaycastHit2D> _blastHits = new();
+
+    public WeaponData Data
+    {
+        get => data;
+        set => data = value;
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = value;
+    }
+
+    public Body2D Body => _body ??= GetComponent<Body2D>();
+
+    protected override void OnCreated() => _body = GetComponent<Body2D>();
+
+    protected override void OnEnabled() => _ended = false;
+
+    protected override void OnStarted() => OnSceneStarted();
+
+    protected override void OnPhysicsStep() => OnPhysicsStepped();
+
+    protected override void OnFrame() => OnFrameUpdated();
+
+    protected override void OnTriggerBegan(Collider other) => OnTriggerContact(other);
+
+    /// <summary>Scene start of each copy: the body is looked up once.</summary>
+    protected virtual void OnSceneStarted() => _body ??= GetComponent<Body2D>();
+
+    protected virtual void OnPhysicsStepped()
+    {
+        var body = Body;
+        if (body != null) body.Velocity += new Vector2(0f, _gMoon * Time.DeltaTime);
+        var height = Transform.Position.Y;
+        if (height < MIN_BULLET_KILL_HIGHT || height > MAX_BULLET_KILL_HEIGHT) DestroyBullet();
+    }
+
+    protected virtual void OnFrameUpdated()
+    {
+        var body = Body;
+        if (body == null) return;
+        var v = body.Velocity;
+        if (v.LengthSquared() > 0f) Transform.Rotation = MathF.Atan2(v.Y, v.X) * MathUtil.Rad2Deg;
+    }
+
+    protected virtual void OnTriggerContact(Collider other)
+    {
+        // Rockets of one burst leave the same barrel together; they must not set each other off.
+        if (other.TryGetComponent<Bullet>(out _)) return;
+        ApplyRadialDamage(other);
+        DestroyBullet();
+    }
+
+    /// <summary>Ends this flight: blast sound and effect, then the weapon takes the projectile back.</summary>
+    public void DestroyBullet()
+    {
+        // Two contacts in one step, or a contact on the step it leaves the field, end one flight once.
+        if (_ended) return;
+        _ended = true;
+        GameplayEvents.SendSFXAction(SFXType.smallBlast);
+        var p = Transform.Position;
+        GameplayEvents.SendVFXAction(data?.VFXType ?? VFXType.BAZOOKA_HIT, new Vector3(p, 0f));
+        var handler = OnBulletDestroyed;
+        OnBulletDestroyed = null;
+        handler?.Invoke(this);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Cuts the blast out of the terrain and strikes everything inside it.</summary>
+    public void ApplyRadialDamage(Collider other)
+    {
+        var position = Transform.Position;
+        CutTerrain(position);
+
+        _blastHits.Clear();
+        Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, _blastHits, new ContactFilter2D(forceMask, ignoreTriggers: true));
+        foreach (var hit in _blastHits)
+        {
+            var collider = hit.Collider;
+            if (collider == null) continue;
+            CauseHealthDamage(collider);
+            CauseBulletDamage(collider);
+            CauseExplosionDamage(collider, position);
+        }
+        _blastHits.Clear();
+    }
+
+    private void CutTerrain(Vector2 position)
+    {
+        if (!(_radius > 0f)) return;
+        // The hole depends only on the radius, which a pooled copy keeps from flight to flight.
+        if (_hole == null || _holeRadius != _radius)
+        {
+            _hole = Slicer.MakeShapePolygon(PolygonShape.Circle, _radius);
+            _holeRadius = _radius;
+        }
+        _slicer ??= new Slicer(Engine);
+        _slicer.CutAll(position.X, position.Y, _hole, true);
+    }
+
+    public void CauseHealthDamage(Collider collider)
+    {
+        if (collider.TryGetComponent<IHasHP>(out var hp)) hp.ChangeHP(-(data?.damage ?? 0f), false);
+    }
+
+    public void CauseBulletDamage(Collider collider)
+    {
+        if (!collider.TryGetComponent<IDamage>(out var target)) return;
+        var dir = collider.Transform.Position - Transform.Position;
+        target.Damage(new Vector3(dir, 0f));
+    }
+
+    public void CauseExplosionDamage(Collider collider, Vector2 curPos)
+    {
+        if (!collider.TryGetComponent<IExplodable>(out var explodable)) return;
+        explodable.GetExploded(true);
+        var body = collider.AttachedBody;
+        if (body == null) return;
+        var p = collider.Transform.Position;
+        // Always upwards: a body below the centre is still thrown up, not driven into the ground.
+        body.AddForce(new Vector2((p.X - curPos.X) * PROJECTILE_FORCE, MathF.Abs(p.Y - curPos.Y) * PROJECTILE_FORCE), ForceMode2D.Impulse);
+    }
+
+    /// <summary>Knock-back for the bouncing projectiles that strike what they touch.</summary>
+    public void CheckOnHitCollision(Collider other)
+    {
+        if (other == null) return;
+        CauseExplosionDamage(other, Transform.Position);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Palvenor.Brackwen;
+
+/// <summary>Fires one grenade per shot.</summary>
+public sealed class GrenadeLauncher : WeaponBehaviour
+{
+}
