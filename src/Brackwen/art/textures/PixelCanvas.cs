@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Brackwen.Art;
 
@@ -165,6 +166,23 @@ public sealed class PixelCanvas
             var mixed = Color.Lerp(p, colour, amount);
             _pixels[i] = mixed with { A = p.A };
         }
+    }
+
+    /// <summary>An engine texture of the canvas; both keep row 0 at the bottom.</summary>
+    public Texture2D ToTexture(string name, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+    {
+        var texture = new Texture2D(Width, Height) { Name = name, Filter = filter, Wrap = wrap };
+        var data = texture.Data;
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var p = _pixels[i];
+            data[i * 4] = p.R8;
+            data[i * 4 + 1] = p.G8;
+            data[i * 4 + 2] = p.B8;
+            data[i * 4 + 3] = p.A8;
+        }
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>RGBA bytes, top row first, as image files and GPU uploads expect.</summary>

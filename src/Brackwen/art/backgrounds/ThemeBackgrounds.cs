@@ -1,0 +1,85 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Assets;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Templates;
+
+namespace Palvenor.Brackwen.Art;
+
+/// <summary>
+/// Makes each theme's background assets: the scenery template (painted the first time it is spawned),
+/// the sky and terrain materials, and the background data that ties them together.
+/// </summary>
+public static class ThemeBackgrounds
+{
+    /// <summary>The scenery's origin relative to the camera: level with it, drawn behind.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 0f, 10f);
+
+    public static string BackgroundKey(BackGroundType theme) => "Backgrounds/" + theme;
+    public static string TerrainMaterialKey(BackGroundType theme) => "Materials/" + theme + "/Terrain";
+    public static string SkyboxMaterialKey(BackGroundType theme) => "Materials/" + theme + "/Skybox";
+
+    /// <summary>Registers every theme's assets and returns the data the background loader is given.</summary>
+    public static BackGroundData[] Register(AddressableAssets assets)
+    {
+        var data = new List<BackGroundData>();
+        foreach (var theme in Enum.GetValues<BackGroundType>())
+        {
+            var palette = ThemePalettes.For(theme);
+            var terrain = TerrainMaterial(theme);
+            var sky = SkyboxMaterial(palette);
+            assets.RegisterAsset(TerrainMaterialKey(theme), terrain);
+            assets.RegisterAsset(SkyboxMaterialKey(theme), sky);
+            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme));
+            data.Add(new BackGroundData
+            {
+                BackGroundTheme = theme,
+                CameraOffset = CameraOffset,
+                EnableFog = true,
+                FogColor = palette.Fog,
+                TerrainMaterial = terrain,
+                Addressable_TerrainMaterial = new AssetReference(TerrainMaterialKey(theme)),
+                Addressable_SkyboxMaterial = new AssetReference(SkyboxMaterialKey(theme)),
+                Addressable_Background = new AssetReference(BackgroundKey(theme)),
+            });
+        }
+        return data.ToArray();
+    }
+
+    public static Material TerrainMaterial(BackGroundType theme)
+    {
+        var tile = TerrainMaterialPainter.Paint(theme).ToTexture(theme + " terrain", FilterMode.Bilinear, TextureWrapMode.Repeat);
+        return Material.WorldTiled(tile, TerrainMaterialPainter.TileWorldSize) with { Name = theme + " terrain" };
+    }
+
+    public static Material SkyboxMaterial(ThemePalette palette) => new()
+    {
+        Name = "Skybox",
+        Texture = SceneryPainter.PaintSky(palette).ToTexture("Sky"),
+    };
+
+    /// <summary>The scenery object: one textured quad per layer, each drifting with its own parallax.</summary>
+    public static ObjectTemplate SceneryTemplate(BackGroundType theme)
+    {
+        SceneryArt painted = null;
+        var textures = new List<Texture2D>();
+        return new ObjectTemplate("Background " + theme, root =>
+        {
+            if (painted == null)
+            {
+                painted = SceneryPainter.Paint(theme);
+                foreach (var layer in painted.Layers) textures.Add(layer.Canvas.ToTexture(theme + " " + layer.Name));
+            }
+            for (var i = 0; i < painted.Layers.Count; i++)
+            {
+                var layer = painted.Layers[i];
+                var obj = root.CreateChild(layer.Name);
+                obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + layer.WorldHeight / 2f);
+                var renderer = obj.AddComponent<SpriteRenderer>();
+                renderer.Sprite = Sprite.Create(textures[i], layer.PixelsPerUnit);
+                renderer.SortingOrder = layer.SortingOrder;
+                obj.AddComponent<ParallaxLayer>()._parallax = layer.Parallax;
+            }
+        });
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.VirtualCamera;
+
+/// <summary>
+/// The scene's skybox and fog, drawn as two screen-filling quads that ride with the camera: the sky behind
+/// everything, and a haze of the fog colour, strongest at the horizon, over the farthest scenery.
+/// </summary>
+public class SceneSky : Component
+{
+    public const int SkySortingOrder = -100;
+    public const int FogSortingOrder = -25;
+
+    public FollowCamera _camera;
+    public float _fogStrength = 0.55f;
+
+    private MeshRenderer _sky;
+    private MeshRenderer _fog;
+    private Material _skybox = Material.Flat(Color.FromHex("#5EC8F2"));
+    private bool _fogEnabled;
+    private Color _fogColor = Color.White;
+    private Texture2D _fogRamp;
+
+    public Material Skybox
+    {
+        get => _skybox;
+        set
+        {
+            _skybox = value ?? Material.Flat(Color.FromHex("#5EC8F2"));
+            if (_sky != null) _sky.Material = _skybox;
+        }
+    }
+
+    public bool FogEnabled
+    {
+        get => _fogEnabled;
+        set { _fogEnabled = value; Refresh(); }
+    }
+
+    public Color FogColor
+    {
+        get => _fogColor;
+        set { _fogColor = value; Refresh(); }
+    }
+
+    protected override void OnCreated()
+    {
+        _sky = Quad("Sky", SkySortingOrder);
+        _sky.Material = _skybox;
+        _fog = Quad("Fog", FogSortingOrder);
+        _fogRamp = new Texture2D(1, 64) { Name = "Fog ramp" };
+        for (var y = 0; y < 64; y++)
+        {
+            // Thick at the bottom of the view, gone by two thirds of the way up.
+            var t = Math.Clamp(1f - y / 42f, 0f, 1f);
+            _fogRamp.SetPixel(0, y, Color.White.WithAlpha(t * t));
+        }
+        _fogRamp.Apply();
+        Refresh();
+    }
+
+    private MeshRenderer Quad(string name, int order)
+    {
+        var obj = SceneObject.CreateChild(name);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SortingOrder = order;
+        var mesh = renderer.Mesh;
+        mesh.SetVertices(new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) });
+        mesh.SetUvs(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
+        return renderer;
+    }
+
+    private void Refresh()
+    {
+        if (_fog == null) return;
+        _fog.Enabled = _fogEnabled;
+        _fog.Material = new Material { Name = "Fog", Texture = _fogRamp, Color = _fogColor.WithAlpha(_fogStrength) };
+    }
+
+    protected override void OnLateFrame()
+    {
+        var half = _camera != null ? _camera.OrthographicSize : 10f;
+        var aspect = _camera != null ? _camera.Aspect : 16f / 9f;
+        // A little larger than the view so a shake never shows an edge.
+        var size = new Vector2(half * 2f * aspect, half * 2f) * 1.15f;
+        _sky.Transform.LocalScale = size;
+        _fog.Transform.LocalScale = size;
+    }
+}
