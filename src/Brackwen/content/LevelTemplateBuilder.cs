@@ -11,5 +11,6 @@ public static class LevelTemplateBuilder
     private static void BuildInto(SceneObject root, LevelFile file)
     {
         root.AddComponent<LevelContent>().File = file;
+        TerrainBuilder.Build(root, file);
     }
 }

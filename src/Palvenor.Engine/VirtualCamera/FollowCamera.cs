@@ -1,14 +1,16 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.VirtualCamera;
 
 /// <summary>
 /// A virtual camera: follows a transform (or a target group, framing all its members) at the
 /// transposer's offset, with damping, and moves its own object there every late frame. A real camera
-/// on the same object therefore shows what this one frames.
+/// on the same object shows what this one frames: it takes the position, the framed size and gives its aspect.
 /// </summary>
 public sealed class FollowCamera : Component
 {
+    private Camera _output;
     private Vector2 _smoothed;
     private float _size;
     private bool _placed;
@@ -89,6 +91,8 @@ public sealed class FollowCamera : Component
         Place(Vector2.Zero);
     }
 
+    protected internal override void OnCreated() => _output = GetComponent<Camera>();
+
     protected internal override void OnStarted() => SnapToTarget();
 
     protected internal override void OnLateFrame()
@@ -107,6 +111,11 @@ public sealed class FollowCamera : Component
     private void Place(Vector2 shake)
     {
         Transform.Position = _smoothed + shake;
+        if (_output != null && !_output.IsDestroyed)
+        {
+            if (_output.TargetWidth > 0 && _output.TargetHeight > 0) Aspect = _output.Aspect;
+            _output.OrthographicSize = MathF.Max(_size, 0.01f);
+        }
         Framed?.Invoke(_size);
     }
 }

@@ -29,6 +29,26 @@ public class RoutineTests
         Assert.Equal(new[] { "lit" }, fuse.Log);
     }
 
+    private sealed class SelfOff : Component
+    {
+        public IEnumerator FinishAndHide()
+        {
+            yield return Wait.EndOfFrame;
+            SceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_deactivates_its_own_object_as_it_ends_stops_quietly()
+    {
+        using var engine = TestEngine.Create();
+        var c = engine.CreateObject("converter").AddComponent<SelfOff>();
+        c.StartRoutine(c.FinishAndHide());
+        engine.RunFrames(2);
+        Assert.False(c.SceneObject.ActiveSelf);
+        Assert.Equal(0, engine.ExceptionCount);
+    }
+
     [Fact]
     public void A_routine_stops_when_its_object_is_destroyed_but_not_when_only_the_component_is_disabled()
     {

@@ -17,6 +17,7 @@ public sealed class GameScene
     private readonly LevelData[] _levels;
     private readonly int[] _shots;
     private bool _startLevelApplied;
+    private FeedbackSceneBuilder _feedback;
 
     public GameScene(GameEngine engine, GameOptions options, LevelData[] levels, int[] shots)
     {
@@ -39,6 +40,9 @@ public sealed class GameScene
         var loader = managers.AddComponent<LevelLoader>();
         loader._levelData = _levels;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
+
+        _feedback ??= new FeedbackSceneBuilder(_engine);
+        _feedback.Build(scene, loader);
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());

@@ -58,8 +58,10 @@ public class BackGroundLoader : Component
         _spawnPosition = _initialPosition = _cameraWorldPos + data.CameraOffset;
         StartRoutine(Co_Load(data));
 
-        var converted = levelObject?.GetComponentInChildren<ConvertedSprite>(includeInactive: true);
-        if (converted != null) converted.SetMaterial(data.TerrainMaterial);
+        // Every terrain piece of the level wears the theme, not just the first one found.
+        if (levelObject != null)
+            foreach (var converted in levelObject.GetComponentsInChildren<ConvertedSprite>(includeInactive: true))
+                converted.SetMaterial(data.TerrainMaterial);
 
         if (_sceneSky != null)
         {

@@ -25,7 +25,12 @@ public class PoolTimer
 
     public void Update(float deltaTime)
     {
-        if (_pooledObject == null || _pooledObject.SceneObject.IsDestroyed) return;
+        if (_pooledObject == null || _pooledObject.SceneObject.IsDestroyed)
+        {
+            // Nothing left to return; drop out of the running list rather than linger there.
+            OnTimerComplete?.Invoke(this);
+            return;
+        }
         _timer += deltaTime;
         if (_timer <= _delay) return;
         Return();

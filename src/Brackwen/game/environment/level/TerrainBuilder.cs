@@ -1,0 +1,65 @@
+using System.Numerics;
+using Palvenor.Brackwen.Content;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// Builds a level's terrain as it is authored: per piece, a holder with the spline shape and its converter,
+/// and the object the shape is baked into. Also places the level's camera and scenery handles.
+/// </summary>
+public static class TerrainBuilder
+{
+    public static void Build(SceneObject level, LevelFile file)
+    {
+        var layers = level.Engine.Layers;
+        for (var i = 0; i < file.Terrain.Count; i++) BuildPiece(level, file.Terrain[i], i, layers);
+
+        var camera = file.Camera ?? new LevelCamera(Vector2.Zero, Vector2.Zero);
+        var cameraHandle = level.CreateChild("Camera Bounds");
+        cameraHandle.Transform.LocalPosition = camera.Offset;
+        cameraHandle.AddComponent<CameraBounds>();
+        var sceneryHandle = level.CreateChild("Environment Bounds");
+        sceneryHandle.Transform.LocalPosition = camera.EnvironmentOffset;
+        sceneryHandle.AddComponent<EnvironmentBounds>();
+    }
+
+    private static void BuildPiece(SceneObject level, TerrainPiece piece, int index, LayerTable layers)
+    {
+        var holder = level.CreateChild("Terrain Holder " + index);
+        var shape = holder.CreateChild("Terrain Shape");
+        // On the bake layer from the start, so the main camera never shows the raw shape.
+        var shapeLayer = layers.NameToLayer(SpriteShapeToSprite.SpriteShapeLayer);
+        if (shapeLayer >= 0) shape.Layer = shapeLayer;
+        var spline = shape.AddComponent<SplineShapeController>();
+        spline._controlPoints = piece.Outline.ToList();
+        spline._smooth = piece.Smooth;
+        var outline = shape.AddComponent<PolygonCollider2D>();
+        outline.IsTrigger = true;
+        spline.Rebuild();
+        var holes = piece.Holes ?? Array.Empty<IReadOnlyList<Vector2>>();
+        if (holes.Count > 0)
+        {
+            var paths = new List<IReadOnlyList<Vector2>> { spline.Outline };
+            paths.AddRange(holes);
+            outline.SetPaths(paths);
+        }
+
+        var terrain = level.CreateChild("Terrain " + index);
+        terrain.Tag = Game.TerrainTag;
+        var terrainLayer = layers.NameToLayer("Terrain");
+        if (terrainLayer >= 0) terrain.Layer = terrainLayer;
+        var body = terrain.AddComponent<Body2D>();
+        body.BodyType = piece.Fixed ? BodyType2D.Kinematic : BodyType2D.Dynamic;
+        body.UseAutoMass = true;
+        var converted = terrain.AddComponent<ConvertedSprite>();
+        converted.spriteRenderer = terrain.AddComponent<SpriteRenderer>();
+        converted.collider = terrain.AddComponent<PolygonCollider2D>();
+        converted.collider.PathCount = 0;
+
+        var converter = shape.AddComponent<SpriteShapeToSprite>();
+        converter.convertedSprite = converted;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Rendering;
+
+/// <summary>Receives a baked terrain shape: its photograph as a sprite and its outline as a collider.</summary>
+public class ConvertedSprite : Component
+{
+    public SpriteRenderer spriteRenderer;
+    public PolygonCollider2D collider;
+
+    /// <summary>What the terrain is drawn with once cuttable; the background loader sets the theme's.</summary>
+    public Material Material { get; private set; }
+
+    /// <summary>Raised two frames after the sprite is set, when the terrain becomes cuttable.</summary>
+    public event Action<ConvertedSprite> Started;
+
+    public void SetSprite(Sprite newSprite)
+    {
+        // Lands just in front of the scenery on the next update, as a zero-length tween would place it.
+        StartRoutine(Co_PlaceInFront());
+        spriteRenderer.Sprite = newSprite;
+        StartRoutine(Co_StartSlicer());
+        if (GetComponent<SlicerTerrainEvents>() == null) SceneObject.AddComponent<SlicerTerrainEvents>();
+    }
+
+    /// <summary>Copies the outline, and any holes, into this object's space so it stays where it was in the world.</summary>
+    public void SetCollider(PolygonCollider2D oldCollider)
+    {
+        var paths = new List<IReadOnlyList<Vector2>>(oldCollider.PathCount);
+        for (var i = 0; i < oldCollider.PathCount; i++)
+        {
+            var path = oldCollider.GetPath(i);
+            var local = new Vector2[path.Length];
+            for (var j = 0; j < path.Length; j++) local[j] = Transform.InverseTransformPoint(oldCollider.Transform.TransformPoint(path[j]));
+            paths.Add(local);
+        }
+        collider.SetPaths(paths);
+    }
+
+    public void SetMaterial(Material material)
+    {
+        Material = material;
+        GetComponent<SlicerTerrainEvents>()?.ApplyMaterial(material);
+    }
+
+    private IEnumerator Co_PlaceInFront()
+    {
+        yield return null;
+        spriteRenderer.SortingOrder = Math.Max(spriteRenderer.SortingOrder, -1);
+    }
+
+    private IEnumerator Co_StartSlicer()
+    {
+        yield return null;
+        yield return null;
+        GetComponent<SlicerTerrainEvents>()?.StartSlicer(Material);
+        Started?.Invoke(this);
+    }
+}
