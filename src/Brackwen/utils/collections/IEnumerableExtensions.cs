@@ -188,7 +188,7 @@ public static class IEnumerableExtensions
         if (!e.MoveNext()) throw new InvalidOperationException("Empty enumerable");
         if (condition(e.Current))
         {
-            log?.Error("Match was first item! Returning default");
+            FallbackLog.Error(log, "Match was first item! Returning default");
             return default;
         }
         var previous = e.Current;
@@ -197,7 +197,7 @@ public static class IEnumerableExtensions
             if (condition(e.Current)) return previous;
             previous = e.Current;
         }
-        log?.Error("No match! Returning default");
+        FallbackLog.Error(log, "No match! Returning default");
         return default;
     }
 
@@ -209,10 +209,10 @@ public static class IEnumerableExtensions
         {
             if (!condition(e.Current)) continue;
             if (e.MoveNext()) return e.Current;
-            log?.Error("Match was last item! Returning default");
+            FallbackLog.Error(log, "Match was last item! Returning default");
             return default;
         }
-        log?.Error("No match! Returning default");
+        FallbackLog.Error(log, "No match! Returning default");
         return default;
     }
 

@@ -22,7 +22,7 @@ public static class ColorUtils
         }
         catch (Exception e) when (e is FormatException or ArgumentException or OverflowException)
         {
-            log?.Error("colour '" + colorString + "' is not RRGGBB or RRGGBBAA hexadecimal: " + e.Message);
+            FallbackLog.Error(log, "colour '" + colorString + "' is not RRGGBB or RRGGBBAA hexadecimal: " + e.Message);
             return new Color(0f, 0f, 0f, 0f);
         }
     }

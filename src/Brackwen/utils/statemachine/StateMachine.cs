@@ -52,7 +52,7 @@ public sealed class StateMachine
     public void SetState<TState>(TState state) where TState : struct, Enum
     {
         var requested = Slot(state, nameof(state));
-        if (_debug) _log?.Info("SET From " + Text(_currentState) + " to " + Text(requested));
+        if (_debug) Palvenor.Utils.FallbackLog.Info(_log, "SET From " + Text(_currentState) + " to " + Text(requested));
         _nextState = requested;
     }
 
@@ -62,7 +62,7 @@ public sealed class StateMachine
         if (_currentState != _nextState)
         {
             if (_currentState >= 0) Execute(_onExitFunc[_currentState]);
-            if (_debug) _log?.Info("From " + Text(_currentState) + " to " + Text(_nextState));
+            if (_debug) Palvenor.Utils.FallbackLog.Info(_log, "From " + Text(_currentState) + " to " + Text(_nextState));
             _lastState = _currentState;
             _currentState = _nextState;
             Execute(_onEnterFunc[_currentState]);
