@@ -20,6 +20,8 @@ public sealed class TerrainBenchmark : IBenchmark
     private const double BlastRadius = 2;
     private const int Seed = 12345;
 
+    private double GeometryKbPerBlast { get; set; }
+
     public string Name => "terrain";
     public string Description => "200 blasts (r = 2) into a 2000-vertex terrain: ms per cut, vs one bare Clipper difference";
 
@@ -47,7 +49,7 @@ public sealed class TerrainBenchmark : IBenchmark
         var whole = cutAll.Zip(flush, (a, b) => a + b).ToArray();
         var bare = BareDifference(terrain, circle, blasts);
         Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms");
-        Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms");
+        Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms, {GeometryKbPerBlast:F0} KB per blast");
         Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
         Console.WriteLine($"  + fixture rebuild in the physics world: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
         Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
@@ -57,7 +59,7 @@ public sealed class TerrainBenchmark : IBenchmark
         return 0;
     }
 
-    private static double[] MeasureGeometry(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, out int regions, out double buildMs)
+    private double[] MeasureGeometry(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, out int regions, out double buildMs)
     {
         var buildWatch = Stopwatch.StartNew();
         var grid = SliceGrid.Build(new[] { terrain });
@@ -65,12 +67,14 @@ public sealed class TerrainBenchmark : IBenchmark
         regions = grid.Regions.Count();
         var times = new double[blasts.Count];
         var watch = new Stopwatch();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < blasts.Count; i++)
         {
             watch.Restart();
             grid.Cut(circle, blasts[i].X, blasts[i].Y);
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
+        GeometryKbPerBlast = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / blasts.Count;
         return times;
     }
 
@@ -81,18 +85,26 @@ public sealed class TerrainBenchmark : IBenchmark
         var (slicer, shape) = TerrainObject(engine, terrain);
         var cut = new double[blasts.Count];
         var flush = new double[blasts.Count];
+        var collected = new HashSet<int>();
         var watch = new Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var gcBefore = GC.CollectionCount(0);
+        var pauseBefore = GC.GetTotalPauseDuration();
         for (var i = 0; i < blasts.Count; i++)
         {
+            var collections = GC.CollectionCount(0);
             watch.Restart();
             slicer.CutAll(blasts[i].X, blasts[i].Y, circle);
             cut[i] = watch.Elapsed.TotalMilliseconds;
+            if (GC.CollectionCount(0) != collections) collected.Add(i);
             watch.Restart();
             engine.Physics.FlushIfSafe();
             flush[i] = watch.Elapsed.TotalMilliseconds;
         }
         var allocatedKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / blasts.Count;
+        Console.WriteLine($"garbage collections during CutAll: {GC.CollectionCount(0) - gcBefore}, pausing {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F1} ms in all");
+        var quiet = cut.Where((_, i) => !collected.Contains(i)).ToArray();
+        Console.WriteLine($"CutAll in blasts without a collection: mean {quiet.Average():F3} ms, p99 {Percentile(quiet, 0.99):F3} ms");
         var fixtures = shape.GetComponent<Body2D>().AetherBody.FixtureList.Count;
         return (cut, flush, allocatedKb, fixtures);
     }

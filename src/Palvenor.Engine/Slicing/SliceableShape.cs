@@ -9,8 +9,8 @@ namespace Palvenor.Engine.Slicing;
 /// <summary>
 /// Makes its object cuttable by <see cref="Slicer.CutAll"/>; only an enabled one is cut. Its outline lives in
 /// the object's local space, cached per cell as colliders and triangles, so a cut rebuilds only the cells
-/// it touched. It draws itself through a <see cref="MeshRenderer"/> on its object and collides through one
-/// <see cref="SliceCellCollider"/> per cell, all moving with the object's <see cref="Body2D"/>.
+/// it touched. It draws itself through <see cref="MeshRenderer"/>s on its object (one per chunk of cells) and
+/// collides through one <see cref="SliceCellCollider"/> per cell, all moving with the object's <see cref="Body2D"/>.
 /// </summary>
 public sealed class SliceableShape : Component
 {
@@ -18,7 +18,7 @@ public sealed class SliceableShape : Component
     private readonly List<Action<SliceOutcome>> _afterSlice = new();
     private SliceGrid _grid;
     private SliceColliderSet _colliders;
-    private MeshRenderer _renderer;
+    private SliceMeshSet _meshes;
     private SliceUvMapping _uvs = SliceUvMapping.Identity;
     private Material _material;
 
@@ -42,7 +42,8 @@ public sealed class SliceableShape : Component
     /// <summary>What the shape is drawn with; set through <see cref="ApplyMaterial"/>.</summary>
     public Material Material => _material;
 
-    public MeshRenderer Renderer => _renderer;
+    /// <summary>The renderers drawing the shape, one per chunk of cells.</summary>
+    public IEnumerable<MeshRenderer> Renderers => _meshes?.Renderers ?? Enumerable.Empty<MeshRenderer>();
 
     internal SliceGrid Grid => _grid;
 
@@ -78,18 +79,21 @@ public sealed class SliceableShape : Component
         if (source.SpriteRenderer != null) source.SpriteRenderer.Enabled = false;
         _uvs = source.Uvs;
         _material ??= source.Material;
-        Build(SliceGrid.Build(source.Paths, CellSize, MinPieceArea, source.FillRule), source.ColliderSettings, source.SpriteRenderer);
+        var sprite = source.SpriteRenderer;
+        var meshes = _meshes ?? new SliceMeshSet(SceneObject, sprite?.SortingOrder ?? 0, sprite?.Color ?? Color.White);
+        Build(SliceGrid.Build(source.Paths, CellSize, MinPieceArea, source.FillRule), source.ColliderSettings, meshes);
     }
 
     /// <summary>Gives the shape its outline directly, in local space, replacing whatever it had.</summary>
     public void SetShape(IEnumerable<SlicePolygon> polygons) =>
-        Build(SliceGrid.Build(polygons, CellSize, MinPieceArea), _colliders?.Settings ?? ColliderSettings.Default, null);
+        Build(SliceGrid.Build(polygons, CellSize, MinPieceArea), _colliders?.Settings ?? ColliderSettings.Default,
+            _meshes ?? new SliceMeshSet(SceneObject, 0, Color.White));
 
     /// <summary>Draws the shape, and every piece later cut from it, with this material.</summary>
     public void ApplyMaterial(Material material)
     {
         _material = material;
-        if (_renderer != null) _renderer.Material = material ?? Material.Default;
+        if (_meshes != null) _meshes.Material = material;
     }
 
     /// <summary>World-space bounds of what is left, or null when nothing is.</summary>
@@ -136,20 +140,21 @@ public sealed class SliceableShape : Component
         {
             outcome.Vanished = true;
             _colliders?.Clear();
+            _meshes?.Clear();
             if (destroy) Engine.Destroy(SceneObject);
             else SceneObject.SetActive(false);
         }
         else
         {
             _colliders.Rebuild(_grid, result.ChangedCells);
-            RebuildMesh();
+            _meshes.Rebuild(_grid, result.ChangedCells);
             GetComponent<Body2D>()?.WakeUp();
             outcome.AddPiece(SceneObject);
         }
         foreach (var piece in pieces) outcome.AddPiece(piece);
     }
 
-    private void Build(SliceGrid grid, ColliderSettings settings, SpriteRenderer sprite)
+    private void Build(SliceGrid grid, ColliderSettings settings, SliceMeshSet meshes)
     {
         _grid = grid;
         if (GetComponent<Body2D>() == null)
@@ -159,22 +164,11 @@ public sealed class SliceableShape : Component
         }
         _colliders ??= new SliceColliderSet(SceneObject, settings);
         _colliders.RebuildAll(grid);
-        EnsureRenderer(sprite);
-        RebuildMesh();
+        _meshes ??= meshes;
+        _meshes.Uvs = _uvs;
+        _meshes.Material = _material;
+        _meshes.RebuildAll(grid);
     }
-
-    private void EnsureRenderer(SpriteRenderer sprite)
-    {
-        _renderer ??= GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
-        if (sprite != null)
-        {
-            _renderer.SortingOrder = sprite.SortingOrder;
-            _renderer.Color = sprite.Color;
-        }
-        _renderer.Material = _material ?? Material.Default;
-    }
-
-    private void RebuildMesh() => SliceMeshBuilder.Fill(_renderer.Mesh, _grid, _uvs);
 
     /// <summary>A new object for a piece cut off this one: same place, layer, tag, look, body settings and handlers.</summary>
     private SceneObject SpawnPiece(SliceGrid grid)
@@ -195,11 +189,7 @@ public sealed class SliceableShape : Component
 
         var shape = piece.AddComponent<SliceableShape>();
         shape.CopySettingsFrom(this);
-        var renderer = piece.AddComponent<MeshRenderer>();
-        renderer.SortingOrder = _renderer.SortingOrder;
-        renderer.Color = _renderer.Color;
-        shape._renderer = renderer;
-        shape.Build(grid, _colliders.Settings, null);
+        shape.Build(grid, _colliders.Settings, new SliceMeshSet(piece, _meshes.SortingOrder, _meshes.Color));
         piece.SetActive(true);
         return piece;
     }

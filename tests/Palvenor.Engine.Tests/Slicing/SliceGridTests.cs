@@ -26,6 +26,21 @@ public class SliceGridTests
         Assert.True(grid.Bounds.right <= 14 + 1e-9 || grid.Bounds.left >= 16 - 1e-9);
     }
 
+    [Theory]
+    [InlineData(30)]   // the thin strip is found complete first
+    [InlineData(120)]  // the block is found complete first, though the strip is still being walked
+    public void The_heavier_side_stays_whichever_side_is_found_first(double stripLength)
+    {
+        // A 60 × 6 block with a thin strip (0.5 high) running on from its right end; the cut severs the strip.
+        var grid = SliceGrid.Build(new[] { Rect(0, 0, 60, 6), Rect(60, 0, 60 + stripLength, 0.5) }, cellSize: 6);
+
+        var result = grid.Cut(Rect(61, -1, 62, 7));
+
+        var strip = Assert.Single(result.SeparatedPieces);
+        Assert.Equal(360 + 0.5, grid.Area, 6);
+        Assert.Equal((stripLength - 2) * 0.5, strip.Area, 6);
+    }
+
     [Fact]
     public void A_hole_cut_inside_leaves_one_piece()
     {

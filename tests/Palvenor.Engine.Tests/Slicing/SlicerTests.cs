@@ -32,7 +32,7 @@ public class SlicerTests
             Assert.Equal(140, shape.Area, 0.01);
             Assert.NotEmpty(p.GetComponents<SliceCellCollider>());
             Assert.All(p.GetComponents<SliceCellCollider>(), c => Assert.Same(p.GetComponent<Body2D>(), c.AttachedBody));
-            Assert.True(shape.Renderer.Mesh.TriangleCount > 0);
+            Assert.True(shape.Renderers.Sum(r => r.Mesh.TriangleCount) > 0);
         });
         // The left half stays with the slab; the piece is the right half.
         Assert.True(slab.WorldBounds().Value.right <= 99 + 1e-4);

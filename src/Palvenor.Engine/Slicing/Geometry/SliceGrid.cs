@@ -24,6 +24,9 @@ public sealed class SliceGrid
     private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
     private RectD? _bounds;
 
+    // Reused across cuts: Clipper keeps its working lists, which saves most of a cut's garbage.
+    private readonly ClipperD _clipper = new(Precision);
+
     // Whether every region is known to hang together; lets a cut check connectivity only around itself.
     private bool _connected;
 
@@ -114,12 +117,22 @@ public sealed class SliceGrid
         }
         _bounds = null;
 
-        if (_connected && StaysConnected(changed))
+        List<SliceGrid> pieces;
+        if (_connected)
         {
-            if (Area < MinPieceArea) Clear(changed);
-            return new SliceCutResult(changed, Array.Empty<SliceGrid>(), IsEmpty);
+            var around = GroupsAround(changed);
+            if (around.Count <= 1)
+            {
+                if (Area < MinPieceArea) Clear(changed);
+                return new SliceCutResult(changed, Array.Empty<SliceGrid>(), IsEmpty);
+            }
+            var (complete, restRemains) = new PieceRace(TouchingNeighbours).Run(around);
+            pieces = SeparatePieces(complete, restRemains, changed);
         }
-        var pieces = SeparatePieces(changed);
+        else
+        {
+            pieces = SeparatePieces(ConnectedGroups(Regions, null).Select(g => g.Regions).ToList(), false, changed);
+        }
         _connected = true;
         return new SliceCutResult(changed, pieces, IsEmpty);
     }
@@ -137,7 +150,10 @@ public sealed class SliceGrid
                 var subject = new PathsD(region.Holes.Count + 1) { region.Outer };
                 subject.AddRange(region.Holes);
                 var tree = new PolyTreeD();
-                Clipper.BooleanOp(ClipType.Difference, subject, clipPaths, tree, FillRule.NonZero, Precision);
+                _clipper.Clear();
+                _clipper.AddSubject(subject);
+                _clipper.AddClip(clipPaths);
+                _clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
                 // Bounds overlap does not mean the outlines do; skip the triangulation when nothing went.
                 if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
                 {
@@ -153,10 +169,11 @@ public sealed class SliceGrid
     }
 
     /// <summary>
-    /// True when the regions in and beside the changed cells still form one group. Then the whole grid
-    /// does too: any path that crossed the changed cells can detour through that group.
+    /// The regions in and beside the changed cells, grouped by what still touches within them. One group
+    /// means the whole grid still hangs together: any path that crossed the changed cells can detour
+    /// through it. Several may or may not be separate pieces; a <see cref="PieceRace"/> tells.
     /// </summary>
-    private bool StaysConnected(HashSet<CellIndex> changed)
+    private List<List<CellRegion>> GroupsAround(HashSet<CellIndex> changed)
     {
         var local = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
         foreach (var cell in changed)
@@ -164,9 +181,18 @@ public sealed class SliceGrid
             local.UnionWith(RegionsIn(cell));
             for (var s = 0; s < 4; s++) local.UnionWith(RegionsIn(Neighbour(cell, (CellSide)s)));
         }
-        if (local.Count == 0) return true;
-        var groups = ConnectedGroups(local.Take(1), local);
-        return groups[0].Regions.Count == local.Count;
+        return ConnectedGroups(local, local).Select(g => g.Regions).ToList();
+    }
+
+    private IEnumerable<CellRegion> TouchingNeighbours(CellRegion region)
+    {
+        for (var s = 0; s < 4; s++)
+        {
+            var side = (CellSide)s;
+            if (region.SpansOn(side).Count == 0) continue;
+            foreach (var neighbour in RegionsIn(Neighbour(region.Cell, side)))
+                if (region.TouchesAcross(side, neighbour)) yield return neighbour;
+        }
     }
 
     private void Clear(HashSet<CellIndex> changed)
@@ -176,32 +202,47 @@ public sealed class SliceGrid
         _bounds = null;
     }
 
-    /// <summary>Groups regions that touch across cell sides; keeps the largest group, hands back the rest.</summary>
-    private List<SliceGrid> SeparatePieces(HashSet<CellIndex> changed)
+    /// <summary>
+    /// Keeps the largest of the pieces in this grid and hands back the others; pieces below
+    /// <see cref="MinPieceArea"/> are dropped. With <paramref name="restRemains"/>, everything outside
+    /// <paramref name="pieces"/> is one more piece.
+    /// </summary>
+    private List<SliceGrid> SeparatePieces(List<List<CellRegion>> pieces, bool restRemains, HashSet<CellIndex> changed)
     {
-        var groups = ConnectedGroups(Regions, null);
-        var separated = new List<SliceGrid>();
-        if (groups.Count == 0) return separated;
-
-        var keep = 0;
-        for (var g = 1; g < groups.Count; g++)
-            if (groups[g].Area > groups[keep].Area) keep = g;
-
-        for (var g = 0; g < groups.Count; g++)
+        var areas = pieces.Select(p => p.Sum(r => r.Area)).ToList();
+        var restArea = restRemains ? Area - areas.Sum() : -1;
+        var keep = -1;
+        var keptArea = restArea;
+        for (var i = 0; i < pieces.Count; i++)
         {
-            var group = groups[g];
-            var stays = g == keep && group.Area >= MinPieceArea;
+            if (areas[i] <= keptArea) continue;
+            keep = i;
+            keptArea = areas[i];
+        }
+        if (keep >= 0 && restRemains)
+        {
+            // A listed piece outweighs the rest: the rest leaves instead.
+            var listed = new HashSet<CellRegion>(pieces.SelectMany(p => p), ReferenceEqualityComparer.Instance);
+            pieces.Add(Regions.Where(r => !listed.Contains(r)).ToList());
+            areas.Add(restArea);
+        }
+
+        var separated = new List<SliceGrid>();
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var stays = i == keep && keptArea >= MinPieceArea;
             if (stays) continue;
-            foreach (var region in group.Regions)
+            foreach (var region in pieces[i])
             {
                 var list = _cells[region.Cell];
                 list.Remove(region);
                 if (list.Count == 0) _cells.Remove(region.Cell);
                 changed.Add(region.Cell);
             }
-            if (g != keep && group.Area >= MinPieceArea) separated.Add(FromRegions(group.Regions));
+            if (i != keep && areas[i] >= MinPieceArea) separated.Add(FromRegions(pieces[i]));
         }
-        if (separated.Count > 0 || groups.Count > 1) _bounds = null;
+        if (keep < 0 && keptArea < MinPieceArea) Clear(changed);
+        _bounds = null;
         return separated;
     }
 

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing.Geometry;
+
+namespace Palvenor.Engine.Slicing;
+
+/// <summary>
+/// The drawn mesh of a sliceable, split into square chunks of cells, each its own
+/// <see cref="MeshRenderer"/> on the object, so a cut refills only the chunks it touched.
+/// </summary>
+internal sealed class SliceMeshSet
+{
+    /// <summary>Chunks are this many cells on a side: few renderers, little to refill per cut.</summary>
+    public const int ChunkCells = 4;
+
+    private readonly SceneObject _owner;
+    private readonly Dictionary<CellIndex, MeshRenderer> _chunks = new();
+    private Material _material = Material.Default;
+
+    public SliceMeshSet(SceneObject owner, int sortingOrder, Color color)
+    {
+        _owner = owner;
+        SortingOrder = sortingOrder;
+        Color = color;
+    }
+
+    public int SortingOrder { get; }
+    public Color Color { get; }
+    public SliceUvMapping Uvs { get; set; } = SliceUvMapping.Identity;
+    public IEnumerable<MeshRenderer> Renderers => _chunks.Values;
+
+    public Material Material
+    {
+        get => _material;
+        set
+        {
+            _material = value ?? Material.Default;
+            foreach (var renderer in _chunks.Values) renderer.Material = _material;
+        }
+    }
+
+    public void RebuildAll(SliceGrid grid)
+    {
+        foreach (var chunk in _chunks.Keys.ToList()) Remove(chunk);
+        Rebuild(grid, grid.Cells);
+    }
+
+    public void Rebuild(SliceGrid grid, IEnumerable<CellIndex> cells)
+    {
+        foreach (var chunk in cells.Select(ChunkOf).Distinct().ToList()) Fill(grid, chunk);
+    }
+
+    public void Clear()
+    {
+        foreach (var chunk in _chunks.Keys.ToList()) Remove(chunk);
+    }
+
+    private void Fill(SliceGrid grid, CellIndex chunk)
+    {
+        var regions = new List<CellRegion>();
+        for (var x = 0; x < ChunkCells; x++)
+        for (var y = 0; y < ChunkCells; y++)
+            regions.AddRange(grid.RegionsIn(new CellIndex(chunk.X * ChunkCells + x, chunk.Y * ChunkCells + y)));
+        if (regions.Count == 0)
+        {
+            Remove(chunk);
+            return;
+        }
+        if (!_chunks.TryGetValue(chunk, out var renderer))
+        {
+            renderer = _owner.AddComponent<MeshRenderer>();
+            renderer.SortingOrder = SortingOrder;
+            renderer.Color = Color;
+            renderer.Material = _material;
+            _chunks.Add(chunk, renderer);
+        }
+        var mesh = renderer.Mesh;
+        mesh.Vertices.Clear();
+        mesh.Triangles.Clear();
+        mesh.Uvs.Clear();
+        mesh.Colors.Clear();
+        foreach (var region in regions)
+        {
+            var triangles = region.Triangles;
+            for (var i = 0; i < triangles.Count; i++)
+            {
+                var p = new Vector2((float)triangles[i].x, (float)triangles[i].y);
+                mesh.Triangles.Add(mesh.Vertices.Count);
+                mesh.Vertices.Add(p);
+                mesh.Uvs.Add(Uvs.UvAt(p));
+            }
+        }
+        mesh.MarkChanged();
+    }
+
+    private void Remove(CellIndex chunk)
+    {
+        if (!_chunks.Remove(chunk, out var renderer)) return;
+        renderer.Enabled = false;
+        _owner.Engine.Destroy(renderer);
+    }
+
+    private static CellIndex ChunkOf(CellIndex cell) =>
+        new((int)Math.Floor(cell.X / (double)ChunkCells), (int)Math.Floor(cell.Y / (double)ChunkCells));
+}
