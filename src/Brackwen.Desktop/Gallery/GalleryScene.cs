@@ -28,6 +28,11 @@ public static class GalleryScene
     public static readonly Vector2 SunCenter = new(6.9f, 3.6f);
     public static readonly Vector2 StarCenter = new(-3.6f, 2.0f);
     public static readonly Vector2 PillCenter = new(-1.2f, 2.4f);
+    public static readonly Vector2 PhotoCenter = new(7.7f, 1.2f);
+
+    /// <summary>Only the photograph camera sees this layer.</summary>
+    public const int PhotoLayer = 20;
+
     public static readonly Vector2 BarrelTop = new(-2.6f, GroundTop(-2.6f) + 1.05f);
 
     /// <summary>Where the aimed shot's path is <paramref name="t"/> seconds after leaving the barrel.</summary>
@@ -55,6 +60,7 @@ public static class GalleryScene
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = CameraSize;
         cam.BackgroundColor = GalleryArt.SkyHorizon;
+        cam.CullingMask = ~(1 << PhotoLayer);
 
         AddSky(scene);
         AddFarLayer(scene);
@@ -62,6 +68,7 @@ public static class GalleryScene
         AddFigures(scene);
         AddLines(scene);
         AddSprites(scene);
+        AddPhotograph(scene);
         var labels = AddText(scene);
         AddParticles(scene);
 
@@ -186,6 +193,37 @@ public static class GalleryScene
         var coinRenderer = coin.AddComponent<SpriteRenderer>();
         coinRenderer.Sprite = Sprite.Create(GalleryArt.CoinTexture(), 12f);
         coinRenderer.SortingOrder = 25;
+    }
+
+    /// <summary>An off-screen camera photographs a star into one channel, shown as a sprite: the terrain's baking path.</summary>
+    private static void AddPhotograph(Scene scene)
+    {
+        const float size = 1.3f;
+        var subject = GalleryFigures.Polygon(scene, "PhotoSubject", new Vector2(0f, -40f), GalleryFigures.StarPoints(5, 0.6f, 0.26f), Color.White, 0);
+        subject.OutlineWidth = 0f;
+        subject.SceneObject.Layer = PhotoLayer;
+
+        var photoCamera = scene.CreateObject("PhotoCamera");
+        photoCamera.Transform.Position = new Vector2(0f, -40f);
+        var camera = photoCamera.AddComponent<Camera>();
+        camera.OrthographicSize = 0.65f;
+        camera.CullingMask = 1 << PhotoLayer;
+        camera.BackgroundColor = Color.FromHex("#1D3557");
+        camera.TargetTexture = new RenderTexture(40, 40, TextureFormat.R8);
+
+        var photo = scene.CreateObject("Photograph");
+        photo.Transform.Position = PhotoCenter;
+        var shown = photo.AddComponent<SpriteRenderer>();
+        shown.Sprite = Sprite.Create(camera.TargetTexture.Texture, 40f / size);
+        shown.SortingOrder = 26;
+        var frame = photo.CreateChild("Frame").AddComponent<LineRenderer>();
+        frame.UseWorldSpace = false;
+        frame.Loop = true;
+        frame.Width = 0.08f;
+        frame.StartColor = frame.EndColor = Color.FromHex("#F1FAEE");
+        frame.SortingOrder = 27;
+        var h = size / 2f + 0.04f;
+        frame.SetPositions(new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(h, h), new Vector2(-h, h) });
     }
 
     private static SceneObject[] AddText(Scene scene)

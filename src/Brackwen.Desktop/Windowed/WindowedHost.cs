@@ -18,6 +18,7 @@ public sealed class WindowedHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly RaylibAudio _audio = new();
     private readonly RaylibUiDrawer _ui;
+    private GpuPhotographer _gpuPhotographer;
 
     public WindowedHost(GameEngine engine, WindowSettings settings)
     {
@@ -31,6 +32,13 @@ public sealed class WindowedHost : IDisposable
     }
 
     public RaylibWorldDrawer Drawer { get; }
+
+    /// <summary>Off-screen cameras draw on the GPU and are read back, instead of the CPU rasterizer.</summary>
+    public void UseGpuPhotographs()
+    {
+        _gpuPhotographer ??= new GpuPhotographer(Drawer);
+        _engine.Rendering.Photographer = _gpuPhotographer;
+    }
     public RaylibWindow Window => _window;
     public int FramesDrawn { get; private set; }
 
@@ -105,6 +113,7 @@ public sealed class WindowedHost : IDisposable
 
     public void Dispose()
     {
+        _gpuPhotographer?.Dispose();
         _audio.Shutdown();
         _ui.Dispose();
         _font.Dispose();

@@ -234,8 +234,11 @@ public sealed class RaylibWorldDrawer : IDisposable
     {
         var particles = system.Particles;
         if (particles.Length == 0) return;
-        var square = system.Look == ParticleLook.Square;
-        var id = square ? Rlgl.GetTextureIdDefault() : _textures.GetId(_disc);
+        var sprite = system.Sprite;
+        var turns = sprite != null || system.Look == ParticleLook.Square;
+        var id = sprite != null ? _textures.GetId(sprite.Texture) : system.Look == ParticleLook.Square ? Rlgl.GetTextureIdDefault() : _textures.GetId(_disc);
+        var uv = sprite?.UvRect ?? new Engine.Rendering.Rect(0, 0, 1, 1);
+        var aspect = sprite != null ? sprite.Rect.Width / sprite.Rect.Height : 1f;
         BeginTriangles(id);
         foreach (ref readonly var p in particles)
         {
@@ -244,10 +247,10 @@ public sealed class RaylibWorldDrawer : IDisposable
             var centre = Vector2.Transform(system.WorldPositionOf(p), toPixels);
             var half = system.SizeOf(p) * ppu / 2f;
             Vector2 right, up;
-            if (square)
+            if (turns)
             {
                 var (sin, cos) = MathF.SinCos(p.Rotation * MathUtil.Deg2Rad);
-                right = new Vector2(cos, sin) * half;
+                right = new Vector2(cos, sin) * half * aspect;
                 up = new Vector2(-sin, cos) * half;
             }
             else
@@ -259,8 +262,12 @@ public sealed class RaylibWorldDrawer : IDisposable
             var p1 = centre + right - up;
             var p2 = centre + right + up;
             var p3 = centre - right + up;
-            Emit(p0, new Vector2(0, 0), color); Emit(p1, new Vector2(1, 0), color); Emit(p2, new Vector2(1, 1), color);
-            Emit(p0, new Vector2(0, 0), color); Emit(p2, new Vector2(1, 1), color); Emit(p3, new Vector2(0, 1), color);
+            var t0 = uv.Min;
+            var t1 = new Vector2(uv.XMax, uv.Y);
+            var t2 = uv.Max;
+            var t3 = new Vector2(uv.X, uv.YMax);
+            Emit(p0, t0, color); Emit(p1, t1, color); Emit(p2, t2, color);
+            Emit(p0, t0, color); Emit(p2, t2, color); Emit(p3, t3, color);
             TrianglesDrawn += 2;
         }
         Rlgl.End();

@@ -154,7 +154,7 @@ public sealed class GameEngine : IDisposable
     public void FinishFrame()
     {
         // End-of-frame routines expect the off-screen cameras to have drawn.
-        Rendering.RenderTargetCameras();
+        Rendering.EndFrame();
         RoutineRunner.Tick(endOfFrame: true);
         RunDestroys();
         Scenes.ProcessPending();

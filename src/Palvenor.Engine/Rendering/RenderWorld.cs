@@ -12,6 +12,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> _scratch = new();
     private readonly RenderOrderComparer _order = new();
     private readonly Comparison<Camera> _byDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly List<ReadbackRequest> _readbacks = new();
     private long _sequence;
     private bool _orderChanged;
 
@@ -92,8 +93,52 @@ public sealed class RenderWorld
         camera.LastRenderedFrame = _engine.Time.FrameCount;
     }
 
-    /// <summary>Each frame, before end-of-frame routines: every live off-screen camera not yet drawn this frame.</summary>
-    internal void RenderTargetCameras()
+    /// <summary>
+    /// Copies a render texture's current picture; the callback gets it at the end of the next frame.
+    /// Ask after the camera has drawn (from an end-of-frame routine) to read that frame's photograph.
+    /// </summary>
+    public ReadbackRequest RequestReadback(RenderTexture source, TextureFormat format, Action<ReadbackRequest> callback)
+    {
+        var request = new ReadbackRequest(source, format, callback, _engine.Time.FrameCount);
+        _readbacks.Add(request);
+        return request;
+    }
+
+    public int PendingReadbacks => _readbacks.Count;
+
+    /// <summary>Hands over every outstanding read-back now (before a texture's owner goes away).</summary>
+    public void WaitAllReadbacks()
+    {
+        while (_readbacks.Count > 0) CompleteReadback(0);
+    }
+
+    /// <summary>Each frame, before end-of-frame routines: earlier read-backs complete, then off-screen cameras draw.</summary>
+    internal void EndFrame()
+    {
+        for (var i = 0; i < _readbacks.Count;)
+        {
+            if (_readbacks[i].RequestedAtFrame < _engine.Time.FrameCount && !_readbacks[i].Done) CompleteReadback(i);
+            else if (_readbacks[i].Done) _readbacks.RemoveAt(i);
+            else i++;
+        }
+        RenderTargetCameras();
+    }
+
+    private void CompleteReadback(int index)
+    {
+        var request = _readbacks[index];
+        _readbacks.RemoveAt(index);
+        try
+        {
+            request.Complete();
+        }
+        catch (Exception e)
+        {
+            _engine.ReportException(e, "a read-back callback");
+        }
+    }
+
+    private void RenderTargetCameras()
     {
         for (var i = 0; i < _cameras.Count; i++)
         {

@@ -93,6 +93,9 @@ public class GalleryScreenshotTests
             // Point-filtered pixel art: one texel right of the coin's middle bar is plain gold.
             AssertColor(GalleryArt.CoinGold, At(image, GalleryScene.CoinCenter + new Vector2(2.5f / 12f, -0.5f / 12f)), "coin sprite");
             AssertColor(GalleryArt.CoinRim, At(image, GalleryScene.CoinCenter), "coin sprite middle");
+            // The off-screen camera's one-channel photograph of a white star on the panel blue's red channel.
+            AssertColor(Color.White, At(image, GalleryScene.PhotoCenter), "photograph, star");
+            AssertColor(Color.FromBytes(0x1D, 0x1D, 0x1D), At(image, GalleryScene.PhotoCenter + new Vector2(0.55f, 0.55f)), "photograph, background");
             var sun = At(image, GalleryScene.SunCenter);
             Assert.True(sun.R8 > 240 && sun.G8 > 230 && sun.B8 > 170 && sun.B8 < 220, $"sun sprite, saw {sun}");
         }

@@ -117,4 +117,63 @@ public class PhotographTests
         Assert.Equal(drawnAt, camera.LastRenderedFrame);
         Assert.Equal(255, camera.TargetTexture.Texture.GetValue(0, 0));
     }
+
+    private sealed class Converter : Component
+    {
+        public Camera Camera;
+        public ReadbackRequest Request;
+        public long CompletedAtFrame = -1;
+        public byte[] Data;
+
+        public IEnumerator Photograph()
+        {
+            yield return Wait.EndOfFrame;
+            Request = Engine.Rendering.RequestReadback(Camera.TargetTexture, TextureFormat.R8, r =>
+            {
+                CompletedAtFrame = Time.FrameCount;
+                if (!r.HasError) Data = r.GetData();
+            });
+        }
+    }
+
+    [Fact]
+    public void A_read_back_asked_for_after_the_photograph_delivers_that_picture_on_the_next_frame()
+    {
+        using var engine = TestEngine.Create();
+        var camera = PhotoCamera(engine);
+        camera.TargetTexture = new RenderTexture(12, 3); // read back from colour into one channel
+        var rect = FilledRect(engine, 0, 0, 6, 3, ShapeLayer, new Color(0.2f, 0.9f, 0.9f));
+        var converter = engine.CreateObject("converter").AddComponent<Converter>();
+        converter.Camera = camera;
+        converter.StartRoutine(converter.Photograph());
+
+        engine.Step();
+        var askedAt = converter.Request.RequestedAtFrame;
+        Assert.False(converter.Request.Done);
+        // The camera moves on; the read-back keeps the picture it was asked for.
+        rect.Transform.Position = new Vector2(6, 0);
+        engine.Step();
+
+        Assert.Equal(askedAt + 1, converter.CompletedAtFrame);
+        Assert.Equal(12 * 3, converter.Data.Length);
+        Assert.Equal(51, converter.Data[0]);
+        Assert.Equal(0, converter.Data[11]);
+        Assert.Equal(0, engine.Rendering.PendingReadbacks);
+    }
+
+    [Fact]
+    public void A_read_back_of_a_released_target_reports_an_error_and_waiting_completes_it_at_once()
+    {
+        using var engine = TestEngine.Create();
+        var target = new RenderTexture(4, 4, TextureFormat.R8);
+        target.Release();
+        var errors = 0;
+        var request = engine.Rendering.RequestReadback(target, TextureFormat.R8, r => { if (r.HasError) errors++; });
+        engine.Rendering.WaitAllReadbacks();
+        Assert.True(request.Done);
+        Assert.Equal(1, errors);
+        Assert.Throws<InvalidOperationException>(() => request.GetData());
+        engine.Step();
+        Assert.Equal(1, errors);
+    }
 }

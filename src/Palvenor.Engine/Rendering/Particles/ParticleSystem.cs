@@ -60,6 +60,9 @@ public sealed class ParticleSystem : Renderer
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
     public ParticleLook Look { get; set; } = ParticleLook.Disc;
 
+    /// <summary>Drawn for each particle instead of the plain look when set (turned with the particle).</summary>
+    public Sprite Sprite { get; set; }
+
     public bool IsPlaying { get; private set; }
     public bool IsEmitting { get; private set; }
 
