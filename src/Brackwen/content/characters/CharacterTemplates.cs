@@ -44,7 +44,10 @@ public static class CharacterTemplates
 
         root.AddComponent<CharacterAnimations>().animator = rig.Animator;
         root.AddComponent<PlayerAnimations>().animator = rig.Animator;
-        root.AddComponent<CharacterSkin>().Look = CharacterPalette.Player;
+        var skin = root.AddComponent<CharacterSkin>();
+        skin.Look = CharacterPalette.Player;
+        CharacterArt.Paint(rig, skin, CharacterHeadwear.Helmet, body);
+        CharacterArt.AddGun(rig.Weapon, CharacterPalette.Gun);
         equip?.Invoke(root, rig);
     });
 
@@ -65,5 +68,6 @@ public static class CharacterTemplates
         enemy._renderer = skin;
         enemy._material = look.Darkened();
         enemy._animator = rig.Animator;
+        CharacterArt.Paint(rig, skin, CharacterHeadwear.Band, enemy);
     });
 }

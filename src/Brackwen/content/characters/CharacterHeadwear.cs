@@ -1,0 +1,8 @@
+namespace Palvenor.Brackwen.Content;
+
+public enum CharacterHeadwear
+{
+    None,
+    Helmet,
+    Band,
+}
