@@ -11,6 +11,7 @@ public static class BrackwenProject
     public static void Install(GameEngine engine, GameOptions options)
     {
         GameLayers.Define(engine.Layers);
+        LevelCharacters.Install(engine);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
 
         var files = LevelCatalog.LoadAll();

@@ -12,5 +12,6 @@ public static class LevelTemplateBuilder
     {
         root.AddComponent<LevelContent>().File = file;
         TerrainBuilder.Build(root, file);
+        LevelCharacters.BuildInto(root, file);
     }
 }

@@ -16,7 +16,13 @@ public static class CharacterTemplates
     /// The player: a kinematic hull that never falls, a posed skin that turns with the aim and a skeleton
     /// that shows when it dies. equip adds what the player fires with.
     /// </summary>
-    public static ObjectTemplate Player(Action<SceneObject, HumanoidRig> equip = null) => new("PlayerCharacter", root =>
+    public static ObjectTemplate Player(Action<SceneObject, HumanoidRig> equip = null) => new("PlayerCharacter", root => BuildPlayer(root, equip));
+
+    /// <summary>A standing enemy: a one-hit ragdoll that counts towards the win unless counted is false.</summary>
+    public static ObjectTemplate StandingEnemy(bool counted = true, bool facingLeft = true, SkinLook look = null) =>
+        new("Enemy", root => BuildStandingEnemy(root, counted, facingLeft, look));
+
+    public static void BuildPlayer(SceneObject root, Action<SceneObject, HumanoidRig> equip = null)
     {
         root.Tag = Game.PlayerTag;
         var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions
@@ -47,12 +53,12 @@ public static class CharacterTemplates
         var skin = root.AddComponent<CharacterSkin>();
         skin.Look = CharacterPalette.Player;
         CharacterArt.Paint(rig, skin, CharacterHeadwear.Helmet, body);
-        CharacterArt.AddGun(rig.Weapon, CharacterPalette.Gun);
-        equip?.Invoke(root, rig);
-    });
+        // Without an arsenal the hand still holds something.
+        if (equip == null) CharacterArt.AddGun(rig.Weapon, CharacterPalette.Gun);
+        else equip(root, rig);
+    }
 
-    /// <summary>A standing enemy: a one-hit ragdoll that counts towards the win unless counted is false.</summary>
-    public static ObjectTemplate StandingEnemy(bool counted = true, bool facingLeft = true, SkinLook look = null) => new("Enemy", root =>
+    public static void BuildStandingEnemy(SceneObject root, bool counted = true, bool facingLeft = true, SkinLook look = null)
     {
         root.Tag = Game.EnemyTag;
         var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions { Layer = GameLayers.Enemy, FacingLeft = facingLeft });
@@ -69,5 +75,5 @@ public static class CharacterTemplates
         enemy._material = look.Darkened();
         enemy._animator = rig.Animator;
         CharacterArt.Paint(rig, skin, CharacterHeadwear.Band, enemy);
-    });
+    }
 }

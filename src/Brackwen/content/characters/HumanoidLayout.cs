@@ -27,6 +27,6 @@ public static class HumanoidLayout
     };
 
     /// <summary>Where the eyes sit on the head and where the hand holds a weapon on the forearm.</summary>
-    public static readonly Vector2 EyesPivot = new(0f, 0.26f);
+    public static readonly Vector2 EyesPivot = new(0f, 0.19f);
     public static readonly Vector2 HandPivot = new(0f, -0.3f);
 }
