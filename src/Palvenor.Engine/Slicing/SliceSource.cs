@@ -17,10 +17,14 @@ internal sealed class SliceSource
     public SliceUvMapping Uvs { get; private init; } = SliceUvMapping.Identity;
     public Material Material { get; private init; }
 
-    public static SliceSource Read(SceneObject obj)
+    /// <param name="collider">the collider to read, when already known (it may be switched off by now)</param>
+    /// <param name="sprite">likewise the sprite renderer</param>
+    public static SliceSource Read(SceneObject obj, Collider collider = null, SpriteRenderer sprite = null)
     {
-        var collider = FirstSourceCollider(obj);
-        var sprite = obj.GetComponent<SpriteRenderer>();
+        if (collider is { IsDestroyed: true }) collider = null;
+        if (sprite is { IsDestroyed: true }) sprite = null;
+        collider ??= FirstSourceCollider(obj);
+        sprite ??= obj.GetComponent<SpriteRenderer>();
         var hasSprite = sprite != null && sprite.Sprite != null;
         var (quadMin, quadMax) = hasSprite ? sprite.LocalQuad : (Vector2.Zero, Vector2.Zero);
 

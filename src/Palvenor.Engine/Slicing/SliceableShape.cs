@@ -22,6 +22,10 @@ public sealed class SliceableShape : Component
     private SliceUvMapping _uvs = SliceUvMapping.Identity;
     private Material _material;
 
+    // What the shape was first built from; switched off by then, but read again by a later StartManually.
+    private Collider _sourceCollider;
+    private SpriteRenderer _sourceSprite;
+
     /// <summary>Depth of the drawn mesh, for backends that place it in z.</summary>
     public float MeshDepth { get; set; }
 
@@ -69,12 +73,14 @@ public sealed class SliceableShape : Component
     /// </summary>
     public void StartManually()
     {
-        var source = SliceSource.Read(SceneObject);
+        var source = SliceSource.Read(SceneObject, _sourceCollider, _sourceSprite);
         if (source.Paths.Count == 0)
         {
             Log.Warning($"SliceableShape on '{Name}' found no collider or sprite to build its shape from");
             return;
         }
+        _sourceCollider = source.Collider;
+        _sourceSprite = source.SpriteRenderer;
         if (source.Collider != null) source.Collider.Enabled = false;
         if (source.SpriteRenderer != null) source.SpriteRenderer.Enabled = false;
         _uvs = source.Uvs;
@@ -119,16 +125,37 @@ public sealed class SliceableShape : Component
         return b;
     }
 
+    /// <summary>False when a handler vetoes the cut. A handler that throws is reported and does not veto.</summary>
     internal bool RunBeforeSlice(SliceOutcome outcome)
     {
         foreach (var handler in _beforeSlice.ToArray())
-            if (!handler(outcome)) return false;
+        {
+            try
+            {
+                if (!handler(outcome)) return false;
+            }
+            catch (Exception e)
+            {
+                Engine.ReportException(e, $"a before-slice handler of {this}");
+            }
+        }
         return true;
     }
 
     internal void RunAfterSlice(SliceOutcome outcome)
     {
-        foreach (var handler in _afterSlice.ToArray()) handler(outcome);
+        foreach (var handler in _afterSlice.ToArray())
+        {
+            try
+            {
+                handler(outcome);
+            }
+            catch (Exception e)
+            {
+                // One faulty handler must not leave the other handlers, or the other cut objects, unserved.
+                Engine.ReportException(e, $"an after-slice handler of {this}");
+            }
+        }
     }
 
     /// <summary>Applies a planned cut: rebuilds the touched cells, spawns separated pieces, removes the object if nothing is left.</summary>
