@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.UI;
 
 namespace Palvenor.Brackwen.Desktop.Gallery;
@@ -132,8 +133,21 @@ public static class GalleryUi
             Caption(section, $"{radial[i].Amount * 100:0.#}%", x, y + 88, 84);
         }
 
+        // Pictures fill the same ways; a kept aspect centres the coin in its wide box.
+        var coin = Sprite.Create(GalleryArt.CoinTexture());
+        var wide = Box(section, "sprite kept aspect", 20, 420, 170, 84, Color.White, 0);
+        wide.Sprite = coin;
+        wide.PreserveAspect = true;
+        Caption(section, "sprite, aspect kept", 20, 508, 170);
+        var swept = Box(section, "sprite radial", 295, 356, 84, 84, Color.White, 0);
+        swept.Sprite = coin;
+        swept.FillMethod = ImageFillMethod.Radial360;
+        swept.FillOrigin = ImageFillOrigin.Top;
+        swept.FillAmount = 0.65f;
+        Caption(section, "sprite 65%", 295, 444, 95);
+
         var note = Text(section, "Fills cut the picture rather than squeeze it, so rounded bars keep their ends.", 16,
-            new Vector2(20, -520), new Vector2(360, 90), UiAlignment.UpperLeft);
+            new Vector2(20, -540), new Vector2(360, 80), UiAlignment.UpperLeft);
         note.Bold = false;
     }
 

@@ -27,7 +27,7 @@ public sealed class WindowedHost : IDisposable
         _textures = new RaylibTextureCache();
         _font = new WorldFont();
         Drawer = new RaylibWorldDrawer(_textures, _font);
-        _ui = new RaylibUiDrawer(engine.Log);
+        _ui = new RaylibUiDrawer(engine.Log, _textures);
         _audio.Initialize(engine.Log);
     }
 

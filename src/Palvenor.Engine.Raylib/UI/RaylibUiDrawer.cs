@@ -1,11 +1,15 @@
 using System.Numerics;
 using System.Text;
+using EngineColor = Palvenor.Engine.Color;
+using Image = Palvenor.Engine.UI.Image;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Raylib.Rendering;
 using Palvenor.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
-using EngineColor = Palvenor.Engine.Color;
+using Sprite = Palvenor.Engine.Rendering.Sprite;
+using Rect = Palvenor.Engine.Rendering.Rect;
 using RlColor = Raylib_cs.Color;
-using Image = Palvenor.Engine.UI.Image;
 
 namespace Palvenor.Engine.Raylib.UI;
 
@@ -20,22 +24,28 @@ public sealed class RaylibUiDrawer : IDisposable
 
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Vector2> _points = new();
+    private readonly List<Vector2> _rim = new();
     private readonly List<string> _wrapped = new();
     private readonly Dictionary<Label, LabelLayout> _layouts = new();
     private readonly List<Label> _stale = new();
     private readonly EngineLog _log;
+    private readonly RaylibTextureCache _textures;
+    private readonly bool _ownsTextures;
     private UiFontSet _fonts;
     private float _screenHeight;
     private bool _scissorOn;
-    private UiRect _scissor;
+    private Rect _scissor;
     private long _frame;
     private Font _measureFont;
     private float _measureSize;
     private readonly Func<string, float> _measure;
 
-    public RaylibUiDrawer(EngineLog log = null)
+    /// <param name="textures">the world drawer's cache, so a texture used by both is uploaded once</param>
+    public RaylibUiDrawer(EngineLog log = null, RaylibTextureCache textures = null)
     {
         _log = log;
+        _textures = textures ?? new RaylibTextureCache();
+        _ownsTextures = textures == null;
         _measure = s => Rl.MeasureTextEx(_measureFont, s, _measureSize, Spacing(_measureSize)).X;
     }
 
@@ -77,6 +87,7 @@ public sealed class RaylibUiDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
+        if (_ownsTextures) _textures.EndFrame();
         if (_frame % LayoutEvictionPeriod == 0) EvictLayouts();
     }
 
@@ -84,36 +95,41 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         var color = ToRaylib(item.DrawColor);
         if (color.A == 0) return;
+        var sprite = image.Sprite;
         var rect = item.Rect;
-        var radius = image.CornerRadius * MathF.Min(item.Scale.X, item.Scale.Y);
+        if (sprite != null && image.PreserveAspect) rect = UiGeometry.FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height);
+        // Pictures carry their own outline; rounding is for plain-colour shapes.
+        var radius = sprite != null ? 0f : image.CornerRadius * MathF.Min(item.Scale.X, item.Scale.Y);
 
         if (image.DrawsOutsideMask && item.CutOutMask != null)
         {
             _points.Clear();
             UiGeometry.CutOut(rect, item.CutOutHole, item.CutOutMask.Shape, item.CutOutRadius, _points);
-            DrawTriangles(_points, color);
+            DrawTriangles(_points, color, sprite, rect);
             return;
         }
 
         var amount = image.FillAmount;
         if (amount <= 0f) return;
-        if (amount >= 1f)
-        {
-            DrawBox(rect, radius, color);
-            return;
-        }
-        if (image.FillMethod == ImageFillMethod.Radial360)
+        if (image.FillMethod == ImageFillMethod.Radial360 && amount < 1f)
         {
             _points.Clear();
             UiGeometry.RadialFill(rect, image.FillOrigin, image.FillClockwise, amount, _points, radius);
-            for (var i = 1; i + 1 < _points.Count; i++)
-                Rl.DrawTriangle(Flip(_points[0]), Flip(_points[i]), Flip(_points[i + 1]), color);
+            FanToTriangles(_points);
+            DrawTriangles(_points, color, sprite, rect);
             return;
         }
-        var filled = UiGeometry.LinearFill(rect, image.FillMethod, image.FillOrigin, amount, out _);
-        if (radius < 0.5f)
+        var filled = amount >= 1f ? rect : UiGeometry.LinearFill(rect, image.FillMethod, image.FillOrigin, amount, out _);
+        if (sprite != null)
         {
-            DrawBox(filled, 0f, color);
+            _points.Clear();
+            AddQuad(filled, _points);
+            DrawTriangles(_points, color, sprite, rect);
+            return;
+        }
+        if (radius < 0.5f || amount >= 1f)
+        {
+            DrawBox(filled, radius, color);
             return;
         }
         // A rounded bar is cut, not squashed: draw the whole shape through a window onto the filled part.
@@ -124,7 +140,66 @@ public sealed class RaylibUiDrawer : IDisposable
         SetScissor(item.IsClipped, item.Clip);
     }
 
-    private void DrawBox(UiRect rect, float radius, RlColor color)
+    /// <summary>Rewrites a fan (centre first, then the rim) as separate triangles, in place.</summary>
+    private void FanToTriangles(List<Vector2> fan)
+    {
+        if (fan.Count < 3) { fan.Clear(); return; }
+        var centre = fan[0];
+        var rim = fan.Count - 1;
+        _rim.Clear();
+        for (var i = 1; i < fan.Count; i++) _rim.Add(fan[i]);
+        fan.Clear();
+        for (var i = 0; i + 1 < rim; i++)
+        {
+            fan.Add(centre);
+            fan.Add(_rim[i]);
+            fan.Add(_rim[i + 1]);
+        }
+    }
+
+    private static void AddQuad(Rect r, List<Vector2> triangles)
+    {
+        if (r.IsEmpty) return;
+        triangles.Add(r.Min);
+        triangles.Add(new Vector2(r.XMax, r.Y));
+        triangles.Add(r.Max);
+        triangles.Add(r.Min);
+        triangles.Add(r.Max);
+        triangles.Add(new Vector2(r.X, r.YMax));
+    }
+
+    /// <summary>Triangles in screen pixels (y up); with a sprite, each point samples the picture where it lies in the rect.</summary>
+    private void DrawTriangles(List<Vector2> triangles, RlColor color, Sprite sprite, Rect rect)
+    {
+        if (sprite == null)
+        {
+            for (var i = 0; i + 2 < triangles.Count; i += 3)
+                Rl.DrawTriangle(Flip(triangles[i]), Flip(triangles[i + 1]), Flip(triangles[i + 2]), color);
+            return;
+        }
+        if (rect.IsEmpty) return;
+        var uv = sprite.UvRect;
+        var id = _textures.GetId(sprite.Texture);
+        // Set before and after Begin: before alone the batch may drop it, after alone it can stripe.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        for (var i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var p = triangles[i + k];
+                var t = (p - rect.Min) / rect.Size;
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(uv.X + t.X * uv.Width, uv.Y + t.Y * uv.Height);
+                Rlgl.Vertex2f(p.X, _screenHeight - p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawBox(Rect rect, float radius, RlColor color)
     {
         if (rect.IsEmpty) return;
         var r = new Rectangle(rect.X, _screenHeight - rect.YMax, rect.Width, rect.Height);
@@ -136,12 +211,6 @@ public sealed class RaylibUiDrawer : IDisposable
         var roundness = MathF.Min(1f, 2f * radius / MathF.Min(rect.Width, rect.Height));
         var segments = Math.Clamp((int)(radius / 2f), 4, 16);
         Rl.DrawRectangleRounded(r, roundness, segments, color);
-    }
-
-    private void DrawTriangles(List<Vector2> triangles, RlColor color)
-    {
-        for (var i = 0; i + 2 < triangles.Count; i += 3)
-            Rl.DrawTriangle(Flip(triangles[i]), Flip(triangles[i + 1]), Flip(triangles[i + 2]), color);
     }
 
     private unsafe void DrawLabel(UiDrawItem item, Label label)
@@ -223,7 +292,7 @@ public sealed class RaylibUiDrawer : IDisposable
 
     private float Spacing(float pixelSize) => _fonts != null && _fonts.HasTrueType ? 0f : pixelSize / 10f;
 
-    private void SetScissor(bool on, UiRect rect)
+    private void SetScissor(bool on, Rect rect)
     {
         if (on == _scissorOn && (!on || rect == _scissor)) return;
         if (_scissorOn) Rl.EndScissorMode();
@@ -245,6 +314,7 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         _fonts?.Dispose();
         _fonts = null;
+        if (_ownsTextures) _textures.Dispose();
         _layouts.Clear();
     }
 }

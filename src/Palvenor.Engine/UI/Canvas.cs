@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -39,7 +40,7 @@ public sealed class Canvas : Component
         }
     }
 
-    public UiRect ScreenRect => new(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+    public Rect ScreenRect => new(0, 0, Engine.Screen.Width, Engine.Screen.Height);
 
     /// <summary>Size of the window in canvas units.</summary>
     public Vector2 Size

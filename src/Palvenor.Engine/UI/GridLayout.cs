@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -39,7 +40,7 @@ public sealed class GridLayout : Component
         Arrange(rect, scale);
     }
 
-    internal void Arrange(UiRect rect, Vector2 scale)
+    internal void Arrange(Rect rect, Vector2 scale)
     {
         var width = scale.X == 0 ? 0 : rect.Width / scale.X;
         var height = scale.Y == 0 ? 0 : rect.Height / scale.Y;

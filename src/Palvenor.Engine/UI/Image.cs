@@ -1,11 +1,16 @@
+using Palvenor.Engine.Rendering;
+
 namespace Palvenor.Engine.UI;
 
-/// <summary>A filled rectangle, optionally rounded, optionally only partly filled.</summary>
+/// <summary>A picture or a plain colour in a rectangle, optionally rounded, optionally only partly filled.</summary>
 public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>Radius of the corners in canvas units; 0 draws square corners.</summary>
+    /// <summary>The picture, tinted by the colour; without one the image is the colour alone.</summary>
+    public Sprite Sprite { get; set; }
+
+    /// <summary>Radius of the corners of a plain-colour image in canvas units; 0 draws square corners.</summary>
     public float CornerRadius { get; set; }
 
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
@@ -23,6 +28,14 @@ public class Image : Graphic
 
     /// <summary>Keeps a picture's proportions inside the rectangle instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Sizes the rectangle to the picture: one canvas unit per texture pixel.</summary>
+    public void SetNativeSize()
+    {
+        var rt = RectTransform;
+        if (Sprite == null || rt == null) return;
+        rt.SizeDelta = Sprite.Rect.Size;
+    }
 
     /// <summary>True for an image that draws everywhere except inside its mask.</summary>
     public virtual bool DrawsOutsideMask => false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -45,7 +46,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Where the widget is on screen now, in pixels.</summary>
-    public UiRect ScreenRect => UiLayout.Resolve(SceneObject).Rect;
+    public Rect ScreenRect => UiLayout.Resolve(SceneObject).Rect;
 
     /// <summary>The rectangle's size in its own canvas units (pixels divided by the scale above it).</summary>
     public Vector2 Size
@@ -100,7 +101,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>This rectangle and the scale its children inherit, given the parent's.</summary>
-    internal (UiRect Rect, Vector2 Scale) ComputeFrom(UiRect parentRect, Vector2 parentScale)
+    internal (Rect Rect, Vector2 Scale) ComputeFrom(Rect parentRect, Vector2 parentScale)
     {
         var anchorMin = parentRect.PointAt(AnchorMin);
         var span = parentRect.PointAt(AnchorMax) - anchorMin;
@@ -108,6 +109,6 @@ public sealed class RectTransform : Component
         var size = (span + SizeDelta * parentScale) * scale;
         var pivot = anchorMin + span * Pivot + AnchoredPosition * parentScale;
         var min = pivot - size * Pivot;
-        return (new UiRect(min.X, min.Y, size.X, size.Y), parentScale * scale);
+        return (new Rect(min.X, min.Y, size.X, size.Y), parentScale * scale);
     }
 }

@@ -1,16 +1,17 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
 /// <summary>One graphic to draw, in draw order, with where it goes and what clips it.</summary>
 public readonly record struct UiDrawItem(
     Graphic Graphic,
-    UiRect Rect,
+    Rect Rect,
     Vector2 Scale,
     bool IsClipped,
-    UiRect Clip,
+    Rect Clip,
     Mask CutOutMask,
-    UiRect CutOutHole,
+    Rect CutOutHole,
     float CutOutRadius,
     bool Visible = true,
     float Alpha = 1f,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvenor.Engine.Input;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -65,13 +66,13 @@ public sealed class UiEventSystem
 
     /// <summary>What the widgets above hand down: clipping, the nearest mask, and group opacity.</summary>
     private readonly record struct ClipState(
-        bool IsClipped, UiRect Clip, Mask Mask, UiRect MaskRect, float MaskRadius, bool OuterClipped, UiRect OuterClip,
+        bool IsClipped, Rect Clip, Mask Mask, Rect MaskRect, float MaskRadius, bool OuterClipped, Rect OuterClip,
         float Alpha = 1f, bool BlocksRaycasts = true);
 
-    private static void Visit(SceneObject obj, UiRect parentRect, Vector2 parentScale, ClipState state, List<UiDrawItem> into, bool isCanvasRoot)
+    private static void Visit(SceneObject obj, Rect parentRect, Vector2 parentScale, ClipState state, List<UiDrawItem> into, bool isCanvasRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        UiRect rect;
+        Rect rect;
         Vector2 scale;
         if (isCanvasRoot) { rect = parentRect; scale = parentScale; }
         else

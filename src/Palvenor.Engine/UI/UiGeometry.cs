@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -8,27 +9,27 @@ public static class UiGeometry
     private const int HoleSegments = 64;
 
     /// <summary>The filled part of a horizontal or vertical fill, and the matching part of the picture (0..1, y up).</summary>
-    public static UiRect LinearFill(UiRect rect, ImageFillMethod method, ImageFillOrigin origin, float amount, out UiRect uv)
+    public static Rect LinearFill(Rect rect, ImageFillMethod method, ImageFillOrigin origin, float amount, out Rect uv)
     {
         amount = Math.Clamp(amount, 0f, 1f);
         if (method == ImageFillMethod.Vertical)
         {
             var h = rect.Height * amount;
             var fromTop = origin == ImageFillOrigin.Top;
-            uv = fromTop ? new UiRect(0, 1 - amount, 1, amount) : new UiRect(0, 0, 1, amount);
-            return fromTop ? new UiRect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
+            uv = fromTop ? new Rect(0, 1 - amount, 1, amount) : new Rect(0, 0, 1, amount);
+            return fromTop ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : rect with { Height = h };
         }
         var w = rect.Width * amount;
         var fromRight = origin == ImageFillOrigin.Right;
-        uv = fromRight ? new UiRect(1 - amount, 0, amount, 1) : new UiRect(0, 0, amount, 1);
-        return fromRight ? new UiRect(rect.XMax - w, rect.Y, w, rect.Height) : rect with { Width = w };
+        uv = fromRight ? new Rect(1 - amount, 0, amount, 1) : new Rect(0, 0, amount, 1);
+        return fromRight ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : rect with { Width = w };
     }
 
     /// <summary>
     /// A radial fill as a triangle fan: the centre first, then points along the border in sweep order.
     /// Nothing is added for an empty fill.
     /// </summary>
-    public static void RadialFill(UiRect rect, ImageFillOrigin origin, bool clockwise, float amount, List<Vector2> fan,
+    public static void RadialFill(Rect rect, ImageFillOrigin origin, bool clockwise, float amount, List<Vector2> fan,
         float cornerRadius = 0f)
     {
         amount = Math.Clamp(amount, 0f, 1f);
@@ -83,14 +84,14 @@ public static class UiGeometry
     }
 
     /// <summary>Where a ray from a point inside the rectangle leaves it.</summary>
-    private static Vector2 BorderPoint(UiRect rect, Vector2 from, float degrees)
+    private static Vector2 BorderPoint(Rect rect, Vector2 from, float degrees)
     {
         var (sin, cos) = MathF.SinCos(degrees * MathUtil.Deg2Rad);
         var d = new Vector2(cos, sin);
         return from + d * DistanceToBorder(rect, from, d);
     }
 
-    private static float DistanceToBorder(UiRect rect, Vector2 from, Vector2 d)
+    private static float DistanceToBorder(Rect rect, Vector2 from, Vector2 d)
     {
         var tx = d.X > 1e-6f ? (rect.XMax - from.X) / d.X : d.X < -1e-6f ? (rect.X - from.X) / d.X : float.MaxValue;
         var ty = d.Y > 1e-6f ? (rect.YMax - from.Y) / d.Y : d.Y < -1e-6f ? (rect.Y - from.Y) / d.Y : float.MaxValue;
@@ -98,7 +99,7 @@ public static class UiGeometry
     }
 
     /// <summary>Whether a point lies inside a shape fitted to the rectangle; radius in pixels.</summary>
-    public static bool ShapeContains(UiRect rect, MaskShape shape, float radius, Vector2 p)
+    public static bool ShapeContains(Rect rect, MaskShape shape, float radius, Vector2 p)
     {
         if (!rect.Contains(p)) return false;
         var c = rect.Center;
@@ -124,7 +125,7 @@ public static class UiGeometry
     /// <summary>
     /// Triangles (three points each) covering the outer rectangle except the hole's shape.
     /// </summary>
-    public static void CutOut(UiRect outer, UiRect hole, MaskShape shape, float radius, List<Vector2> triangles)
+    public static void CutOut(Rect outer, Rect hole, MaskShape shape, float radius, List<Vector2> triangles)
     {
         if (outer.IsEmpty) return;
         var overlap = outer.Intersect(hole);
@@ -173,7 +174,7 @@ public static class UiGeometry
         }
     }
 
-    private static void AddCornerAngles(UiRect rect, Vector2 centre, Span<float> angles, ref int n)
+    private static void AddCornerAngles(Rect rect, Vector2 centre, Span<float> angles, ref int n)
     {
         foreach (var corner in stackalloc Vector2[] { rect.Min, new(rect.XMax, rect.Y), rect.Max, new(rect.X, rect.YMax) })
         {
@@ -211,23 +212,23 @@ public static class UiGeometry
         triangles.Add(c);
     }
 
-    private static void AddRect(UiRect r, List<Vector2> triangles)
+    private static void AddRect(Rect r, List<Vector2> triangles)
     {
         if (r.IsEmpty) return;
         AddTriangle(r.Min, new Vector2(r.XMax, r.Y), r.Max, triangles);
         AddTriangle(r.Min, r.Max, new Vector2(r.X, r.YMax), triangles);
     }
 
-    private static void AddRectMinus(UiRect outer, UiRect hole, List<Vector2> triangles)
+    private static void AddRectMinus(Rect outer, Rect hole, List<Vector2> triangles)
     {
-        AddRect(new UiRect(outer.X, outer.Y, outer.Width, hole.Y - outer.Y), triangles);
-        AddRect(new UiRect(outer.X, hole.YMax, outer.Width, outer.YMax - hole.YMax), triangles);
-        AddRect(new UiRect(outer.X, hole.Y, hole.X - outer.X, hole.Height), triangles);
-        AddRect(new UiRect(hole.XMax, hole.Y, outer.XMax - hole.XMax, hole.Height), triangles);
+        AddRect(new Rect(outer.X, outer.Y, outer.Width, hole.Y - outer.Y), triangles);
+        AddRect(new Rect(outer.X, hole.YMax, outer.Width, outer.YMax - hole.YMax), triangles);
+        AddRect(new Rect(outer.X, hole.Y, hole.X - outer.X, hole.Height), triangles);
+        AddRect(new Rect(hole.XMax, hole.Y, outer.XMax - hole.XMax, hole.Height), triangles);
     }
 
     /// <summary>The largest rectangle of the given width-to-height ratio centred in the rectangle.</summary>
-    public static UiRect FitAspect(UiRect rect, float aspect)
+    public static Rect FitAspect(Rect rect, float aspect)
     {
         if (!(aspect > 0f) || rect.IsEmpty) return rect;
         var w = rect.Width;
@@ -237,6 +238,6 @@ public static class UiGeometry
             h = rect.Height;
             w = h * aspect;
         }
-        return new UiRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+        return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Palvenor.Engine.UI;
 internal static class UiLayout
 {
     /// <summary>The object's screen rectangle and the pixels-per-unit scale its children inherit.</summary>
-    public static (UiRect Rect, Vector2 Scale) Resolve(SceneObject obj)
+    public static (Rect Rect, Vector2 Scale) Resolve(SceneObject obj)
     {
         var canvas = obj.GetComponent<Canvas>();
         if (canvas != null)
@@ -19,13 +20,13 @@ internal static class UiLayout
         return own == null ? (parentRect, parentScale) : own.ComputeFrom(parentRect, parentScale);
     }
 
-    public static (UiRect Rect, Vector2 Scale) ResolveParent(SceneObject obj)
+    public static (Rect Rect, Vector2 Scale) ResolveParent(SceneObject obj)
     {
         var parent = obj.Transform.Parent?.SceneObject;
         if (parent == null)
         {
             var screen = obj.Engine.Screen;
-            return (new UiRect(0, 0, screen.Width, screen.Height), Vector2.One);
+            return (new Rect(0, 0, screen.Width, screen.Height), Vector2.One);
         }
         var resolved = Resolve(parent);
         // A grid places its children, so they must be arranged before one of them is measured.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.UI;
 
 namespace Palvenor.Engine.Tests.UI;
@@ -194,7 +195,7 @@ public class ClickRoutingTests
         ui.Engine.Ui.CollectDrawItems(items);
         var veilItem = items.Single(i => i.Graphic is CutOutMaskImage);
         Assert.False(veilItem.IsClipped); // the veil is not clipped to the spotlight it leaves out
-        Assert.Equal(new UiRect(90, 90, 120, 120), veilItem.CutOutHole);
+        Assert.Equal(new Rect(90, 90, 120, 120), veilItem.CutOutHole);
     }
 
     [Fact]

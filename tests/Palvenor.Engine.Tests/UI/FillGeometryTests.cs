@@ -1,11 +1,12 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.UI;
 
 namespace Palvenor.Engine.Tests.UI;
 
 public class FillGeometryTests
 {
-    private static readonly UiRect Bar = new(100, 50, 200, 40);
+    private static readonly Rect Bar = new(100, 50, 200, 40);
 
     [Theory]
     [InlineData(ImageFillMethod.Horizontal, ImageFillOrigin.Left, 0.25f, 100, 50, 50, 40)]
@@ -18,11 +19,20 @@ public class FillGeometryTests
         float x, float y, float w, float h)
     {
         var filled = UiGeometry.LinearFill(Bar, method, origin, amount, out var uv);
-        RectLayoutTests.AssertRect(new UiRect(x, y, w, h), filled);
+        RectLayoutTests.AssertRect(new Rect(x, y, w, h), filled);
         // The picture is cut, not squeezed: the texture part matches the screen part.
         Assert.Equal(filled.Width / Bar.Width, uv.Width, 4);
         Assert.Equal(filled.Height / Bar.Height, uv.Height, 4);
         Assert.Equal((filled.X - Bar.X) / Bar.Width, uv.X, 4);
+    }
+
+    [Theory]
+    [InlineData(2f, 100, 150, 200, 100)]   // wide picture in a square: full width, centred vertically
+    [InlineData(0.5f, 150, 100, 100, 200)]  // tall picture: full height, centred across
+    [InlineData(0f, 100, 100, 200, 200)]   // unknown proportions leave the rectangle alone
+    public void A_kept_aspect_centres_the_largest_fitting_rect(float aspect, float x, float y, float w, float h)
+    {
+        RectLayoutTests.AssertRect(new Rect(x, y, w, h), UiGeometry.FitAspect(new Rect(100, 100, 200, 200), aspect));
     }
 
     [Fact]
@@ -43,7 +53,7 @@ public class FillGeometryTests
     [InlineData(1f)]
     public void A_radial_fill_covers_its_share_of_a_square(float amount)
     {
-        var square = new UiRect(0, 0, 100, 100);
+        var square = new Rect(0, 0, 100, 100);
         var fan = new List<Vector2>();
         UiGeometry.RadialFill(square, ImageFillOrigin.Bottom, clockwise: true, amount, fan);
         Assert.Equal(amount * 100 * 100, FanArea(fan), 0);
@@ -52,7 +62,7 @@ public class FillGeometryTests
     [Fact]
     public void A_clockwise_sweep_from_the_bottom_turns_towards_the_left()
     {
-        var square = new UiRect(0, 0, 100, 100);
+        var square = new Rect(0, 0, 100, 100);
         var clockwise = new List<Vector2>();
         var anticlockwise = new List<Vector2>();
         UiGeometry.RadialFill(square, ImageFillOrigin.Bottom, true, 0.25f, clockwise);
@@ -70,7 +80,7 @@ public class FillGeometryTests
     [InlineData(1f)]
     public void A_radial_fill_of_a_round_dial_stays_inside_the_circle(float amount)
     {
-        var dial = new UiRect(0, 0, 100, 100);
+        var dial = new Rect(0, 0, 100, 100);
         var fan = new List<Vector2>();
         UiGeometry.RadialFill(dial, ImageFillOrigin.Top, true, amount, fan, cornerRadius: 50f);
 
@@ -82,7 +92,7 @@ public class FillGeometryTests
     public void An_empty_radial_fill_adds_nothing()
     {
         var fan = new List<Vector2>();
-        UiGeometry.RadialFill(new UiRect(0, 0, 10, 10), ImageFillOrigin.Top, true, 0f, fan);
+        UiGeometry.RadialFill(new Rect(0, 0, 10, 10), ImageFillOrigin.Top, true, 0f, fan);
         Assert.Empty(fan);
     }
 
@@ -92,8 +102,8 @@ public class FillGeometryTests
     [InlineData(MaskShape.Ellipse, 0f)]
     public void A_cut_out_covers_everything_but_the_hole(MaskShape shape, float radius)
     {
-        var veil = new UiRect(0, 0, 1280, 720);
-        var hole = new UiRect(500, 300, 200, 120);
+        var veil = new Rect(0, 0, 1280, 720);
+        var hole = new Rect(500, 300, 200, 120);
         var triangles = new List<Vector2>();
         UiGeometry.CutOut(veil, hole, shape, radius, triangles);
 
@@ -114,9 +124,9 @@ public class FillGeometryTests
     [Fact]
     public void A_hole_half_off_the_veil_leaves_out_only_the_overlap()
     {
-        var veil = new UiRect(0, 0, 100, 100);
+        var veil = new Rect(0, 0, 100, 100);
         var triangles = new List<Vector2>();
-        UiGeometry.CutOut(veil, new UiRect(80, 40, 60, 20), MaskShape.Ellipse, 0f, triangles);
+        UiGeometry.CutOut(veil, new Rect(80, 40, 60, 20), MaskShape.Ellipse, 0f, triangles);
         Assert.Equal(100 * 100 - 20 * 20, TrianglesArea(triangles), 0);
         Assert.False(Covers(triangles, new Vector2(90, 50)));
     }
@@ -129,7 +139,7 @@ public class FillGeometryTests
     [InlineData(MaskShape.RoundedRectangle, 2, 25, true)]
     public void Shapes_contain_points_by_their_outline(MaskShape shape, float x, float y, bool inside)
     {
-        Assert.Equal(inside, UiGeometry.ShapeContains(new UiRect(0, 0, 100, 50), shape, 10f, new Vector2(x, y)));
+        Assert.Equal(inside, UiGeometry.ShapeContains(new Rect(0, 0, 100, 50), shape, 10f, new Vector2(x, y)));
     }
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.UI;
 
 namespace Palvenor.Engine.Tests.UI;
@@ -27,10 +28,10 @@ public class GridLayoutTests
         grid.Columns = 2;
 
         // Grid top edge is at y = 400; padding 15 puts the first row's top at 385.
-        RectLayoutTests.AssertRect(new UiRect(105, 325, 80, 60), cells[0].ScreenRect);
-        RectLayoutTests.AssertRect(new UiRect(195, 325, 80, 60), cells[1].ScreenRect);
-        RectLayoutTests.AssertRect(new UiRect(105, 245, 80, 60), cells[2].ScreenRect);
-        RectLayoutTests.AssertRect(new UiRect(105, 165, 80, 60), cells[4].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(105, 325, 80, 60), cells[0].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(195, 325, 80, 60), cells[1].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(105, 245, 80, 60), cells[2].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(105, 165, 80, 60), cells[4].ScreenRect);
     }
 
     [Fact]
@@ -41,8 +42,8 @@ public class GridLayoutTests
         grid.Columns = 3;
         cells[0].SceneObject.SetActive(false);
 
-        RectLayoutTests.AssertRect(new UiRect(105, 325, 80, 60), cells[1].ScreenRect);
-        RectLayoutTests.AssertRect(new UiRect(195, 325, 80, 60), cells[2].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(105, 325, 80, 60), cells[1].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(195, 325, 80, 60), cells[2].ScreenRect);
     }
 
     [Theory]
@@ -66,7 +67,7 @@ public class GridLayoutTests
         grid.ChildAlignment = UiAlignment.MiddleCenter;
 
         // Block is 170 x 60 inside 400 x 300 at (100, 100).
-        RectLayoutTests.AssertRect(new UiRect(215, 220, 80, 60), cells[0].ScreenRect);
-        RectLayoutTests.AssertRect(new UiRect(305, 220, 80, 60), cells[1].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(215, 220, 80, 60), cells[0].ScreenRect);
+        RectLayoutTests.AssertRect(new Rect(305, 220, 80, 60), cells[1].ScreenRect);
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.UI;
 
 namespace Palvenor.Engine.Tests.UI;
 
 public class RectLayoutTests
 {
-    public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, UiRect> Cases => new()
+    public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, Rect> Cases => new()
     {
         // name, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, expected rect on a 1280x720 canvas
         { "centred", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(200, 100), new(540, 310, 200, 100) },
@@ -19,7 +20,7 @@ public class RectLayoutTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void Anchors_pivot_position_and_size_give_the_screen_rect(string name, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 pivot, Vector2 position, Vector2 size, UiRect expected)
+        Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
         using var ui = new UiFixture();
         var rt = ui.Canvas.SceneObject.CreateChild(name).AddComponent<RectTransform>();
@@ -48,7 +49,7 @@ public class RectLayoutTests
         var rt = ui.Canvas.SceneObject.CreateChild("b").AddComponent<RectTransform>()
             .Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 40));
         var s = expectedScale;
-        AssertRect(new UiRect(width - 120 * s, height - 60 * s, 100 * s, 40 * s), rt.ScreenRect);
+        AssertRect(new Rect(width - 120 * s, height - 60 * s, 100 * s, 40 * s), rt.ScreenRect);
     }
 
     [Fact]
@@ -59,9 +60,9 @@ public class RectLayoutTests
         panel.Transform.LocalScale = new Vector2(0.5f, 0.5f); // pivot is the lower-left corner
         var child = panel.CreateChild("child").AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-10, -10), new Vector2(50, 20));
 
-        AssertRect(new UiRect(100, 100, 200, 100), panel.GetComponent<RectTransform>().ScreenRect);
+        AssertRect(new Rect(100, 100, 200, 100), panel.GetComponent<RectTransform>().ScreenRect);
         // Inside the half-size panel, units are half-size pixels too.
-        AssertRect(new UiRect(300 - 30, 200 - 15, 25, 10), child.ScreenRect);
+        AssertRect(new Rect(300 - 30, 200 - 15, 25, 10), child.ScreenRect);
         Assert.Equal(new Vector2(50, 20), child.Size);
     }
 
@@ -76,7 +77,7 @@ public class RectLayoutTests
 
         Assert.Equal(900, rt.PivotScreenPosition.X, 3);
         Assert.Equal(300, rt.PivotScreenPosition.Y, 3);
-        AssertRect(new UiRect(870, 270, 60, 60), rt.ScreenRect);
+        AssertRect(new Rect(870, 270, 60, 60), rt.ScreenRect);
     }
 
     [Fact]
@@ -84,12 +85,12 @@ public class RectLayoutTests
     {
         using var ui = new UiFixture();
         var rt = ui.Canvas.SceneObject.CreateChild("r").AddComponent<RectTransform>().Stretch(10, 20, 30, 40);
-        AssertRect(new UiRect(10, 20, 1240, 660), rt.ScreenRect);
+        AssertRect(new Rect(10, 20, 1240, 660), rt.ScreenRect);
         Assert.Equal(new Vector2(10, 20), rt.OffsetMin);
         Assert.Equal(new Vector2(-30, -40), rt.OffsetMax);
     }
 
-    internal static void AssertRect(UiRect expected, UiRect actual)
+    internal static void AssertRect(Rect expected, Rect actual)
     {
         static bool Near(float a, float b) => MathF.Abs(a - b) < 0.02f;
         Assert.True(
