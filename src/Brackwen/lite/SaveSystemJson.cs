@@ -205,9 +205,10 @@ public sealed class SaveSystemJson : ISaveSystem
         _savedData[timeStampSaveKey] = DateTime.Now.ToString(CultureInfo.InvariantCulture);
         _savedData[versionSaveKey] = NextVersion(hadVersion ? oldVersion : null);
         IsEmptySave = false;
+        var bytes = Serialize(_savedData);
         try
         {
-            WriteFile(Serialize(_savedData));
+            WriteFile(bytes);
         }
         catch
         {
@@ -220,7 +221,7 @@ public sealed class SaveSystemJson : ISaveSystem
 
         savedToFileCallback?.Invoke(true);
         if (_saveCooldown) _lastSaveTime = RealTime;
-        if (_useHash) SetHash();
+        if (_useHash) SetHash(bytes);
     }
 
     internal void LoadData(ref bool saveDataValid, bool log)
@@ -285,14 +286,19 @@ public sealed class SaveSystemJson : ISaveSystem
         }
     }
 
-    internal void SetHash()
+    internal void SetHash() => SetHash(File.ReadAllBytes(Path));
+
+    // After a write the bytes just renamed into place are the file's bytes; hashing them saves reading it back.
+    private void SetHash(byte[] fileBytes)
     {
         var side = CreateSideStore();
         side.HashInit();
-        side.SetValue(HashSaveKey, CreateAndGetHash(), SaveMode.Normal);
+        side.SetValue(HashSaveKey, Digest(fileBytes), SaveMode.Normal);
     }
 
-    internal byte[] CreateAndGetHash() => HMACMD5.HashData(SaveHashKey.ToKeyBytes(HashKey), File.ReadAllBytes(Path));
+    internal byte[] CreateAndGetHash() => Digest(File.ReadAllBytes(Path));
+
+    private byte[] Digest(byte[] fileBytes) => HMACMD5.HashData(SaveHashKey.ToKeyBytes(HashKey), fileBytes);
 
     private float RealTime => (float)_time.RealtimeSinceStartup;
 
