@@ -47,6 +47,9 @@ public class Bullet : Component
 
     public Body2D Body => _body ??= GetComponent<Body2D>();
 
+    /// <summary>The character that fired this flight; its own body never sets the shot off as it leaves the barrel.</summary>
+    public Transform Shooter { get; set; }
+
     protected override void OnCreated() => _body = GetComponent<Body2D>();
 
     protected override void OnEnabled() => _ended = false;
@@ -82,6 +85,7 @@ public class Bullet : Component
     {
         // Rockets of one burst leave the same barrel together; they must not set each other off.
         if (other.TryGetComponent<Bullet>(out _)) return;
+        if (Shooter != null && other.Transform.IsChildOf(Shooter)) return;
         ApplyRadialDamage(other);
         DestroyBullet();
     }
@@ -97,6 +101,7 @@ public class Bullet : Component
         GameplayEvents.SendVFXAction(data?.VFXType ?? VFXType.BAZOOKA_HIT, new Vector3(p, 0f));
         var handler = OnBulletDestroyed;
         OnBulletDestroyed = null;
+        Shooter = null;
         handler?.Invoke(this);
         SceneObject.SetActive(false);
     }

@@ -68,6 +68,7 @@ public sealed class ShootingScript : Component
             bullet.Data = _currentWeapon;
             bullet.Radius = _currentWeapon.explosionRadius;
             bullet.OnBulletDestroyed = _enableShooting;
+            bullet.Shooter = Transform.Root;
             bullet.Transform.Position = position;
             bullet.Body.Velocity = direction * _currentWeapon.range;
         }

@@ -156,6 +156,21 @@ public sealed class BulletTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_leaving_its_shooters_body_does_not_go_off_on_it()
+    {
+        var shooter = Target("shooter", Vector2.Zero);
+        var wall = Target("wall", new Vector2(2f, 0f));
+        var bullet = Fire(Vector2.Zero, new Vector2(10f, 0f), radius: 0.5f);
+        bullet.Shooter = shooter.Transform;
+
+        _engine.RunUntil(() => _ended.Count > 0, 120);
+
+        Assert.Equal(70f, wall.HP);
+        Assert.Equal(100f, shooter.HP);
+        Assert.Null(bullet.Shooter);
+    }
+
+    [Fact]
     public void Projectiles_launched_together_do_not_set_each_other_off()
     {
         var a = Fire(Vector2.Zero, new Vector2(5f, 0f));
