@@ -20,7 +20,7 @@ public static class PlayerArsenal
     {
         if (rig?.Weapon == null) return Equip(player, player.Transform, worldGravity);
         var barrel = rig.Weapon.SceneObject.CreateChild("Barrel");
-        barrel.Transform.LocalPosition = HeldWeaponArt.Muzzle(WeaponType.Bazooka);
+        barrel.Transform.LocalPosition = WeaponLooks.Muzzle(WeaponType.Bazooka);
         var aim = Equip(player, barrel.Transform, worldGravity);
         var display = rig.Weapon.SceneObject.AddComponent<HeldWeaponDisplay>();
         foreach (var weapon in aim._weaponManager._weaponBehaviour)

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
-using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Templates;
-using Color = Palvenor.Engine.Color;
 
 namespace Palvenor.Brackwen.Content;
 
@@ -20,28 +17,15 @@ public static class ProjectileTemplates
         worldGravity > 0f ? (Trajectory.PreviewGravity + lift) / worldGravity : 0f;
 
     public static ObjectTemplate BazookaShell(float worldGravity) =>
-        Build<Bullet>("BazookaShell", worldGravity, 0.16f, root =>
-        {
-            AddShape(root, ShapeKind.Capsule, new Vector2(0.56f, 0.22f), Vector2.Zero, Color.FromHex("#5A6B3A"), 0);
-            AddShape(root, ShapeKind.Circle, new Vector2(0.18f, 0.18f), new Vector2(0.2f, 0f), Color.FromHex("#E63946"), 1);
-            AddShape(root, ShapeKind.RoundedRect, new Vector2(0.1f, 0.3f), new Vector2(-0.26f, 0f), Color.FromHex("#3E4A28"), -1);
-        });
+        Build<Bullet>("BazookaShell", worldGravity, 0.16f, WeaponLooks.Projectile(WeaponType.Bazooka));
 
     public static ObjectTemplate BurstPellet(float worldGravity) =>
-        Build<BurstProjectile>("BurstPellet", worldGravity, 0.1f, root =>
-        {
-            AddShape(root, ShapeKind.Capsule, new Vector2(0.26f, 0.14f), Vector2.Zero, Color.FromHex("#FFBE0B"), 0);
-        });
+        Build<BurstProjectile>("BurstPellet", worldGravity, 0.1f, WeaponLooks.Projectile(WeaponType.BurstGun));
 
     public static ObjectTemplate Rocket(float worldGravity) =>
-        Build<Bullet>("Rocket", worldGravity, 0.12f, root =>
-        {
-            AddShape(root, ShapeKind.Capsule, new Vector2(0.48f, 0.14f), Vector2.Zero, Color.FromHex("#F1FAEE"), 0);
-            AddShape(root, ShapeKind.Circle, new Vector2(0.13f, 0.13f), new Vector2(0.18f, 0f), Color.FromHex("#E63946"), 1);
-            AddShape(root, ShapeKind.RoundedRect, new Vector2(0.08f, 0.24f), new Vector2(-0.19f, 0f), Color.FromHex("#E63946"), -1);
-        });
+        Build<Bullet>("Rocket", worldGravity, 0.12f, WeaponLooks.Projectile(WeaponType.RocketLauncher));
 
-    private static ObjectTemplate Build<T>(string name, float worldGravity, float colliderRadius, Action<SceneObject> look) where T : Bullet, new()
+    private static ObjectTemplate Build<T>(string name, float worldGravity, float colliderRadius, IReadOnlyList<ShapePart> look) where T : Bullet, new()
     {
         var gravityScale = GravityScaleFor(worldGravity);
         return new ObjectTemplate(name, root =>
@@ -56,18 +40,7 @@ public static class ProjectileTemplates
             collider.Radius = colliderRadius;
             collider.IsTrigger = true;
             root.AddComponent<T>();
-            look(root);
+            WeaponLooks.AddRenderers(root, look, SortingOrder);
         });
-    }
-
-    private static void AddShape(SceneObject root, ShapeKind kind, Vector2 size, Vector2 offset, Color color, int order)
-    {
-        var shape = root.AddComponent<ShapeRenderer>();
-        shape.Kind = kind;
-        shape.Size = size;
-        shape.Offset = offset;
-        shape.Color = color;
-        shape.OutlineWidth = 0.03f;
-        shape.SortingOrder = SortingOrder + order;
     }
 }

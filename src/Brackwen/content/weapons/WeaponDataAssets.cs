@@ -14,6 +14,8 @@ public static class WeaponDataAssets
         explosionRadius = 1.6f,
         damage = 50f,
         VFXType = VFXType.BAZOOKA_HIT,
+        WeaponButtonIcon = WeaponIcons.Button(WeaponType.Bazooka),
+        WeaponAmmoIcon = WeaponIcons.Ammo(WeaponType.Bazooka),
     };
 
     public static WeaponData BurstGun(float worldGravity) => new()
@@ -24,6 +26,8 @@ public static class WeaponDataAssets
         explosionRadius = 0.9f,
         damage = 25f,
         VFXType = VFXType.BURST_HIT,
+        WeaponButtonIcon = WeaponIcons.Button(WeaponType.BurstGun),
+        WeaponAmmoIcon = WeaponIcons.Ammo(WeaponType.BurstGun),
     };
 
     public static WeaponData RocketLauncher(float worldGravity) => new()
@@ -34,5 +38,7 @@ public static class WeaponDataAssets
         explosionRadius = 1.2f,
         damage = 35f,
         VFXType = VFXType.ROCKET_HIT,
+        WeaponButtonIcon = WeaponIcons.Button(WeaponType.RocketLauncher),
+        WeaponAmmoIcon = WeaponIcons.Ammo(WeaponType.RocketLauncher),
     };
 }

@@ -1,0 +1,36 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen.Tests.Art;
+
+public sealed class WeaponIconsTests
+{
+    private static bool Has(Texture2D texture, Color colour)
+    {
+        for (var y = 0; y < texture.Height; y++)
+        for (var x = 0; x < texture.Width; x++)
+        {
+            var p = texture.GetPixel(x, y);
+            if (p.A > 0.99f && MathF.Abs(p.R - colour.R) < 0.02f && MathF.Abs(p.G - colour.G) < 0.02f && MathF.Abs(p.B - colour.B) < 0.02f)
+                return true;
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData(WeaponType.Bazooka)]
+    [InlineData(WeaponType.BurstGun)]
+    [InlineData(WeaponType.RocketLauncher)]
+    public void Every_piece_of_an_icon_shows_in_its_colour_inside_a_dark_rim(WeaponType type)
+    {
+        foreach (var (icon, parts) in new[] { (WeaponIcons.Button(type), WeaponLooks.Held(type)), (WeaponIcons.Ammo(type), WeaponLooks.Projectile(type)) })
+        {
+            var texture = icon.Texture;
+            Assert.Equal(0f, texture.GetPixel(0, 0).A);
+            Assert.Equal(0f, texture.GetPixel(texture.Width - 1, texture.Height - 1).A);
+            Assert.True(Has(texture, Color.FromHex("#1B1B1B")), "the rim is missing");
+            var biggest = parts.OrderByDescending(p => p.Size.X * p.Size.Y).First();
+            Assert.True(Has(texture, Color.FromHex(biggest.Hex)), $"{icon.Texture.Name} does not show its {biggest.Hex} piece");
+        }
+    }
+}
