@@ -5,16 +5,19 @@ namespace Palvenor.Brackwen.Tests.Art;
 
 public sealed class WeaponIconsTests
 {
-    private static bool Has(Texture2D texture, Color colour)
+    // Share of the covered pixels that show the colour.
+    private static float Share(Texture2D texture, Color colour)
     {
+        int covered = 0, matching = 0;
         for (var y = 0; y < texture.Height; y++)
         for (var x = 0; x < texture.Width; x++)
         {
             var p = texture.GetPixel(x, y);
-            if (p.A > 0.99f && MathF.Abs(p.R - colour.R) < 0.02f && MathF.Abs(p.G - colour.G) < 0.02f && MathF.Abs(p.B - colour.B) < 0.02f)
-                return true;
+            if (p.A < 0.99f) continue;
+            covered++;
+            if (MathF.Abs(p.R - colour.R) < 0.02f && MathF.Abs(p.G - colour.G) < 0.02f && MathF.Abs(p.B - colour.B) < 0.02f) matching++;
         }
-        return false;
+        return covered == 0 ? 0f : (float)matching / covered;
     }
 
     [Theory]
@@ -28,9 +31,10 @@ public sealed class WeaponIconsTests
             var texture = icon.Texture;
             Assert.Equal(0f, texture.GetPixel(0, 0).A);
             Assert.Equal(0f, texture.GetPixel(texture.Width - 1, texture.Height - 1).A);
-            Assert.True(Has(texture, Color.FromHex("#1B1B1B")), "the rim is missing");
+            Assert.True(Share(texture, Color.FromHex("#1B1B1B")) > 0.05f, "the rim is missing");
             var biggest = parts.OrderByDescending(p => p.Size.X * p.Size.Y).First();
-            Assert.True(Has(texture, Color.FromHex(biggest.Hex)), $"{icon.Texture.Name} does not show its {biggest.Hex} piece");
+            var share = Share(texture, Color.FromHex(biggest.Hex));
+            Assert.True(share > 0.25f, $"{icon.Texture.Name} shows its {biggest.Hex} piece on only {share:P0} of itself");
         }
     }
 }
