@@ -70,8 +70,10 @@ public sealed class RaylibWorldDrawer : IDisposable
 
         var toPixels = camera.WorldToViewportPixels;
         var ppu = camera.PixelsPerUnit;
-        foreach (var renderer in renderers)
+        // Indexed: enumerating an IReadOnlyList boxes its enumerator every frame.
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var local = renderer.Transform.LocalToWorld * toPixels;
             switch (renderer)
             {

@@ -16,8 +16,10 @@ public sealed class CpuPhotographer : IPhotographer
         var toPixels = camera.WorldToViewportPixels * Matrix3x2.CreateTranslation(camera.PixelRect.Min);
         if (camera.ClearFlags == CameraClearFlags.SolidColor) ClearViewport(camera, texture);
 
-        foreach (var renderer in renderers)
+        // Indexed: enumerating an IReadOnlyList boxes its enumerator every frame.
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var renderer = renderers[i];
             var local = renderer.Transform.LocalToWorld * toPixels;
             switch (renderer)
             {
@@ -44,7 +46,8 @@ public sealed class CpuPhotographer : IPhotographer
     {
         var r = camera.PixelRect;
         _rasterizer.Clear();
-        _rasterizer.AddPolygon(new[] { r.Min, new Vector2(r.XMax, r.Y), r.Max, new Vector2(r.X, r.YMax) });
+        _rasterizer.AddEdge(r.Min, new Vector2(r.X, r.YMax));
+        _rasterizer.AddEdge(new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.Y));
         var bg = camera.BackgroundColor;
         // A clear replaces, it does not blend: paint opaque, then set the alpha the background asks for.
         _rasterizer.Fill(texture, FillRule.NonZero, bg.WithAlpha(1f));
