@@ -40,7 +40,11 @@ public sealed class TerrainBenchmark : IBenchmark
             BareDifference(terrain, circle, blasts);
             using var engine = QuietEngine();
             var (warmSlicer, _) = TerrainObject(engine, terrain);
-            foreach (var (x, y) in blasts) warmSlicer.CutAll(x, y, circle);
+            foreach (var (x, y) in blasts)
+            {
+                warmSlicer.CutAll(x, y, circle);
+                engine.Step();
+            }
             Thread.Sleep(200);
         }
 
@@ -51,7 +55,7 @@ public sealed class TerrainBenchmark : IBenchmark
         Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms");
         Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms, {GeometryKbPerBlast:F0} KB per blast");
         Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
-        Console.WriteLine($"  + fixture rebuild in the physics world: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
+        Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
         Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
         Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
         Console.WriteLine($"ratio of CutAll mean to bare difference mean: {whole.Average() / bare.Average():F3}");
@@ -100,11 +104,15 @@ public sealed class TerrainBenchmark : IBenchmark
             watch.Restart();
             engine.Physics.FlushIfSafe();
             flush[i] = watch.Elapsed.TotalMilliseconds;
+            // A frame between blasts, as in play: the physics step settles the broadphase and the frame's
+            // end removes the colliders and renderers the cut let go.
+            engine.Step();
         }
         var allocatedKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / blasts.Count;
         Console.WriteLine($"garbage collections during CutAll: {GC.CollectionCount(0) - gcBefore}, pausing {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F1} ms in all");
         var quiet = cut.Where((_, i) => !collected.Contains(i)).ToArray();
         Console.WriteLine($"CutAll in blasts without a collection: mean {quiet.Average():F3} ms, p99 {Percentile(quiet, 0.99):F3} ms");
+        Console.WriteLine($"pieces split off: {engine.FindObjectsOfType<SliceableShape>().Count - 1}");
         var fixtures = shape.GetComponent<Body2D>().AetherBody.FixtureList.Count;
         return (cut, flush, allocatedKb, fixtures);
     }
