@@ -14,11 +14,17 @@ public sealed class RaylibAudio
 {
     private const int OneShotVoices = 4;
 
+    /// <summary>Frames a clip may go unplayed before its sound is freed; levels make fresh clips each load.</summary>
+    private const long IdleFrames = 3600;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly Dictionary<AudioSource, Voice> _voices = new();
     private readonly Dictionary<AudioClip, OneShots> _oneShots = new();
     private readonly List<AudioRequest> _requests = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly Dictionary<AudioClip, long> _lastPlayed = new();
+    private readonly List<AudioClip> _idle = new();
+    private long _frame;
     private EngineLog _log;
     private bool _ready;
     private float _appliedMaster = -1f;
@@ -84,8 +90,10 @@ public sealed class RaylibAudio
             _appliedMaster = master;
         }
 
+        _frame++;
         foreach (var request in _requests)
         {
+            if (request.Clip != null) _lastPlayed[request.Clip] = _frame;
             try { Apply(request); }
             catch (Exception e) { engine.ReportException(e, "playing " + request.Clip); }
         }
@@ -102,6 +110,22 @@ public sealed class RaylibAudio
             Rl.StopSound(_voices[source].Sound);
             Rl.UnloadSoundAlias(_voices[source].Sound);
             _voices.Remove(source);
+        }
+        if (_frame % 600 == 0) FreeIdleClips();
+    }
+
+    private void FreeIdleClips()
+    {
+        _idle.Clear();
+        foreach (var (clip, last) in _lastPlayed)
+            if (_frame - last > IdleFrames) _idle.Add(clip);
+        foreach (var voice in _voices.Values) _idle.Remove(voice.Clip);
+        foreach (var clip in _idle)
+        {
+            _lastPlayed.Remove(clip);
+            if (_oneShots.Remove(clip, out var shots))
+                for (var i = 1; i < OneShotVoices; i++) { Rl.StopSound(shots.Voices[i]); Rl.UnloadSoundAlias(shots.Voices[i]); }
+            if (_sounds.Remove(clip, out var sound)) { Rl.StopSound(sound); Rl.UnloadSound(sound); }
         }
     }
 

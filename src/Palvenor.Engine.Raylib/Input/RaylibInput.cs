@@ -16,9 +16,7 @@ public sealed class RaylibInput : ITouchSource
     private readonly Dictionary<int, Vector2> _heldTouches = new();
     private readonly HashSet<int> _seen = new();
     private readonly List<int> _gone = new();
-    private bool _mouseHeld;
-    private bool _releasePending;
-    private Vector2 _mouseAt;
+    private readonly MouseTouchTracker _mouse = new();
     private bool _configured;
 
     public void Update(GameEngine engine)
@@ -45,36 +43,7 @@ public sealed class RaylibInput : ITouchSource
     private void ReadMouse(Vector2 scale, int height)
     {
         var at = ToEngine(Rl.GetMousePosition(), scale, height);
-        if (_releasePending)
-        {
-            // Pressed and lifted within one frame last time: the lift comes now, so the press was seen.
-            _releasePending = false;
-            _frame.Add(new Touch(0, _mouseAt, at - _mouseAt, TouchPhase.Ended));
-            _mouseAt = at;
-            return;
-        }
-        var down = Rl.IsMouseButtonDown(MouseButton.Left);
-        if (Rl.IsMouseButtonPressed(MouseButton.Left) && !_mouseHeld)
-        {
-            _mouseHeld = true;
-            _mouseAt = at;
-            _frame.Add(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
-            if (!down) { _mouseHeld = false; _releasePending = true; }
-            return;
-        }
-        if (_mouseHeld && !down)
-        {
-            _mouseHeld = false;
-            _frame.Add(new Touch(0, at, at - _mouseAt, TouchPhase.Ended));
-            _mouseAt = at;
-            return;
-        }
-        if (_mouseHeld)
-        {
-            var moved = at != _mouseAt;
-            _frame.Add(new Touch(0, at, at - _mouseAt, moved ? TouchPhase.Moved : TouchPhase.Stationary));
-            _mouseAt = at;
-        }
+        _mouse.Sample(Rl.IsMouseButtonPressed(MouseButton.Left), Rl.IsMouseButtonDown(MouseButton.Left), at, _frame);
     }
 
     private void ReadTouches(Vector2 scale, int height)
