@@ -162,7 +162,7 @@ public sealed class SliceableShape : Component
     internal void ApplyCut(PendingCut cut, SliceOutcome outcome, bool destroy)
     {
         var result = _grid.Apply(cut);
-        var pieces = result.SeparatedPieces.Select(SpawnPiece).ToList();
+        var pieces = result.SeparatedPieces.Select(grid => SlicePieceSpawner.Spawn(this, grid)).ToList();
         if (result.Vanished)
         {
             outcome.Vanished = true;
@@ -197,31 +197,8 @@ public sealed class SliceableShape : Component
         _meshes.RebuildAll(grid);
     }
 
-    /// <summary>A new object for a piece cut off this one: same place, layer, tag, look, body settings and handlers.</summary>
-    private SceneObject SpawnPiece(SliceGrid grid)
-    {
-        var piece = SceneObject.Scene.CreateObject(Name);
-        piece.SetActive(false);
-        piece.Tag = Tag;
-        piece.Layer = SceneObject.Layer;
-        if (Transform.Parent != null) piece.Transform.SetParent(Transform.Parent, false);
-        piece.Transform.LocalPosition = Transform.LocalPosition;
-        piece.Transform.LocalRotation = Transform.LocalRotation;
-        piece.Transform.LocalScale = Transform.LocalScale;
-
-        var body = piece.AddComponent<Body2D>();
-        var source = GetComponent<Body2D>();
-        if (source != null) CopyBody(source, body, grid);
-        else body.BodyType = BodyType2D.Kinematic;
-
-        var shape = piece.AddComponent<SliceableShape>();
-        shape.CopySettingsFrom(this);
-        shape.Build(grid, _colliders.Settings, new SliceMeshSet(piece, _meshes.SortingOrder, _meshes.Color));
-        piece.SetActive(true);
-        return piece;
-    }
-
-    private void CopySettingsFrom(SliceableShape source)
+    /// <summary>Pieces carry on as the shape they came from: same settings, look and handlers.</summary>
+    internal void CopySettingsFrom(SliceableShape source)
     {
         MeshDepth = source.MeshDepth;
         CellSize = source.CellSize;
@@ -233,19 +210,7 @@ public sealed class SliceableShape : Component
         _afterSlice.AddRange(source._afterSlice);
     }
 
-    private void CopyBody(Body2D source, Body2D body, SliceGrid grid)
-    {
-        body.BodyType = source.BodyType;
-        body.UseAutoMass = true;
-        body.Drag = source.Drag;
-        body.AngularDrag = source.AngularDrag;
-        body.GravityScale = source.GravityScale;
-        body.FreezeRotation = source.FreezeRotation;
-        if (source.BodyType != BodyType2D.Dynamic) return;
-        // A piece flies on as the part of the body it was: the body's velocity at the piece's middle.
-        var b = grid.Bounds;
-        var middle = Transform.TransformPoint(new Vector2((float)(b.left + b.right) / 2, (float)(b.top + b.bottom) / 2));
-        body.Velocity = source.GetPointVelocity(middle);
-        body.AngularVelocity = source.AngularVelocity;
-    }
+    /// <summary>Takes over a piece's grid, with colliders and meshes made like the source shape's.</summary>
+    internal void BuildPiece(SliceGrid grid, SliceableShape source) =>
+        Build(grid, source._colliders.Settings, new SliceMeshSet(SceneObject, source._meshes.SortingOrder, source._meshes.Color));
 }

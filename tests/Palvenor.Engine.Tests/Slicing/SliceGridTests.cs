@@ -105,6 +105,18 @@ public class SliceGridTests
     }
 
     [Fact]
+    public void A_huge_cut_walks_only_the_cells_that_hold_something()
+    {
+        // Walking the clip's own cell range would be about 10^12 cells.
+        var grid = SliceGrid.Build(new[] { Rect(-10, -10, 10, 10) }, cellSize: 6);
+
+        var result = grid.Cut(Slicer.MakeShapePolygon(PolygonShape.Circle, 4e6));
+
+        Assert.True(result.Vanished);
+        Assert.Throws<ArgumentException>(() => SliceGrid.Build(new[] { Rect(0, 0, 1e12, 1) }));
+    }
+
+    [Fact]
     public void Regions_that_touch_only_at_a_corner_are_separate_pieces()
     {
         var grid = SliceGrid.Build(new[] { Rect(0, 0, 6, 6), Rect(6, 6, 12, 12) }, cellSize: 6);

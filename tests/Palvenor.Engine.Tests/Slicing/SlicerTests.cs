@@ -40,6 +40,29 @@ public class SlicerTests
     }
 
     [Fact]
+    public void Pieces_of_a_moving_dynamic_prop_stay_dynamic_and_fly_on()
+    {
+        using var f = new SliceFixture();
+        var prop = f.Slab(new Vector2(0, 0), new Vector2(10, 2), BodyType2D.Dynamic);
+        var body = prop.GetComponent<Body2D>();
+        body.GravityScale = 0;
+        body.Velocity = new Vector2(4, 0);
+        f.Run(0.1f);
+
+        var x = prop.Transform.Position.X;
+        var outcome = Assert.Single(f.Slicer.CutAll(x, 0, Bar(1, 4)));
+        f.Run(0.1f);
+
+        Assert.Equal(2, outcome.PieceObjects.Count);
+        Assert.All(outcome.PieceObjects, p =>
+        {
+            var b = p.GetComponent<Body2D>();
+            Assert.True(b.IsDynamic);
+            Assert.Equal(4, b.Velocity.X, 0.2);
+        });
+    }
+
+    [Fact]
     public void Only_enabled_sliceables_on_the_layers_asked_for_and_under_the_polygon_are_cut()
     {
         using var f = new SliceFixture();

@@ -38,6 +38,23 @@ public sealed class CellRegion
         FindBorderSpans(cellSize);
     }
 
+    /// <summary>Adds a region for every outer polygon of a Clipper tree, with its holes; islands inside holes are regions too.</summary>
+    internal static void AddFromTree(CellIndex cell, double cellSize, PolyPathD node, List<CellRegion> into)
+    {
+        for (var i = 0; i < node.Count; i++)
+        {
+            var outer = node[i];
+            var holes = new PathsD(outer.Count);
+            for (var h = 0; h < outer.Count; h++)
+            {
+                holes.Add(outer[h].Polygon);
+                AddFromTree(cell, cellSize, outer[h], into);
+            }
+            var region = new CellRegion(cell, cellSize, outer.Polygon, holes);
+            if (region.Area > SliceGrid.AreaTolerance) into.Add(region);
+        }
+    }
+
     internal IReadOnlyList<BorderSpan> SpansOn(CellSide side) => _spans[(int)side];
 
     /// <summary>True when the two regions, in cells side by side, share a stretch of that side (a corner alone does not count).</summary>

@@ -19,7 +19,7 @@ public sealed class SliceGrid
     internal const double MinSharedLength = 1e-3;
 
     // Clipper results that differ from their input by less than this changed nothing visible.
-    private const double AreaTolerance = 1e-6;
+    internal const double AreaTolerance = 1e-6;
 
     private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
     private RectD? _bounds;
@@ -63,13 +63,9 @@ public sealed class SliceGrid
     public static SliceGrid Build(PathsD paths, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea,
         FillRule fillRule = FillRule.NonZero)
     {
-        if (cellSize <= 0) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
-        var grid = new SliceGrid(cellSize, minPieceArea, new Dictionary<CellIndex, List<CellRegion>>(), connected: false);
-        var clean = Clipper.Union(paths, new PathsD(), fillRule, Precision);
-        if (clean.Count == 0) return grid;
-        var b = Clipper.GetBounds(clean);
-        grid.Split(clean, grid.FloorCell(b.left), grid.FloorCell(b.top), grid.FloorCell(b.right), grid.FloorCell(b.bottom));
-        return grid;
+        if (!(cellSize > 0)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
+        var cells = SliceGridBuilder.Cut(Clipper.Union(paths, new PathsD(), fillRule, Precision), cellSize);
+        return new SliceGrid(cellSize, minPieceArea, cells, connected: false);
     }
 
     /// <summary>
@@ -90,9 +86,11 @@ public sealed class SliceGrid
         var cb = Clipper.GetBounds(clipPaths);
         if (!Overlaps(Bounds, cb)) return null;
 
+        // Only cells that hold something can change: walk the overlap of both bounds, not the clip's.
+        var gb = Bounds;
         var newCells = new Dictionary<CellIndex, List<CellRegion>>();
-        for (var x = FloorCell(cb.left); x <= FloorCell(cb.right); x++)
-        for (var y = FloorCell(cb.top); y <= FloorCell(cb.bottom); y++)
+        for (var x = FloorCell(Math.Max(cb.left, gb.left)); x <= FloorCell(Math.Min(cb.right, gb.right)); x++)
+        for (var y = FloorCell(Math.Max(cb.top, gb.top)); y <= FloorCell(Math.Min(cb.bottom, gb.bottom)); y++)
         {
             var cell = new CellIndex(x, y);
             if (!_cells.TryGetValue(cell, out var regions)) continue;
@@ -158,7 +156,7 @@ public sealed class SliceGrid
                 if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
                 {
                     left = new List<CellRegion>();
-                    AddRegions(cell, tree, left);
+                    CellRegion.AddFromTree(cell, CellSize, tree, left);
                 }
             }
             if (left != null && result == null) result = regions.Take(i).ToList();
@@ -296,59 +294,6 @@ public sealed class SliceGrid
         CellSide.Bottom => cell with { Y = cell.Y - 1 },
         _ => cell with { Y = cell.Y + 1 },
     };
-
-    // Halves the cell range along its longer side until single cells remain; each level clips every
-    // vertex once, so building costs about n·log(cells) rather than n·cells.
-    private void Split(PathsD paths, int x0, int y0, int x1, int y1)
-    {
-        if (paths.Count == 0) return;
-        if (x0 == x1 && y0 == y1)
-        {
-            MakeCell(new CellIndex(x0, y0), paths);
-            return;
-        }
-        if (x1 - x0 >= y1 - y0)
-        {
-            var mid = x0 + (x1 - x0) / 2;
-            Split(ClipTo(paths, x0, y0, mid, y1), x0, y0, mid, y1);
-            Split(ClipTo(paths, mid + 1, y0, x1, y1), mid + 1, y0, x1, y1);
-        }
-        else
-        {
-            var mid = y0 + (y1 - y0) / 2;
-            Split(ClipTo(paths, x0, y0, x1, mid), x0, y0, x1, mid);
-            Split(ClipTo(paths, x0, mid + 1, x1, y1), x0, mid + 1, x1, y1);
-        }
-    }
-
-    private PathsD ClipTo(PathsD paths, int x0, int y0, int x1, int y1) =>
-        Clipper.RectClip(new RectD(x0 * CellSize, y0 * CellSize, (x1 + 1) * CellSize, (y1 + 1) * CellSize), paths, Precision);
-
-    private void MakeCell(CellIndex cell, PathsD clipped)
-    {
-        var tree = new PolyTreeD();
-        Clipper.BooleanOp(ClipType.Union, clipped, new PathsD(), tree, FillRule.NonZero, Precision);
-        var regions = new List<CellRegion>();
-        AddRegions(cell, tree, regions);
-        if (regions.Count > 0) _cells[cell] = regions;
-    }
-
-    private void AddRegions(CellIndex cell, PolyPathD node, List<CellRegion> into)
-    {
-        for (var i = 0; i < node.Count; i++)
-        {
-            var outer = node[i];
-            var holes = new PathsD(outer.Count);
-            for (var h = 0; h < outer.Count; h++)
-            {
-                holes.Add(outer[h].Polygon);
-                // Islands inside a hole are regions of their own.
-                AddRegions(cell, outer[h], into);
-            }
-            var region = new CellRegion(cell, CellSize, outer.Polygon, holes);
-            if (region.Area > AreaTolerance) into.Add(region);
-        }
-    }
 
     private int FloorCell(double v) => (int)Math.Floor(v / CellSize);
 
