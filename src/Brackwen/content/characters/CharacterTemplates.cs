@@ -1,3 +1,4 @@
+using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Templates;
@@ -11,6 +12,12 @@ public static class CharacterTemplates
     public const string PlayerKey = "Characters/Player";
 
     public const float PlayerHP = 10f;
+    public const float WalkingEnemyHP = 60f;
+    public const float WalkingSpeed = 2.5f;
+
+    /// <summary>Launch speed of the walking enemies' gun: short of the player's bazooka, so the player can outrange them.</summary>
+    public const float EnemyGunRange = 11f;
+    public const float EnemyGunDamage = 4f;
 
     /// <summary>
     /// The player: a kinematic hull that never falls, a posed skin that turns with the aim and a skeleton
@@ -21,6 +28,13 @@ public static class CharacterTemplates
     /// <summary>A standing enemy: a one-hit ragdoll that counts towards the win unless counted is false.</summary>
     public static ObjectTemplate StandingEnemy(bool counted = true, bool facingLeft = true, SkinLook look = null) =>
         new("Enemy", root => BuildStandingEnemy(root, counted, facingLeft, look));
+
+    /// <summary>
+    /// A walking enemy: walks towards the player and lobs shells back once in reach. Its hit points take
+    /// the blasts; when they run out its skin falls as a ragdoll, counted unless counted is false.
+    /// </summary>
+    public static ObjectTemplate WalkingEnemy(float worldGravity, bool counted = true, bool facingLeft = true) =>
+        new("WalkingEnemy", root => BuildWalkingEnemy(root, worldGravity, counted, facingLeft));
 
     public static void BuildPlayer(SceneObject root, Action<SceneObject, HumanoidRig> equip = null)
     {
@@ -41,6 +55,8 @@ public static class CharacterTemplates
         var player = root.AddComponent<PlayerCharacter>();
         player.startHP = PlayerHP;
         player._baseCharacter = body;
+
+        HealthBarBuilder.Build(root, new Vector2(0f, HumanoidLayout.Height + 0.45f));
 
         var revealer = root.AddComponent<SkeletonRevealer>();
         revealer._baseCharacter = body;
@@ -75,5 +91,59 @@ public static class CharacterTemplates
         enemy._material = look.Darkened();
         enemy._animator = rig.Animator;
         CharacterArt.Paint(rig, skin, CharacterHeadwear.Band, enemy);
+    }
+
+    public static void BuildWalkingEnemy(SceneObject root, float worldGravity, bool counted = true, bool facingLeft = true)
+    {
+        root.Tag = Game.EnemyTag;
+        var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions
+        {
+            Layer = GameLayers.Enemy,
+            FacingLeft = facingLeft,
+            // Blasts reach it through its hit points, not limb by limb.
+            RigTriggers = false,
+            Weapon = true,
+        });
+        rig.Animator.Controller = CharacterControllers.WalkingEnemy(facingLeft);
+
+        var look = CharacterPalette.WalkingEnemy;
+        var skin = root.AddComponent<CharacterSkin>();
+        skin.Look = look;
+
+        // The skin is the ragdoll that falls when the walker's hit points run out.
+        var body = rig.Skin.AddComponent<Enemy>();
+        body._characterType = CharacterType.ENEMY;
+        body.counted = counted;
+        body._renderer = skin;
+        body._material = look.Darkened();
+        body._animator = rig.Animator;
+
+        var ground = root.AddComponent<GroundCheck>();
+        ground.whatIsGround = 1 << GameLayers.Terrain;
+        ground.groundCheckBounds = new Vector2(0.5f, 0.2f);
+
+        var gun = root.AddComponent<ShootingScript>();
+        var data = WeaponDataAssets.Bazooka(worldGravity);
+        data.range = EnemyGunRange;
+        data.damage = EnemyGunDamage;
+        gun._weaponData = data;
+
+        var aim = root.AddComponent<EnemyAimControl>();
+        aim.shooting = gun;
+
+        var walker = root.AddComponent<EnemyCharacter>();
+        walker.shooting = gun;
+        walker.startHP = WalkingEnemyHP;
+        walker.speed = WalkingSpeed;
+        walker.whatIsGround = 1 << GameLayers.Terrain;
+        walker._animator = rig.Animator;
+        root.AddComponent<ObstacleDamage>();
+        HealthBarBuilder.Build(root, new Vector2(0f, HumanoidLayout.Height + 0.35f));
+
+        var poses = root.AddComponent<CharacterAnimations>();
+        poses.animator = rig.Animator;
+        root.AddComponent<EnemyAimPose>();
+        CharacterArt.Paint(rig, skin, CharacterHeadwear.Band, body);
+        CharacterArt.AddGun(rig.Weapon, CharacterPalette.Gun);
     }
 }

@@ -21,15 +21,18 @@ public static class LevelCharacters
             var spawn = enemies[i];
             var enemy = level.CreateChild($"Enemy {i + 1}");
             enemy.Transform.Position = spawn.Position;
-            var look = spawn.Kind == EnemyKind.Walking ? CharacterPalette.WalkingEnemy : i % 2 == 0 ? CharacterPalette.RedEnemy : CharacterPalette.OrangeEnemy;
-            CharacterTemplates.BuildStandingEnemy(enemy, spawn.Counted, spawn.FacingLeft, look);
+            if (spawn.Kind == EnemyKind.Walking)
+                CharacterTemplates.BuildWalkingEnemy(enemy, level.Engine.Physics.Gravity.Length(), spawn.Counted, spawn.FacingLeft);
+            else
+                CharacterTemplates.BuildStandingEnemy(enemy, spawn.Counted, spawn.FacingLeft, i % 2 == 0 ? CharacterPalette.RedEnemy : CharacterPalette.OrangeEnemy);
         }
     }
 
     /// <summary>Makes the player template loadable and sets which character layers touch.</summary>
     public static void Install(GameEngine engine)
     {
-        engine.Assets.RegisterTemplate(CharacterTemplates.PlayerKey, CharacterTemplates.Player());
+        var gravity = engine.Physics.Gravity.Length();
+        engine.Assets.RegisterTemplate(CharacterTemplates.PlayerKey, CharacterTemplates.Player((root, rig) => PlayerArsenal.Equip(root, rig, gravity)));
         CharacterCollisions.Configure(engine.Physics);
     }
 }

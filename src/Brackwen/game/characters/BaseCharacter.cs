@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Palvenor;
 using Palvenor.Engine;
+using Palvenor.Brackwen;
 using Palvenor.Engine.Animation;
+using Palvenor.Engine.Composition;
 using Palvenor.Engine.Physics;
 
 /// <summary>
@@ -28,6 +30,8 @@ public class BaseCharacter : Component, IDamage
     protected readonly List<ContactPoint2D> contacts = new();
     protected bool _alive = true;
 
+    [Inject(Optional = true)] private CameraController _cameraController;
+
     internal SceneObject _ragdoll;
     internal CharacterType _characterType = CharacterType.ENEMY;
 
@@ -49,6 +53,11 @@ public class BaseCharacter : Component, IDamage
     {
         foreach (var constraint in GetComponentsInChildren<ParentConstraint>(includeInactive: true)) constraint.Enabled = false;
         foreach (var part in GetComponentsInChildren<RigTrigger>(includeInactive: true)) part.BaseCharacter = this;
+        if (_cameraController == null) return;
+        // The camera frames where the characters stood when the level began; the marker stays put.
+        var marker = Engine.CreateObject(Name + " Camera Target");
+        marker.Transform.Position = Transform.Position;
+        _cameraController.AddTarget(marker.Transform);
     }
 
     protected override void OnCollisionBegan(Collision collision)

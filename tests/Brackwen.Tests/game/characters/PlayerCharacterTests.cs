@@ -2,7 +2,6 @@ using System.Numerics;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Scenes;
-using Palvenor.Engine.UI;
 
 namespace Palvenor.Brackwen.Tests.Game.Characters;
 
@@ -63,8 +62,8 @@ public sealed class PlayerCharacterTests
     public void Hit_points_change_by_the_shared_contract_and_the_bar_shows_the_fraction(float start, float amount, bool set, float after, float fraction)
     {
         using var world = new CharacterWorld();
-        HPBar bar = null;
-        var (player, _) = SpawnPlayer(world, start, root => bar = AddBar(root));
+        var (player, _) = SpawnPlayer(world, start);
+        var bar = player.HpBar;
         player.ChangeHP(amount, set);
         world.Run(1f);
 
@@ -94,14 +93,5 @@ public sealed class PlayerCharacterTests
         world.Run(0.2f);
         Assert.Equal(before + 1, loads);
         Assert.Equal(0f, player.GetCurrentHP());
-    }
-
-    private static HPBar AddBar(SceneObject root)
-    {
-        var barObj = root.CreateChild("HP Bar");
-        var bar = barObj.AddComponent<HPBar>();
-        bar.greenFill = barObj.CreateChild("Green").AddComponent<Image>();
-        bar.redFill = barObj.CreateChild("Red").AddComponent<Image>();
-        return bar;
     }
 }
