@@ -35,7 +35,39 @@ public static class GalleryUi
         BuildLabels(Section(root, "Labels", 860, 70, 400, 320));
         BuildMask(Section(root, "Mask", 860, 410, 195, 290));
         BuildCutOut(Section(root, "Cut-out", 1065, 410, 195, 290));
+
+        // Health bars live in the world, over the characters, on both pages.
+        HealthBar(engine, "player bar", GalleryScene.PlayerFeet, 0.7f, 0.85f);
+        HealthBar(engine, "red enemy bar", GalleryScene.RedEnemyFeet, 0.35f, 0.6f);
+        HealthBar(engine, "orange enemy bar", GalleryScene.OrangeEnemyFeet, 1f, 1f);
         return canvas;
+    }
+
+    /// <summary>A world canvas a little above a character's head: a trailing red fill under the green one.</summary>
+    private static void HealthBar(GameEngine engine, string name, Vector2 feet, float health, float trail)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.Position = feet + new Vector2(0f, 2.35f);
+        obj.Transform.LocalScale = new Vector2(0.01f, 0.01f);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldSize = new Vector2(110, 18);
+        var frame = obj.CreateChild("frame");
+        frame.AddComponent<RectTransform>().Stretch();
+        var back = frame.AddComponent<Image>();
+        back.Color = Ink;
+        back.CornerRadius = 9;
+        back.RaycastTarget = false;
+        foreach (var (fillName, amount, color) in new[] { ("red", trail, Negative), ("green", health, Positive) })
+        {
+            var fill = frame.CreateChild(fillName);
+            fill.AddComponent<RectTransform>().Stretch(3, 3, 3, 3);
+            var image = fill.AddComponent<Image>();
+            image.Color = color;
+            image.CornerRadius = 6;
+            image.FillAmount = amount;
+            image.RaycastTarget = false;
+        }
     }
 
     private static void BuildImages(SceneObject section)

@@ -4,8 +4,10 @@ using Palvenor.Engine.Rendering;
 namespace Palvenor.Engine.UI;
 
 /// <summary>
-/// Root of a screen-space interface: its object covers the whole window and the widgets below it are
-/// laid out in canvas units, scaled to pixels. Canvases draw in <see cref="SortingOrder"/>, lowest first.
+/// Root of an interface: on screen its object covers the whole window; in the world it is a rectangle
+/// at the object's position, seen through a camera. The widgets below it are laid out in canvas units,
+/// scaled to pixels. World canvases draw first, then screen canvases, each in <see cref="SortingOrder"/>,
+/// lowest first.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -19,12 +21,31 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+
+    /// <summary>Size of a world canvas in canvas units; the object's scale turns units into world units.</summary>
+    public Vector2 WorldSize { get; set; } = new(100, 100);
+
+    /// <summary>The point of a world canvas at the object's position: (0.5, 0.5) is its centre.</summary>
+    public Vector2 WorldPivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>The camera a world canvas is seen through; null uses the main camera.</summary>
+    public Camera WorldCamera { get; set; }
+
+    public bool IsWorldSpace => RenderMode == CanvasRenderMode.WorldSpace;
+
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
-            if (ScaleMode == CanvasScaleMode.ConstantPixelSize || SceneObject == null) return _constantScale;
+            if (SceneObject == null) return _constantScale;
+            if (IsWorldSpace)
+            {
+                var camera = ViewingCamera;
+                return camera == null ? 0f : MathF.Abs(Transform.LossyScale.X) * camera.PixelsPerUnit;
+            }
+            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScale;
             var screen = Engine.Screen;
             if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.Width <= 0 || screen.Height <= 0) return 1f;
             // Blend in log space so that a window twice as wide and half as tall stays at scale 1.
@@ -40,15 +61,38 @@ public sealed class Canvas : Component
         }
     }
 
-    public Rect ScreenRect => new(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+    /// <summary>Where the canvas is on screen in pixels; a world canvas with no camera has no area.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            if (!IsWorldSpace) return new Rect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+            var camera = ViewingCamera;
+            if (camera == null) return default;
+            var size = WorldSize * ScaleFactor;
+            var pivot = camera.WorldToScreenPoint(Transform.Position);
+            return new Rect(pivot.X - size.X * WorldPivot.X, pivot.Y - size.Y * WorldPivot.Y, size.X, size.Y);
+        }
+    }
 
-    /// <summary>Size of the window in canvas units.</summary>
+    /// <summary>Size of the canvas in canvas units.</summary>
     public Vector2 Size
     {
         get
         {
+            if (IsWorldSpace) return WorldSize;
             var s = ScaleFactor;
             return new Vector2(Engine.Screen.Width / s, Engine.Screen.Height / s);
+        }
+    }
+
+    private Camera ViewingCamera
+    {
+        get
+        {
+            var camera = WorldCamera;
+            if (camera != null && !camera.IsDestroyed && camera.IsActiveAndEnabled) return camera;
+            return Engine.Rendering.MainCamera;
         }
     }
 

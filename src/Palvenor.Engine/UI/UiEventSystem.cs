@@ -39,7 +39,7 @@ public sealed class UiEventSystem
         if (_canvases.Contains(canvas)) return;
         // Keep canvases of equal order in the order they came alive.
         var i = _canvases.Count;
-        while (i > 0 && _canvases[i - 1].SortingOrder > canvas.SortingOrder) i--;
+        while (i > 0 && DrawsAfter(_canvases[i - 1], canvas)) i--;
         _canvases.Insert(i, canvas);
     }
 
@@ -53,16 +53,23 @@ public sealed class UiEventSystem
         {
             var c = _canvases[i];
             var j = i;
-            while (j > 0 && _canvases[j - 1].SortingOrder > c.SortingOrder) { _canvases[j] = _canvases[j - 1]; j--; }
+            while (j > 0 && DrawsAfter(_canvases[j - 1], c)) { _canvases[j] = _canvases[j - 1]; j--; }
             _canvases[j] = c;
         }
+        var window = new Rect(0, 0, _engine.Screen.Width, _engine.Screen.Height);
         foreach (var canvas in _canvases)
         {
             var s = canvas.ScaleFactor;
-            var screen = canvas.ScreenRect;
-            Visit(canvas.SceneObject, screen, new Vector2(s, s), new ClipState(false, screen, null, default, 0f, false, screen), into, isCanvasRoot: true);
+            var rect = canvas.ScreenRect;
+            // A world canvas off screen, or with no camera to be seen through, has nothing to show.
+            if (canvas.IsWorldSpace && (rect.IsEmpty || !rect.Overlaps(window))) continue;
+            Visit(canvas.SceneObject, rect, new Vector2(s, s), new ClipState(false, rect, null, default, 0f, false, rect), into, isCanvasRoot: true);
         }
     }
+
+    /// <summary>World canvases first, then screen ones; within each, by sorting order.</summary>
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.IsWorldSpace != b.IsWorldSpace ? !a.IsWorldSpace : a.SortingOrder > b.SortingOrder;
 
     /// <summary>What the widgets above hand down: clipping, the nearest mask, and group opacity.</summary>
     private readonly record struct ClipState(
