@@ -47,7 +47,7 @@ public class Bullet : Component
 
     public Body2D Body => _body ??= GetComponent<Body2D>();
 
-    /// <summary>The character that fired this flight; its own body never sets the shot off as it leaves the barrel.</summary>
+    /// <summary>The character that fired this flight (none for a gun on no character); its own body never sets the shot off as it leaves the barrel.</summary>
     public Transform Shooter { get; set; }
 
     protected override void OnCreated() => _body = GetComponent<Body2D>();

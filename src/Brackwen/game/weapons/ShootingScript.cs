@@ -68,7 +68,7 @@ public sealed class ShootingScript : Component
             bullet.Data = _currentWeapon;
             bullet.Radius = _currentWeapon.explosionRadius;
             bullet.OnBulletDestroyed = _enableShooting;
-            bullet.Shooter = Transform.Root;
+            bullet.Shooter = GetComponentInParent<BaseCharacter>()?.Transform;
             bullet.Transform.Position = position;
             bullet.Body.Velocity = direction * _currentWeapon.range;
         }

@@ -99,7 +99,7 @@ public class WeaponBehaviour : Component
         // Given per launch rather than as a template override, so reused data never piles up overrides.
         bullet.Radius = _currentWeapon.explosionRadius;
         bullet.OnBulletDestroyed = EnableShootingHandler;
-        bullet.Shooter = Transform.Root;
+        bullet.Shooter = GetComponentInParent<BaseCharacter>()?.Transform;
         bullet.Transform.Position = position;
         bullet.Body.Velocity = velocity;
         OnLaunched(bullet);

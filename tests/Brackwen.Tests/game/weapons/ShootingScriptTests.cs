@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
+using Palvenor.Engine.Physics;
 
 namespace Palvenor.Brackwen.Tests.Game.Weapons;
 
@@ -36,5 +37,42 @@ public sealed class ShootingScriptTests : IDisposable
         fire(new Vector2(3f, 4f), Vector2.UnitX);
         Assert.False(gun.CanShoot);
         Assert.Empty(shots.Events);
+    }
+
+    [Fact]
+    public void An_enemy_shot_passes_its_own_body_and_goes_off_on_the_ground_of_its_level()
+    {
+        var level = _engine.CreateObject("level");
+        var enemy = level.CreateChild("enemy");
+        enemy.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        enemy.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        enemy.AddComponent<BaseCharacter>();
+        var gun = enemy.CreateChild("gun").AddComponent<ShootingScript>();
+        var wall = level.CreateChild("wall");
+        wall.Transform.Position = new Vector2(-3f, 0f);
+        wall.AddComponent<Body2D>().BodyType = BodyType2D.Static;
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 6f);
+        var hits = new List<Vector3>();
+        GameplayEvents.VFXAction += Remember;
+        void Remember(VFXType _, Vector3 at) => hits.Add(at);
+        try
+        {
+            var data = WeaponRig.Data(WeaponType.Bazooka, range: 10f);
+            data.bulletTemplate = Palvenor.Brackwen.Content.ProjectileTemplates.BazookaShell(_engine.Physics.Gravity.Length());
+            gun.ChangeWeapon(data);
+            _engine.Step();
+
+            gun.GetInfo(out var fire);
+            fire(Vector2.Zero, -Vector2.UnitX);
+            _engine.RunUntil(() => hits.Count > 0, 120);
+
+            var at = Assert.Single(hits);
+            Assert.InRange(at.X, -3f, -2f);
+            Assert.True(gun.CanShoot);
+        }
+        finally
+        {
+            GameplayEvents.VFXAction -= Remember;
+        }
     }
 }
