@@ -22,6 +22,9 @@ public sealed class TerrainBenchmark : IBenchmark
 
     private double GeometryKbPerBlast { get; set; }
 
+    // The last terrain object's StartManually, colliders and meshes included.
+    private static double StartMs { get; set; }
+
     public string Name => "terrain";
     public string Description => "200 blasts (r = 2) into a 2000-vertex terrain: ms per cut, vs one bare Clipper difference";
 
@@ -52,11 +55,13 @@ public sealed class TerrainBenchmark : IBenchmark
         var (cutAll, flush, allocatedKb, fixtures) = MeasureCutAll(terrain, circle, blasts);
         var whole = cutAll.Zip(flush, (a, b) => a + b).ToArray();
         var bare = BareDifference(terrain, circle, blasts);
-        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms");
+        var halfSplit = MeasureHalfSplit(terrain);
+        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms; StartManually on the object {StartMs:F1} ms");
         Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms, {GeometryKbPerBlast:F0} KB per blast");
         Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
         Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
         Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
+        Console.WriteLine($"a cut through the whole height, splitting the terrain in two halves: {halfSplit:F2} ms");
         Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
         Console.WriteLine($"ratio of CutAll mean to bare difference mean: {whole.Average() / bare.Average():F3}");
         Console.WriteLine($"p99 ms: {Percentile(whole, 0.99):F3}");
@@ -117,6 +122,21 @@ public sealed class TerrainBenchmark : IBenchmark
         return (cut, flush, allocatedKb, fixtures);
     }
 
+    private static double MeasureHalfSplit(SlicePolygon terrain)
+    {
+        var times = new List<double>();
+        for (var round = 0; round < 5; round++)
+        {
+            using var engine = QuietEngine();
+            var (slicer, _) = TerrainObject(engine, terrain);
+            var watch = Stopwatch.StartNew();
+            slicer.CutAll(Width / 2, 20, Slicer.Box(new PointD(0, 0), 2, 60));
+            engine.Physics.FlushIfSafe();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return times.Skip(1).Average();
+    }
+
     private static GameEngine QuietEngine() => new(new EngineOptions
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "brackwen-bench", Guid.NewGuid().ToString("N")),
@@ -130,8 +150,10 @@ public sealed class TerrainBenchmark : IBenchmark
         o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
         o.AddComponent<PolygonCollider2D>().SetPath(0, terrain.Outline.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray());
         var shape = o.AddComponent<SliceableShape>();
+        var watch = Stopwatch.StartNew();
         shape.StartManually();
         engine.Physics.FlushIfSafe();
+        StartMs = watch.Elapsed.TotalMilliseconds;
         return (new Slicer(engine), shape);
     }
 
