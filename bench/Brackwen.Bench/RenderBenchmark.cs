@@ -14,7 +14,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Frames = 600;
 
     public string Name => "render";
-    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display)";
+    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa]";
 
     public int Run(string[] args)
     {
@@ -24,13 +24,14 @@ public sealed class RenderBenchmark : IBenchmark
             return 2;
         }
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : Frames;
+        var antialiasing = args.Contains("msaa") ? AntialiasingMode.On : AntialiasingMode.Auto;
         var directory = Path.Combine(Path.GetTempPath(), "brackwen-bench-render-" + Environment.ProcessId);
         try
         {
             using var engine = new GameEngine(new EngineOptions { DataDirectory = directory, LogToConsole = false, LogToFile = false });
             engine.Time.TargetFrameRate = -1;
             GalleryScene.Open(engine);
-            using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
+            using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720, Antialiasing = antialiasing });
 
             var samples = new double[frames];
             var last = 0L;
