@@ -63,6 +63,29 @@ public class SlicerTests
     }
 
     [Fact]
+    public void A_cut_from_a_contact_call_splits_the_slab_and_the_pieces_join_the_world()
+    {
+        using var f = new SliceFixture();
+        // A bridge 1 unit thick: a blast of radius 2 on it cuts it through.
+        var bridge = f.Slab(new Vector2(0, 0), new Vector2(20, 1));
+        var pieces = new List<SceneObject>();
+        bridge.AddAfterSliceHandler(o => pieces.AddRange(o.PieceObjects));
+        var ball = f.Engine.CreateObject("shell");
+        ball.Transform.Position = new Vector2(0, 3);
+        ball.AddComponent<Body2D>().BodyType = BodyType2D.Dynamic;
+        ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        var blast = ball.AddComponent<BlastOnContact>();
+
+        f.Run(1f);
+
+        Assert.Equal(1, blast.Blasts);
+        Assert.Equal(0, f.Engine.ExceptionCount);
+        Assert.Equal(2, pieces.Count);
+        Assert.All(pieces, p => Assert.True(p.GetComponent<Body2D>().IsInWorld));
+        Assert.All(pieces, p => Assert.All(p.GetComponents<SliceCellCollider>(), c => Assert.NotNull(c.AttachedBody)));
+    }
+
+    [Fact]
     public void Only_enabled_sliceables_on_the_layers_asked_for_and_under_the_polygon_are_cut()
     {
         using var f = new SliceFixture();
