@@ -196,7 +196,7 @@ public static class GalleryUi
         big.Color = Accent;
         big.OutlineWidth = 3;
         y += 58;
-        var wrapped = Text(section, "Wrapped text breaks at spaces to fit its box, and keeps\nexplicit line breaks.", 16,
+        var wrapped = Text(section, "Wrapped text breaks at spaces to fit its box — and keeps\nexplicit line breaks… ★ ✓", 16,
             new Vector2(20, -y), new Vector2(360, 60), UiAlignment.UpperLeft);
         wrapped.Bold = false;
     }
