@@ -34,6 +34,9 @@ public sealed class GameScene
         ApplyStartLevelOnce();
 
         var managers = scene.CreateObject("Managers");
+        // The touch hub the player's aim listens to.
+        var input = managers.AddComponent<InputSystem.InputSystem>();
+        managers.AddComponent<InputSystem.InputSystemInstaller>().InputSystem = input;
         var gameManager = managers.AddComponent<GameManager>();
         managers.AddComponent<GameManagerInstaller>()._gameManager = gameManager;
 
