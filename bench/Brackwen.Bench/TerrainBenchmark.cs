@@ -20,6 +20,8 @@ public sealed class TerrainBenchmark : IBenchmark
     private const double BlastRadius = 2;
     private const int Seed = 12345;
 
+    private static double _cellSize = SliceGrid.DefaultCellSize;
+
     private double GeometryKbPerBlast { get; set; }
 
     // The last terrain object's StartManually, colliders and meshes included.
@@ -30,6 +32,13 @@ public sealed class TerrainBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
+        // "--cell N" tries another cell size.
+        var cellArg = Array.IndexOf(args, "--cell");
+        if (cellArg >= 0 && (cellArg + 1 >= args.Length || !double.TryParse(args[cellArg + 1], System.Globalization.CultureInfo.InvariantCulture, out _cellSize) || !(_cellSize > 0)))
+        {
+            Console.Error.WriteLine("--cell needs a positive number of units");
+            return 2;
+        }
         var terrain = HillyTerrain();
         var blasts = BlastPoints();
         var circle = Slicer.MakeShapePolygon(PolygonShape.Circle, BlastRadius);
@@ -38,7 +47,7 @@ public sealed class TerrainBenchmark : IBenchmark
         // game minutes into play, not of its first frames.
         for (var round = 0; round < 3; round++)
         {
-            var warm = SliceGrid.Build(new[] { terrain });
+            var warm = SliceGrid.Build(new[] { terrain }, _cellSize);
             foreach (var (x, y) in blasts) warm.Cut(circle, x, y);
             BareDifference(terrain, circle, blasts);
             using var engine = QuietEngine();
@@ -56,7 +65,7 @@ public sealed class TerrainBenchmark : IBenchmark
         var whole = cutAll.Zip(flush, (a, b) => a + b).ToArray();
         var bare = BareDifference(terrain, circle, blasts);
         var halfSplit = MeasureHalfSplit(terrain);
-        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {SliceGrid.DefaultCellSize}, {regions} regions; grid build {buildMs:F1} ms; StartManually on the object {StartMs:F1} ms");
+        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {_cellSize}, {regions} regions; grid build {buildMs:F1} ms; StartManually on the object {StartMs:F1} ms");
         Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms, {GeometryKbPerBlast:F0} KB per blast");
         Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
         Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
@@ -71,7 +80,7 @@ public sealed class TerrainBenchmark : IBenchmark
     private double[] MeasureGeometry(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, out int regions, out double buildMs)
     {
         var buildWatch = Stopwatch.StartNew();
-        var grid = SliceGrid.Build(new[] { terrain });
+        var grid = SliceGrid.Build(new[] { terrain }, _cellSize);
         buildMs = buildWatch.Elapsed.TotalMilliseconds;
         regions = grid.Regions.Count();
         var times = new double[blasts.Count];
@@ -150,6 +159,7 @@ public sealed class TerrainBenchmark : IBenchmark
         o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
         o.AddComponent<PolygonCollider2D>().SetPath(0, terrain.Outline.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray());
         var shape = o.AddComponent<SliceableShape>();
+        shape.CellSize = _cellSize;
         var watch = Stopwatch.StartNew();
         shape.StartManually();
         engine.Physics.FlushIfSafe();
