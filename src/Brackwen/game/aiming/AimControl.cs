@@ -141,6 +141,12 @@ public sealed class AimControl : Component
 
     private void OnTouchEnd(Touch touch)
     {
+        if (!_pause && !CanAim && _isTouching)
+        {
+            // The level ended under the finger: let the aim go so its dots do not stay on screen.
+            EndAim();
+            return;
+        }
         if (Ignored) return;
         _endPos = touch.Position;
         _trajectory?.ShowTrajectory(false);
@@ -154,6 +160,14 @@ public sealed class AimControl : Component
             else if (dist < _cancelDistance && !_gameManager.CanShoot) GameplayEvents.SendCancelAimingAction();
         }
 
+        _isTouching = false;
+        _touchTimer = 0f;
+    }
+
+    private void EndAim()
+    {
+        _trajectory?.ShowTrajectory(false);
+        _animator?.PlayIdle();
         _isTouching = false;
         _touchTimer = 0f;
     }

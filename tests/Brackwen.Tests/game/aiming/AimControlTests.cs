@@ -129,6 +129,21 @@ public sealed class AimControlTests : IDisposable
     }
 
     [Fact]
+    public void A_level_won_under_the_finger_lets_the_aim_go_without_a_shot()
+    {
+        _rig.Drag(Start, new Vector2(0f, 200f));
+        GameplayEvents.SendOnLevelComplete();
+        _rig.Move(Start + new Vector2(0f, 220f));
+        Assert.True(_rig.Trajectory.dotParent.ActiveSelf);
+
+        _rig.Release();
+
+        Assert.False(_rig.Trajectory.dotParent.ActiveSelf);
+        Assert.False(_rig.Aim.IsTouching);
+        Assert.Empty(_rig.Flying());
+    }
+
+    [Fact]
     public void Pausing_mid_aim_hides_the_dots_and_ignores_the_release_until_resumed()
     {
         _rig.Drag(Start, new Vector2(0f, 200f));
