@@ -1,0 +1,16 @@
+using Newtonsoft.Json;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>What an autoplay run leaves behind: every finished level, the run's frames and its exceptions.</summary>
+public sealed class AutoplayReport
+{
+    [JsonProperty("levels", Order = 0)]
+    public List<LevelRecord> Levels { get; set; } = new();
+
+    [JsonProperty("frames", Order = 1)]
+    public long Frames { get; set; }
+
+    [JsonProperty("exceptions", Order = 2)]
+    public int Exceptions { get; set; }
+}

@@ -1,0 +1,103 @@
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>
+/// Follows the levels of a run from the gameplay hub: a level starts with <c>LevelStartedEvent</c>, counts
+/// the trigger pulls it sees, learns of a win or a loss, and is finished by whoever saw its result panel.
+/// </summary>
+public sealed class LevelBookkeeper
+{
+    private readonly Func<int> _levelDataIndex;
+    private readonly List<LevelRecord> _finished = new();
+    private bool _attached;
+
+    /// <param name="levelDataIndex">The level-data index being played, asked when a level starts.</param>
+    public LevelBookkeeper(Func<int> levelDataIndex)
+    {
+        _levelDataIndex = levelDataIndex;
+    }
+
+    /// <summary>The level in progress; null between levels.</summary>
+    public LevelRecord Current { get; private set; }
+
+    public IReadOnlyList<LevelRecord> Finished => _finished;
+    public long TotalFrames { get; private set; }
+
+    /// <summary>Shots of the current level whose end has been reported.</summary>
+    public int ShotsEnded { get; private set; }
+
+    public bool ShotInFlight => Current != null && ShotsEnded < Current.Shots;
+    public bool WinReported { get; private set; }
+    public bool FailReported { get; private set; }
+    public bool EndReported => WinReported || FailReported;
+
+    public void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        GameplayEvents.LevelStartedEvent += OnLevelStarted;
+        GameplayEvents.BulletFiredEvent += OnBulletFired;
+        GameplayEvents.BulletDisabledEvent += OnBulletDisabled;
+        GameplayEvents.OnLevelComplete += OnLevelComplete;
+        GameplayEvents.OnLevelFail += OnLevelFail;
+    }
+
+    public void Detach()
+    {
+        if (!_attached) return;
+        _attached = false;
+        GameplayEvents.LevelStartedEvent -= OnLevelStarted;
+        GameplayEvents.BulletFiredEvent -= OnBulletFired;
+        GameplayEvents.BulletDisabledEvent -= OnBulletDisabled;
+        GameplayEvents.OnLevelComplete -= OnLevelComplete;
+        GameplayEvents.OnLevelFail -= OnLevelFail;
+    }
+
+    /// <summary>One frame of the run.</summary>
+    public void Tick()
+    {
+        TotalFrames++;
+        if (Current != null) Current.Frames++;
+    }
+
+    /// <summary>Closes the current level with the result its panel showed; null if no level is in progress.</summary>
+    public LevelRecord Finish(LevelOutcome outcome)
+    {
+        var record = Current;
+        if (record == null) return null;
+        record.Outcome = outcome;
+        _finished.Add(record);
+        Current = null;
+        return record;
+    }
+
+    private void OnLevelStarted(int levelsPlayed)
+    {
+        // A level left without a result (a developer key, a reload) is dropped rather than guessed at.
+        Current = new LevelRecord { Index = _levelDataIndex(), LevelNumber = levelsPlayed + 1 };
+        ShotsEnded = 0;
+        WinReported = false;
+        FailReported = false;
+    }
+
+    private void OnBulletFired(Transform projectile)
+    {
+        if (Current != null) Current.Shots++;
+    }
+
+    private void OnBulletDisabled(Transform projectile)
+    {
+        if (Current != null) ShotsEnded++;
+    }
+
+    private void OnLevelComplete()
+    {
+        if (Current != null) WinReported = true;
+    }
+
+    private void OnLevelFail()
+    {
+        if (Current != null) FailReported = true;
+    }
+}

@@ -1,0 +1,27 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Serialization;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>One level the bot played: which level data, the player's level number, how it ended, its cost.</summary>
+public sealed class LevelRecord
+{
+    /// <summary>The level-data index played.</summary>
+    [JsonProperty("index", Order = 0)]
+    public int Index { get; set; }
+
+    /// <summary>The count of levels played, plus one: the number the player sees.</summary>
+    [JsonProperty("levelNumber", Order = 1)]
+    public int LevelNumber { get; set; }
+
+    [JsonProperty("outcome", Order = 2)]
+    [JsonConverter(typeof(StringEnumConverter), typeof(CamelCaseNamingStrategy))]
+    public LevelOutcome Outcome { get; set; }
+
+    [JsonProperty("shots", Order = 3)]
+    public int Shots { get; set; }
+
+    [JsonProperty("frames", Order = 4)]
+    public long Frames { get; set; }
+}
