@@ -11,7 +11,9 @@ public static class HeadlessRunner
     public static int Run(DesktopOptions options)
     {
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
-        BrackwenProject.Install(engine, GameOptionsFrom(options));
+        var game = GameOptionsFrom(options);
+        BrackwenProject.Install(engine, game);
+        var autoplay = AutoplayRun.Attach(engine, options, game.Seed);
         BrackwenProject.Start(engine);
         var watch = Stopwatch.StartNew();
         var frames = 0;
@@ -22,7 +24,7 @@ public static class HeadlessRunner
         }
         engine.Quit();
         engine.Log.Info($"headless run: {frames} frames in {watch.Elapsed.TotalSeconds:0.00} s, {engine.ExceptionCount} exceptions");
-        return engine.ExceptionCount == 0 ? 0 : 1;
+        return AutoplayRun.Finish(engine, autoplay, options, engine.ExceptionCount == 0 ? 0 : 1);
     }
 
     public static GameOptions GameOptionsFrom(DesktopOptions options) => new()

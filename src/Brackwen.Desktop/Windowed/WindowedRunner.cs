@@ -1,3 +1,4 @@
+using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Brackwen.Desktop.Gallery;
@@ -28,13 +29,16 @@ public static class WindowedRunner
         }
 
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        AutoplaySession autoplay = null;
         if (options.Scene != null)
         {
             GalleryScene.Open(engine, GalleryScene.InterfaceName.Equals(options.Scene, StringComparison.OrdinalIgnoreCase));
         }
         else
         {
-            BrackwenProject.Install(engine, HeadlessRunner.GameOptionsFrom(options));
+            var game = HeadlessRunner.GameOptionsFrom(options);
+            BrackwenProject.Install(engine, game);
+            autoplay = AutoplayRun.Attach(engine, options, game.Seed);
             BrackwenProject.Start(engine);
         }
 
@@ -46,6 +50,6 @@ public static class WindowedRunner
         });
         var exitCode = host.Run(options.Frames, options.ScreenshotFile, options.ScreenshotFrame ?? 60);
         engine.Log.Info($"windowed run: {host.FramesDrawn} frames, {engine.ExceptionCount} exceptions");
-        return exitCode;
+        return AutoplayRun.Finish(engine, autoplay, options, exitCode);
     }
 }

@@ -1,11 +1,10 @@
+using System.Text;
 using Newtonsoft.Json;
+using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Autoplay;
 
-/// <summary>
-/// Writes the report as JSON through a temporary file beside the target, so a reader never sees half a
-/// report, even when the run is killed while writing.
-/// </summary>
+/// <summary>Writes the report as JSON in one atomic replacement, so a reader never sees half a report.</summary>
 public static class AutoplayReportWriter
 {
     public static string ToJson(AutoplayReport report) => JsonConvert.SerializeObject(report, Formatting.Indented);
@@ -15,21 +14,6 @@ public static class AutoplayReportWriter
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var temporary = full + ".tmp-" + Environment.ProcessId;
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(ToJson(report));
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary)) File.Delete(temporary);
-        }
+        AtomicFile.WriteAllBytes(full, Encoding.UTF8.GetBytes(ToJson(report)));
     }
 }

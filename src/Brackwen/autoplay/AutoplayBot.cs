@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Palvenor.Brackwen.Content;
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.UI;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>
+/// Plays the game the way a person does: for each shot it picks a target, works out the launch, drags a
+/// finger across the screen to aim and lets go to fire; it waits for the shot and the world to settle,
+/// and presses the result panel's button to go on. It lives outside the levels, so it sees every one.
+/// </summary>
+public sealed class AutoplayBot : Component
+{
+    /// <summary>Speed below which a loose body counts as at rest.</summary>
+    public const float RestSpeed = 0.3f;
+
+    private const float FireTimeout = 1.5f;
+    private const float FlightTimeout = ShotProbe.MaxFlightSeconds + 6f;
+
+    private AutoplaySettings _settings;
+    private InjectedTouchSource _finger;
+    private LevelBookkeeper _ledger;
+    private Random _random;
+    private Routine _play;
+    private readonly List<Body2D> _bodies = new();
+
+    private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
+    private double _lastProgressAt;
+    private bool _stalled;
+
+    /// <summary>A level's result panel was shown; the record is final.</summary>
+    public event Action<LevelRecord> LevelFinished;
+
+    /// <summary>Nothing happened for too long; the message says where the run stuck.</summary>
+    public event Action<string> Stalled;
+
+    public LevelBookkeeper Ledger => _ledger;
+
+    /// <summary>Called before the bot's object is activated.</summary>
+    public void Setup(AutoplaySettings settings, InjectedTouchSource finger, LevelBookkeeper ledger)
+    {
+        _settings = settings;
+        _finger = finger;
+        _ledger = ledger;
+        _random = new Random(settings.Seed);
+    }
+
+    protected override void OnEnabled() => _ledger?.Attach();
+
+    protected override void OnDisabled()
+    {
+        _ledger?.Detach();
+        if (_finger != null && _finger.IsHeld()) _finger.Release();
+    }
+
+    protected override void OnFrame()
+    {
+        if (_ledger == null) return;
+        _ledger.Tick();
+        // A routine ended by an exception (already counted by the engine) must not leave the run idle.
+        if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
+        WatchForStall();
+    }
+
+    private void WatchForStall()
+    {
+        var seen = (_ledger.Current, _ledger.Current?.Shots ?? 0, _ledger.EndReported, _ledger.Finished.Count);
+        if (seen != _lastSeen || _lastProgressAt == 0)
+        {
+            _lastSeen = seen;
+            _lastProgressAt = Time.Time;
+            return;
+        }
+        if (_stalled || Time.Time - _lastProgressAt < _settings.StallSeconds) return;
+        _stalled = true;
+        var where = _ledger.Current == null ? "waiting for a level to start" : $"level index {_ledger.Current.Index} after {_ledger.Current.Shots} shots";
+        var message = $"autoplay: nothing happened for {_settings.StallSeconds:0} s, {where}";
+        Log.Error(message);
+        Stalled?.Invoke(message);
+    }
+
+    private IEnumerator Co_Play()
+    {
+        while (true)
+        {
+            yield return Wait.Until(() => _ledger.Current != null);
+            yield return Co_PlayLevel(_ledger.Current);
+        }
+    }
+
+    private IEnumerator Co_PlayLevel(LevelRecord level)
+    {
+        yield return Wait.Seconds(_settings.Pace.LevelStartDelay);
+        while (!LevelOver(level))
+        {
+            var rig = FindRig();
+            if (rig == null || !rig.Ready || _ledger.ShotInFlight)
+            {
+                yield return null;
+                continue;
+            }
+            if (_settings.Pace.ThinkDelay > 0f)
+            {
+                yield return Wait.Seconds(_settings.Pace.ThinkDelay);
+                if (LevelOver(level) || !rig.Ready) continue;
+            }
+            var shot = ChooseShot(rig);
+            if (shot == null)
+            {
+                yield return Wait.Seconds(0.5f);
+                continue;
+            }
+            yield return Co_Shoot(rig, shot, level);
+        }
+
+        yield return Wait.Until(() => _ledger.Current != level || ShownPanel(out _, out _));
+        if (_ledger.Current != level) yield break;
+        ShownPanel(out var won, out var button);
+        var record = _ledger.Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
+        Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames");
+        LevelFinished?.Invoke(record);
+        if (Engine.QuitRequested) yield break;
+
+        if (_settings.Pace.PanelDelay > 0f) yield return Wait.Seconds(_settings.Pace.PanelDelay);
+        button?.Click();
+    }
+
+    private bool LevelOver(LevelRecord level) => _ledger.Current != level || _ledger.EndReported || ShownPanel(out _, out _);
+
+    private ShooterRig FindRig()
+    {
+        var aim = Engine.FindObjectOfType<AimControl>();
+        return aim == null ? null : new ShooterRig(aim);
+    }
+
+    private bool ShownPanel(out bool won, out Button button)
+    {
+        won = false;
+        button = null;
+        var ui = Engine.FindObjectOfType<UIManager>();
+        if (ui == null) return false;
+        if (ui._LevelEndPanel != null && ui._LevelEndPanel.ActiveInHierarchy)
+        {
+            won = true;
+            button = ui._LevelEndPanel.GetComponentInChildren<Button>();
+            return true;
+        }
+        if (ui._levelFailPanel != null && ui._levelFailPanel.ActiveInHierarchy)
+        {
+            button = ui._levelFailPanel.GetComponentInChildren<Button>();
+            return true;
+        }
+        return false;
+    }
+
+    private List<Enemy> LivingTargets()
+    {
+        var manager = Engine.FindObjectOfType<EnemyManager>();
+        var source = manager != null ? manager.Enemies : (IReadOnlyList<Enemy>)Engine.FindObjectsOfType<Enemy>();
+        var targets = new List<Enemy>();
+        foreach (var enemy in source)
+            if (enemy != null && !enemy.IsDestroyed && enemy.Counted && enemy.Alive && !enemy.IsDead && enemy.SceneObject.ActiveInHierarchy)
+                targets.Add(enemy);
+        return targets;
+    }
+
+    /// <summary>The middle of an enemy's body: the hull's box when it has one, else a little above its feet.</summary>
+    private static Vector2 AimPoint(Enemy enemy)
+    {
+        var hull = enemy.GetComponent<Collider>();
+        return hull != null && hull.IsActiveAndEnabled ? hull.Bounds.Center : enemy.Transform.Position + new Vector2(0f, 0.9f);
+    }
+
+    private ChosenShot ChooseShot(ShooterRig rig)
+    {
+        var enemies = LivingTargets();
+        if (enemies.Count == 0) return null;
+        var points = enemies.Select(AimPoint).ToList();
+        var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
+        var mapping = rig.Mapping;
+        var candidates = new ShotPlanner(probe).Candidates(rig.Barrel, points, mapping, rig.BlastRadius);
+        var best = TargetRanking.Best(candidates);
+        if (best == null) return null;
+        return new ChosenShot(best, points[best.TargetId], best.Velocity.Length());
+    }
+
+    private IEnumerator Co_Shoot(ShooterRig rig, ChosenShot shot, LevelRecord level)
+    {
+        var mapping = rig.Mapping;
+        var screen = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
+        var anchor = new Vector2(screen.X * 0.5f + Jitter(40f), screen.Y * 0.45f + Jitter(30f));
+        var frame = Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f;
+        var moves = mapping.MovesPast(frame, _settings.Pace.MoveFrames);
+        var drag = DragPlanner.Plan(shot.Candidate.Velocity, mapping, screen, anchor, moves);
+        if (drag == null)
+        {
+            Log.Warning($"autoplay: no drag on a {screen.X}x{screen.Y} screen gives a launch at {shot.Speed:0.00}");
+            yield return Wait.Seconds(0.5f);
+            yield break;
+        }
+
+        _finger.Press(drag.Start);
+        yield return null;
+        foreach (var point in drag.Moves)
+        {
+            _finger.Move(point);
+            yield return null;
+        }
+
+        // The arm has turned with the aim and shots leave its muzzle: aim once more from where it is now.
+        yield return null;
+        var end = Reaimed(rig, shot, drag) ?? drag.End;
+        if (end != drag.End)
+        {
+            _finger.Move(end);
+            yield return null;
+        }
+        if (_settings.Pace.HoldBeforeRelease > 0f) yield return Wait.Seconds(_settings.Pace.HoldBeforeRelease);
+
+        var shotsBefore = level.Shots;
+        _finger.Release(end);
+        var firedBy = Time.Time + FireTimeout;
+        yield return Wait.Until(() => level.Shots > shotsBefore || LevelOver(level) || Time.Time > firedBy);
+        if (level.Shots == shotsBefore)
+        {
+            if (!LevelOver(level)) Log.Warning("autoplay: the release did not fire");
+            yield break;
+        }
+
+        var endBy = Time.Time + FlightTimeout;
+        yield return Wait.Until(() => !_ledger.ShotInFlight || LevelOver(level) || Time.Time > endBy);
+        yield return Co_Settle();
+    }
+
+    private Vector2? Reaimed(ShooterRig rig, ChosenShot shot, DragPlan drag)
+    {
+        var inRange = false;
+        var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(rig.Barrel, 0f), new Vector3(shot.TargetPoint, 0f),
+            new Vector3(ShotProbe.Gravity, 0f), drag.Speed, ref inRange);
+        if (!inRange) return null;
+        var v = launches[shot.Candidate.Lob ? 1 : 0];
+        var direction = Vector2.Normalize(new Vector2(v.X, v.Y));
+        return drag.Start + direction * drag.Length;
+    }
+
+    private IEnumerator Co_Settle()
+    {
+        var pace = _settings.Pace;
+        yield return Wait.Seconds(pace.SettleMin);
+        var giveUpAt = Time.Time + Math.Max(0f, pace.SettleMax - pace.SettleMin);
+        yield return Wait.Until(() => Time.Time >= giveUpAt || AtRest());
+    }
+
+    private bool AtRest()
+    {
+        _bodies.Clear();
+        _bodies.AddRange(Engine.FindObjectsOfType<Body2D>());
+        foreach (var body in _bodies)
+            if (body.IsDynamic && body.IsInWorld && body.IsAwake && body.Velocity.LengthSquared() > RestSpeed * RestSpeed)
+                return false;
+        return true;
+    }
+
+    private float Jitter(float amplitude) => (float)(_random.NextDouble() * 2.0 - 1.0) * amplitude;
+}

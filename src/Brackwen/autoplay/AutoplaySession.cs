@@ -1,0 +1,69 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>
+/// Puts the bot into an engine: its finger becomes the engine's only touch source, and it stays across
+/// scene loads. The run ends (the engine is asked to quit) after the asked-for number of finished levels,
+/// or when the bot finds the game stuck.
+/// </summary>
+public sealed class AutoplaySession
+{
+    private readonly GameEngine _engine;
+    private readonly AutoplaySettings _settings;
+
+    private AutoplaySession(GameEngine engine, AutoplaySettings settings, AutoplayBot bot, InjectedTouchSource finger)
+    {
+        _engine = engine;
+        _settings = settings;
+        Bot = bot;
+        Finger = finger;
+        bot.LevelFinished += OnLevelFinished;
+        bot.Stalled += OnStalled;
+    }
+
+    public AutoplayBot Bot { get; }
+    public InjectedTouchSource Finger { get; }
+    public LevelBookkeeper Ledger => Bot.Ledger;
+    public IReadOnlyList<LevelRecord> Levels => Ledger.Finished;
+
+    /// <summary>Why the run was cut short; null while it goes as it should.</summary>
+    public string StallReason { get; private set; }
+
+    public bool EndedNormally => StallReason == null;
+
+    /// <summary>Call after installing the game and before starting it, so the bot sees the first level begin.</summary>
+    public static AutoplaySession Attach(GameEngine engine, AutoplaySettings settings)
+    {
+        var finger = new InjectedTouchSource();
+        engine.Input.TouchSource = finger;
+        var ledger = new LevelBookkeeper(() => engine.FindObjectOfType<LevelLoader>()?.CurrentIndex ?? -1);
+
+        var host = engine.Scenes.PersistentScene.CreateObject("Autoplay");
+        host.SetActive(false);
+        var bot = host.AddComponent<AutoplayBot>();
+        bot.Setup(settings, finger, ledger);
+        var session = new AutoplaySession(engine, settings, bot, finger);
+        host.SetActive(true);
+        return session;
+    }
+
+    public AutoplayReport Report() => new()
+    {
+        Levels = Levels.ToList(),
+        Frames = Ledger.TotalFrames,
+        Exceptions = _engine.ExceptionCount,
+    };
+
+    private void OnLevelFinished(LevelRecord record)
+    {
+        if (_settings.LevelLimit != null && Levels.Count >= _settings.LevelLimit.Value) _engine.Quit();
+    }
+
+    private void OnStalled(string reason)
+    {
+        StallReason = reason;
+        _engine.Quit();
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>What the bot reads off the player's aim control and selected weapon before it aims.</summary>
+public sealed class ShooterRig
+{
+    /// <summary>Radius of the projectiles' colliders; all the player's projectiles are about this size.</summary>
+    public const float ProjectileRadius = 0.16f;
+
+    private readonly AimControl _aim;
+
+    public ShooterRig(AimControl aim)
+    {
+        _aim = aim;
+    }
+
+    public AimControl Aim => _aim;
+    public bool Ready => _aim != null && !_aim.IsDestroyed && _aim.IsActiveAndEnabled && _aim.CanAim && !_aim.IsPaused;
+    public Vector2 Barrel => (_aim.barrel ?? _aim.Transform).Position;
+    public Transform Shooter => _aim.Transform.Root;
+
+    public float Range => _aim._weaponManager != null ? _aim._weaponManager.GetInfo(out _) : WeaponManager.DEFAULT_RANGE;
+
+    public float BlastRadius => _aim._weaponManager?.CurrentWeapon?.WeaponData?.explosionRadius ?? 1f;
+
+    public AimMapping Mapping => new(_aim._threshold, _aim._cancelDistance, _aim._minMagnitude, _aim._maxMagnitude, _aim._magnitudeRate, Range);
+}

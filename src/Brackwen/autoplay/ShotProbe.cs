@@ -1,0 +1,91 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>
+/// Flies a shot through the physics world without firing it: a circle of the projectile's size is cast
+/// along the sampled arc against every layer a projectile touches, skipping the shooter's own body and
+/// other projectiles, as the projectile itself does.
+/// </summary>
+public sealed class ShotProbe
+{
+    public const float StepSeconds = 1f / 60f;
+    public const float MaxFlightSeconds = 8f;
+
+    /// <summary>Below this height a projectile is taken out of play.</summary>
+    public const float FloorHeight = Bullet.MIN_BULLET_KILL_HIGHT;
+
+    private readonly PhysicsWorld2D _physics;
+    private readonly int _mask;
+    private readonly float _radius;
+    private readonly Transform _shooter;
+    private readonly List<RaycastHit2D> _hits = new();
+    private readonly List<Collider> _overlaps = new();
+
+    public ShotProbe(PhysicsWorld2D physics, int projectileLayer, float projectileRadius, Transform shooter)
+    {
+        _physics = physics;
+        _mask = LayersTouchedBy(physics, projectileLayer);
+        _radius = projectileRadius;
+        _shooter = shooter;
+    }
+
+    public static Vector2 Gravity => new(0f, -Trajectory.PreviewGravity);
+
+    public static int LayersTouchedBy(PhysicsWorld2D physics, int layer)
+    {
+        var mask = 0;
+        for (var other = 0; other < 32; other++)
+            if (!physics.GetIgnoreLayerCollision(layer, other)) mask |= 1 << other;
+        return mask;
+    }
+
+    public ShotTrace Trace(Vector2 launch, Vector2 velocity)
+    {
+        var previous = launch;
+        var time = 0f;
+        var maxSteps = (int)(MaxFlightSeconds / StepSeconds);
+        foreach (var point in ArcSampler.Points(launch, velocity, Gravity, StepSeconds, maxSteps).Skip(1))
+        {
+            var delta = point - previous;
+            var length = delta.Length();
+            if (length > 0f)
+            {
+                _hits.Clear();
+                _physics.CircleCastAll(previous, _radius, delta / length, length, _hits, new ContactFilter2D(_mask));
+                foreach (var hit in _hits)
+                {
+                    if (Skipped(hit.Collider)) continue;
+                    return new ShotTrace(true, hit.Centroid, time + StepSeconds * hit.Fraction, hit.Collider);
+                }
+            }
+            time += StepSeconds;
+            previous = point;
+            if (point.Y < FloorHeight) break;
+        }
+        return new ShotTrace(false, previous, time, null);
+    }
+
+    /// <summary>The living counted enemies a blast of this radius at this point would strike.</summary>
+    public HashSet<Enemy> Caught(Vector2 point, float radius)
+    {
+        var caught = new HashSet<Enemy>();
+        _overlaps.Clear();
+        _physics.OverlapCircleAll(point, radius, _overlaps, new ContactFilter2D(ContactFilter2D.AllLayers, ignoreTriggers: true));
+        foreach (var collider in _overlaps)
+        {
+            var enemy = collider.GetComponentInParent<Enemy>();
+            if (enemy != null && enemy.Counted && !enemy.IsDead && enemy.Alive) caught.Add(enemy);
+        }
+        return caught;
+    }
+
+    private bool Skipped(Collider collider)
+    {
+        if (collider == null || !collider.IsActiveAndEnabled) return true;
+        if (collider.GetComponent<Bullet>() != null) return true;
+        return _shooter != null && collider.Transform.IsChildOf(_shooter);
+    }
+}
