@@ -8,7 +8,7 @@ public sealed class CanyonScenery : IThemeScenery
 {
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
-        var sun = new Vector2(brush.Width * 0.25f, 12f);
+        var sun = new Vector2(brush.Width * 0.14f, 12f);
         brush.Glow(sun, 6f, p.Accent);
         brush.Circle(sun, 1.8f, p.Accent);
     }

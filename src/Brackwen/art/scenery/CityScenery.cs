@@ -9,7 +9,7 @@ public sealed class CityScenery : IThemeScenery
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
         brush.Stars(random, 40, 9f, p.SecondAccent.WithAlpha(0.8f));
-        var sun = new System.Numerics.Vector2(brush.Width * 0.15f, 3f);
+        var sun = new System.Numerics.Vector2(brush.Width * 0.12f, 5f);
         brush.Glow(sun, 8f, Color.FromHex("#FFB36B"));
         brush.Circle(sun, 2.8f, Color.FromHex("#FFC98A"));
     }

@@ -8,7 +8,7 @@ public sealed class DesertScenery : IThemeScenery
 {
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
-        var sun = new Vector2(-brush.Width * 0.18f, 10f);
+        var sun = new Vector2(-brush.Width * 0.14f, 11f);
         brush.Glow(sun, 7f, p.Accent);
         brush.Circle(sun, 2.4f, p.Accent.WithAlpha(0.95f));
     }

@@ -8,7 +8,7 @@ public sealed class IceScenery : IThemeScenery
 {
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
-        var sun = new Vector2(-brush.Width * 0.25f, 12f);
+        var sun = new Vector2(-brush.Width * 0.12f, 12.5f);
         brush.Glow(sun, 5f, p.Accent);
         brush.Circle(sun, 1.4f, p.Accent);
         for (var i = 0; i < 4; i++)

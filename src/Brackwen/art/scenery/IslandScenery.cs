@@ -10,7 +10,7 @@ public sealed class IslandScenery : IThemeScenery
 
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
-        var sun = new Vector2(brush.Width * 0.22f, 11.5f);
+        var sun = new Vector2(brush.Width * 0.15f, 12f);
         brush.Glow(sun, 5f, p.SecondAccent);
         brush.Circle(sun, 1.6f, p.SecondAccent);
         for (var i = 0; i < 5; i++) Cloud(brush, new Vector2(brush.Left + random.NextSingle() * brush.Width, 6f + random.NextSingle() * 8f), 1f + random.NextSingle(), Lighter(p.SkyHorizon, 0.6f));

@@ -9,7 +9,7 @@ public sealed class MountainScenery : IThemeScenery
     public void PaintCelestial(SilhouetteBrush brush, ThemePalette p, Random random)
     {
         brush.Stars(random, 90, 2f, p.SecondAccent);
-        var moon = new Vector2(brush.Width * 0.2f, 11f);
+        var moon = new Vector2(brush.Width * 0.15f, 12f);
         brush.Glow(moon, 5f, p.Accent);
         brush.Circle(moon, 1.7f, p.Accent);
         brush.Circle(moon + new Vector2(0.5f, 0.3f), 0.35f, Darker(p.Accent, 0.08f));
@@ -28,7 +28,8 @@ public sealed class MountainScenery : IThemeScenery
         brush.Ridge(peaks, p.SceneryMid, 0.2f);
         // Snow on the high ground only.
         const float snowLine = 13.5f;
-        brush.Band(peaks, x => MathF.Max(snowLine, peaks(x) - 1.4f + MathF.Sin(x * 3.1f) * 0.35f), Lighter(p.SceneryMid, 0.4f));
+        // A cap that grows with the height above the snow line, with a ragged lower edge.
+        brush.Band(peaks, x => peaks(x) - (peaks(x) - snowLine) * (0.55f + 0.18f * MathF.Sin(x * 2.7f)), Lighter(p.SceneryMid, 0.4f));
     }
 
     public void PaintNear(SilhouetteBrush brush, ThemePalette p, Random random)

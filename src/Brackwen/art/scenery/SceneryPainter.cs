@@ -13,10 +13,10 @@ public static class SceneryPainter
 
     private sealed record LayerPlan(string Name, float WorldWidth, float WorldHeight, float PixelsPerUnit, float BottomY, float Parallax, int SortingOrder);
 
-    private static readonly LayerPlan Celestial = new("Celestial", 64f, 16f, 8f, -2f, 1f, -40);
-    private static readonly LayerPlan Far = new("Far", LayerWorldWidth, 24f, 8f, -14f, 0.85f, -30);
-    private static readonly LayerPlan Mid = new("Mid", LayerWorldWidth, 24f, 10f, -16f, 0.65f, -20);
-    private static readonly LayerPlan Near = new("Near", LayerWorldWidth, 22f, 12f, -18f, 0.4f, -10);
+    private static readonly LayerPlan Celestial = new("Celestial", 72f, 18f, 16f, -2f, 1f, -40);
+    private static readonly LayerPlan Far = new("Far", LayerWorldWidth, 24f, 12f, -11f, 0.85f, -30);
+    private static readonly LayerPlan Mid = new("Mid", LayerWorldWidth, 24f, 14f, -11.5f, 0.65f, -20);
+    private static readonly LayerPlan Near = new("Near", LayerWorldWidth, 22f, 16f, -10.5f, 0.4f, -10);
 
     public static IThemeScenery For(BackGroundType theme) => theme switch
     {
@@ -35,7 +35,7 @@ public static class SceneryPainter
         var painter = For(theme);
         var layers = new List<SceneryLayerArt>
         {
-            PaintLayer(Celestial, palette, new Random(seed), painter.PaintCelestial),
+            PaintLayer(Celestial, palette, new Random(seed), painter.PaintCelestial, skirt: false),
             PaintLayer(Far, palette, new Random(seed + 1), painter.PaintFar, fog: true),
             PaintLayer(Mid, palette, new Random(seed + 2), painter.PaintMid),
             PaintLayer(Near, palette, new Random(seed + 3), painter.PaintNear),
@@ -50,14 +50,28 @@ public static class SceneryPainter
         return sky;
     }
 
+    /// <summary>World units every ground layer reaches below its painted bottom, so a zoomed-out view never sees its edge.</summary>
+    public const float Skirt = 16f;
+
     private static SceneryLayerArt PaintLayer(LayerPlan plan, ThemePalette palette, Random random,
-        Action<SilhouetteBrush, ThemePalette, Random> paint, bool fog = false)
+        Action<SilhouetteBrush, ThemePalette, Random> paint, bool fog = false, bool skirt = true)
     {
-        var canvas = new PixelCanvas((int)(plan.WorldWidth * plan.PixelsPerUnit), (int)(plan.WorldHeight * plan.PixelsPerUnit));
-        paint(new SilhouetteBrush(canvas, plan.PixelsPerUnit), palette, random);
+        var floor = skirt ? Skirt : 0f;
+        var canvas = new PixelCanvas((int)(plan.WorldWidth * plan.PixelsPerUnit), (int)((plan.WorldHeight + floor) * plan.PixelsPerUnit));
+        paint(new SilhouetteBrush(canvas, plan.PixelsPerUnit, floor), palette, random);
+        if (skirt) ExtendDown(canvas, (int)(floor * plan.PixelsPerUnit));
         // The farthest layer sinks into the haze so the eye reads distance.
         if (fog) canvas.Tint(palette.Fog, palette.FogAmount);
-        return new SceneryLayerArt(plan.Name, canvas, plan.PixelsPerUnit, plan.BottomY, plan.Parallax, plan.SortingOrder);
+        return new SceneryLayerArt(plan.Name, canvas, plan.PixelsPerUnit, plan.BottomY - floor, plan.Parallax, plan.SortingOrder);
+    }
+
+    /// <summary>Repeats the lowest painted row down through the skirt.</summary>
+    private static void ExtendDown(PixelCanvas canvas, int rows)
+    {
+        rows = Math.Min(rows, canvas.Height - 1);
+        for (var y = 0; y < rows; y++)
+        for (var x = 0; x < canvas.Width; x++)
+            canvas[x, y] = canvas[x, rows];
     }
 
     /// <summary>A smooth random profile: a few sine waves of random phase added together.</summary>

@@ -12,19 +12,23 @@ public sealed class SilhouetteBrush
     private readonly PixelCanvas _canvas;
     private readonly float _ppu;
 
-    public SilhouetteBrush(PixelCanvas canvas, float pixelsPerUnit)
+    private readonly float _floor;
+
+    /// <param name="floor">world units of canvas kept below the layer's y = 0 (a skirt filled afterwards)</param>
+    public SilhouetteBrush(PixelCanvas canvas, float pixelsPerUnit, float floor = 0f)
     {
         _canvas = canvas;
         _ppu = pixelsPerUnit;
+        _floor = floor;
     }
 
     public float Width => _canvas.Width / _ppu;
-    public float Height => _canvas.Height / _ppu;
+    public float Height => _canvas.Height / _ppu - _floor;
     public float Left => -Width / 2;
     public float Right => Width / 2;
     public PixelCanvas Canvas => _canvas;
 
-    private Vector2 ToPixels(Vector2 world) => new((world.X - Left) * _ppu, world.Y * _ppu);
+    private Vector2 ToPixels(Vector2 world) => new((world.X - Left) * _ppu, (world.Y + _floor) * _ppu);
 
     public void Polygon(IReadOnlyList<Vector2> worldPoints, Color colour)
     {

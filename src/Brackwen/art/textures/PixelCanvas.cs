@@ -173,9 +173,10 @@ public sealed class PixelCanvas
     {
         var texture = new Texture2D(Width, Height) { Name = name, Filter = filter, Wrap = wrap };
         var data = texture.Data;
-        for (var i = 0; i < _pixels.Length; i++)
+        var bled = BleedIntoClear();
+        for (var i = 0; i < bled.Length; i++)
         {
-            var p = _pixels[i];
+            var p = bled[i];
             data[i * 4] = p.R8;
             data[i * 4 + 1] = p.G8;
             data[i * 4 + 2] = p.B8;
@@ -183,6 +184,38 @@ public sealed class PixelCanvas
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>
+    /// A copy where fully clear pixels next to painted ones take their neighbour's colour (still clear), so
+    /// bilinear filtering does not pull shape edges towards black.
+    /// </summary>
+    private Color[] BleedIntoClear()
+    {
+        var result = (Color[])_pixels.Clone();
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var source = (Color[])result.Clone();
+            for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var i = y * Width + x;
+                if (source[i].A > 0f || (source[i].R + source[i].G + source[i].B) > 0f) continue;
+                float r = 0, g = 0, b = 0;
+                var n = 0;
+                for (var k = 0; k < 4; k++)
+                {
+                    var nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0);
+                    var ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
+                    if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                    var c = source[ny * Width + nx];
+                    if (c.A <= 0f && (c.R + c.G + c.B) <= 0f) continue;
+                    r += c.R; g += c.G; b += c.B; n++;
+                }
+                if (n > 0) result[i] = new Color(r / n, g / n, b / n, 0f);
+            }
+        }
+        return result;
     }
 
     /// <summary>RGBA bytes, top row first, as image files and GPU uploads expect.</summary>

@@ -46,14 +46,14 @@ public static class TerrainMaterialPainter
                 Pebbles(canvas, random, 18, 0.7f, 1.4f, Color.Lerp(palette.TerrainBody, Color.Black, 0.25f));
                 break;
             case BackGroundType.GRAND_CANYON:
-                Pebbles(canvas, random, 12, 1f, 2.2f, palette.TerrainRim);
+                Pebbles(canvas, random, 6, 1f, 2f, palette.TerrainRim);
                 break;
             case BackGroundType.DARK_MOUNTAINS:
                 Cracks(canvas, random, 7, palette.TerrainRim);
                 Pebbles(canvas, random, 12, 1f, 2.5f, palette.TerrainDetail);
                 break;
             case BackGroundType.ICE:
-                Cracks(canvas, random, 5, Color.Lerp(palette.TerrainDetail, palette.TerrainBody, 0.35f));
+                Cracks(canvas, random, 3, Color.Lerp(palette.TerrainDetail, palette.TerrainBody, 0.55f));
                 Pebbles(canvas, random, 10, 1.5f, 3f, Color.Lerp(palette.TerrainBody, Color.White, 0.5f));
                 break;
         }
@@ -67,28 +67,26 @@ public static class TerrainMaterialPainter
             case BackGroundType.DESERT:
             {
                 // Wind ripples: gentle waves, two per tile so the wrap lines up.
-                var wave = MathF.Sin((v * 6f + MathF.Sin(u * MathF.Tau * 2f) * 0.35f + noise.Sample(u * 8, v * 8) * 0.6f) * MathF.Tau);
-                return Color.Lerp(p.TerrainBody, p.TerrainDetail, Math.Max(0f, wave) * 0.35f);
+                var wave = MathF.Sin((v * 4f + MathF.Sin(u * MathF.Tau) * 0.25f + noise.Sample(u * 8, v * 8) * 0.5f) * MathF.Tau);
+                return Color.Lerp(p.TerrainBody, p.TerrainDetail, MathF.Pow(Math.Max(0f, wave), 3f) * 0.22f);
             }
             case BackGroundType.GRAND_CANYON:
             {
                 // Strata: horizontal bands that wobble a little; a whole number per tile.
-                var band = v * 2f + (noise.Sample(u * 8, v * 2) - 0.5f) * 0.18f;
+                var band = v * 2f + (noise.Sample(u * 4, v * 2) - 0.5f) * 0.08f;
                 var f = band - MathF.Floor(band);
-                var stripe = f < 0.22f ? 1f : f < 0.26f ? (0.26f - f) / 0.04f : 0f;
-                var light = f is > 0.58f and < 0.66f ? 1f : 0f;
-                var c = Color.Lerp(p.TerrainBody, p.TerrainDetail, stripe * 0.55f);
-                return Color.Lerp(c, p.TerrainTop, light * 0.2f);
+                var stripe = f < 0.3f ? 1f : f < 0.34f ? (0.34f - f) / 0.04f : 0f;
+                return Color.Lerp(p.TerrainBody, p.TerrainDetail, stripe * 0.45f);
             }
             case BackGroundType.ICE:
             {
                 var shade = noise.Fractal(u * 8 + v * 8, v * 8, 2);
-                return Color.Lerp(p.TerrainBody, p.TerrainDetail, Math.Clamp((shade - 0.45f) * 1.2f, 0f, 0.45f));
+                return Color.Lerp(p.TerrainBody, p.TerrainDetail, Math.Clamp((shade - 0.5f) * 0.8f, 0f, 0.22f));
             }
             case BackGroundType.DARK_MOUNTAINS:
             {
                 var shade = noise.Fractal(u * 8, v * 8, 3);
-                return Color.Lerp(p.TerrainBody, p.TerrainDetail, Math.Clamp((shade - 0.4f) * 2f, 0f, 1f));
+                return Color.Lerp(p.TerrainBody, p.TerrainDetail, Math.Clamp((shade - 0.45f) * 1.5f, 0f, 0.6f));
             }
             default:
                 return p.TerrainBody;

@@ -83,12 +83,18 @@ public sealed class TerrainBakeTests : IDisposable
     }
 
     [Fact]
-    public void Two_converters_each_send_their_own_conversion_event()
+    public void Two_converters_starting_together_take_turns_with_the_camera_and_each_send_their_event()
     {
-        Shape(new Vector2(0f, 0f), new Vector2(4f, 2f));
-        Shape(new Vector2(10f, 0f), new Vector2(6f, 2f));
-        _engine.RunFrames(3);
+        var a = Shape(new Vector2(0f, 0f), new Vector2(4f, 2f));
+        var b = Shape(new Vector2(10f, 0f), new Vector2(6f, 2f));
+        _engine.RunFrames(5);
         Assert.Equal(2, _converted);
+        foreach (var (converter, converted) in new[] { a, b })
+        {
+            var texture = converted.spriteRenderer.Sprite.Texture;
+            Assert.Equal(255, texture.GetValue(texture.Width / 2, texture.Height / 2));
+        }
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public static class TerrainBuilder
         var body = terrain.AddComponent<Body2D>();
         body.BodyType = piece.Fixed ? BodyType2D.Kinematic : BodyType2D.Dynamic;
         body.UseAutoMass = true;
+        terrain.AddComponent<TerrainSkin>();
         var converted = terrain.AddComponent<ConvertedSprite>();
         converted.spriteRenderer = terrain.AddComponent<SpriteRenderer>();
         converted.collider = terrain.AddComponent<PolygonCollider2D>();

@@ -21,6 +21,8 @@ public class ConvertedSprite : Component
         // Lands just in front of the scenery on the next update, as a zero-length tween would place it.
         StartRoutine(Co_PlaceInFront());
         spriteRenderer.Sprite = newSprite;
+        // The photograph is the outline's stencil, not a picture: the theme's material draws the ground.
+        spriteRenderer.Enabled = false;
         StartRoutine(Co_StartSlicer());
         if (GetComponent<SlicerTerrainEvents>() == null) SceneObject.AddComponent<SlicerTerrainEvents>();
     }
@@ -37,11 +39,13 @@ public class ConvertedSprite : Component
             paths.Add(local);
         }
         collider.SetPaths(paths);
+        GetComponent<TerrainSkin>()?.SetOutline(paths);
     }
 
     public void SetMaterial(Material material)
     {
         Material = material;
+        GetComponent<TerrainSkin>()?.SetLook(material, null);
         GetComponent<SlicerTerrainEvents>()?.ApplyMaterial(material);
     }
 

@@ -46,6 +46,14 @@ public class SpriteShapeToSprite : Component
             Log.Error($"no camera tagged \"{RenderCameraTag}\": '{Name}' cannot be baked");
             return;
         }
+        StartRoutine(Co_ConvertWhenCameraFree(camera));
+    }
+
+    // Several shapes start in the same frame and share the one camera tagged for baking: wait for a turn.
+    private IEnumerator Co_ConvertWhenCameraFree(Camera camera)
+    {
+        var cameraLock = RenderCameraLock.On(camera.SceneObject);
+        while (!cameraLock.TryTake(this)) yield return null;
         InitConversion(() =>
         {
             OnComplete?.Invoke();
@@ -91,12 +99,14 @@ public class SpriteShapeToSprite : Component
     {
         // The camera draws its target at the end of the frame, just before this wakes.
         yield return Wait.EndOfFrame;
-        if (renderTexture == null || !renderTexture.IsCreated)
+        if (renderTexture == null || !renderTexture.IsCreated || _renderCamera.TargetTexture != renderTexture)
         {
+            _renderCamera.GetComponent<RenderCameraLock>()?.Release(this);
             Log.Error("GPU readback error detected.");
             yield break;
         }
         renderTexture.ReadPixels(outputTexture);
+        _renderCamera.GetComponent<RenderCameraLock>()?.Release(this);
         outputTexture.Filter = FilterMode.Point;
         outputTexture.Wrap = TextureWrapMode.Clamp;
         outputTexture.Apply();
@@ -124,6 +134,7 @@ public class SpriteShapeToSprite : Component
 
     protected override void OnDestroyed()
     {
+        _renderCamera?.GetComponent<RenderCameraLock>()?.Release(this);
         renderTexture?.Release();
         renderTexture = null;
     }

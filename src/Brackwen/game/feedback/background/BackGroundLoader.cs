@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Palvenor;
 using Palvenor.Brackwen;
+using Palvenor.Brackwen.Art;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Engine.Composition;
@@ -61,7 +62,10 @@ public class BackGroundLoader : Component
         // Every terrain piece of the level wears the theme, not just the first one found.
         if (levelObject != null)
             foreach (var converted in levelObject.GetComponentsInChildren<ConvertedSprite>(includeInactive: true))
+            {
                 converted.SetMaterial(data.TerrainMaterial);
+                converted.GetComponent<TerrainSkin>()?.SetLook(data.TerrainMaterial, ThemePalettes.For(backGroundType));
+            }
 
         if (_sceneSky != null)
         {

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Clipper2Lib;
+using Palvenor.Brackwen.Art;
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+using FillRule = Clipper2Lib.FillRule;
+
+/// <summary>
+/// What makes baked terrain read as ground: a lighter crust along every upward-facing surface it was
+/// authored with, a darker rim where blasts have eaten into it, and a bold dark outline. All three follow
+/// the terrain as cuts change it. Until something else draws the body, it fills that too.
+/// </summary>
+public class TerrainSkin : Component
+{
+    public const int FillOrder = 0;
+    public const int CrustOrder = 1;
+    public const int RimOrder = 2;
+    public const int OutlineOrder = 3;
+    private const int Precision = 3;
+
+    public float _crustDepth = 0.45f;
+    public float _rimWidth = 0.3f;
+    public float _outlineWidth = 0.07f;
+    public bool _drawFill = true;
+
+    private PathsD _original = new();
+    private PathsD _current = new();
+    private MeshRenderer _fill;
+    private MeshRenderer _crust;
+    private MeshRenderer _rim;
+    private MeshRenderer _outline;
+    private ThemePalette _palette = ThemePalettes.For(BackGroundType.ISLAND);
+    private Material _material = Material.Default;
+
+    public PathsD Original => _original;
+
+    /// <summary>Sets the authored outline (local paths; holes inside outers) and draws it whole.</summary>
+    public void SetOutline(IEnumerable<IReadOnlyList<Vector2>> localPaths)
+    {
+        _original = Clipper.BooleanOp(ClipType.Union, ToPaths(localPaths), new PathsD(), FillRule.EvenOdd, Precision);
+        Redraw(_original);
+    }
+
+    public void SetLook(Material material, ThemePalette palette)
+    {
+        if (material != null) _material = material;
+        if (palette != null) _palette = palette;
+        Redraw(_current);
+    }
+
+    /// <summary>Redraws for what is left of the terrain, in the same local space.</summary>
+    public void Redraw(PathsD current)
+    {
+        _current = current ?? new PathsD();
+        EnsureRenderers();
+        _fill.Enabled = _drawFill;
+        if (_drawFill) Fill(_fill.Mesh, _current);
+        _fill.Material = _material;
+
+        // The crust is the part of the authored shape within a crust's depth below open air above it.
+        var shiftedDown = Clipper.TranslatePaths(_original, 0, -_crustDepth);
+        var crust = Clipper.Intersect(Clipper.Difference(_original, shiftedDown, FillRule.NonZero, Precision), _current, FillRule.NonZero, Precision);
+        Fill(_crust.Mesh, crust);
+        _crust.Material = Material.Flat(_palette.TerrainTop);
+
+        // The rim hugs every edge a cut made.
+        var removed = Clipper.Difference(_original, _current, FillRule.NonZero, Precision);
+        var rim = removed.Count == 0
+            ? new PathsD()
+            : Clipper.Intersect(Clipper.InflatePaths(removed, _rimWidth, JoinType.Round, EndType.Polygon, 2.0, Precision), _current, FillRule.NonZero, Precision);
+        Fill(_rim.Mesh, rim);
+        _rim.Material = Material.Flat(_palette.TerrainRim.WithAlpha(0.85f));
+
+        var ring = Clipper.Difference(Clipper.InflatePaths(_current, _outlineWidth, JoinType.Round, EndType.Polygon, 2.0, Precision), _current, FillRule.NonZero, Precision);
+        Fill(_outline.Mesh, ring);
+        _outline.Material = Material.Flat(ShapeRenderer.DefaultOutlineColor);
+    }
+
+    private void EnsureRenderers()
+    {
+        _fill ??= Layer("Terrain Fill", FillOrder);
+        _crust ??= Layer("Terrain Crust", CrustOrder);
+        _rim ??= Layer("Terrain Rim", RimOrder);
+        _outline ??= Layer("Terrain Outline", OutlineOrder);
+    }
+
+    private MeshRenderer Layer(string name, int order)
+    {
+        var obj = SceneObject.CreateChild(name);
+        obj.Layer = SceneObject.Layer;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
+    private static void Fill(Mesh mesh, PathsD area)
+    {
+        mesh.Clear();
+        if (area.Count == 0) return;
+        if (Clipper.Triangulate(area, Precision, out var triangles, true) != TriangulateResult.success) return;
+        var vertices = new List<Vector2>(triangles.Count * 3);
+        var indices = new List<int>(triangles.Count * 3);
+        foreach (var t in triangles)
+        {
+            if (t.Count != 3) continue;
+            foreach (var p in t)
+            {
+                indices.Add(vertices.Count);
+                vertices.Add(new Vector2((float)p.x, (float)p.y));
+            }
+        }
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(indices);
+    }
+
+    public static PathsD ToPaths(IEnumerable<IReadOnlyList<Vector2>> paths)
+    {
+        var result = new PathsD();
+        foreach (var path in paths)
+        {
+            if (path.Count < 3) continue;
+            var p = new PathD(path.Count);
+            foreach (var v in path) p.Add(new PointD(v.X, v.Y));
+            result.Add(p);
+        }
+        return result;
+    }
+}
