@@ -14,7 +14,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Frames = 600;
 
     public string Name => "render";
-    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa]";
+    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [ui]";
 
     public int Run(string[] args)
     {
@@ -30,7 +30,7 @@ public sealed class RenderBenchmark : IBenchmark
         {
             using var engine = new GameEngine(new EngineOptions { DataDirectory = directory, LogToConsole = false, LogToFile = false });
             engine.Time.TargetFrameRate = -1;
-            GalleryScene.Open(engine);
+            GalleryScene.Open(engine, interfacePage: args.Contains("ui"));
             using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720, Antialiasing = antialiasing });
 
             var samples = new double[frames];
