@@ -22,6 +22,9 @@ public sealed class RaylibWorldDrawer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
     private readonly EngineTexture _disc;
+    private readonly List<Vector2> _edgeIn = new();
+    private readonly List<Vector2> _edgeOut = new();
+    private readonly MeshEdgeCache _meshEdges = new();
 
     public RaylibWorldDrawer(RaylibTextureCache textures, WorldFont font)
     {
@@ -29,6 +32,12 @@ public sealed class RaylibWorldDrawer : IDisposable
         _font = font;
         _disc = SoftDisc.Create(64);
     }
+
+    /// <summary>
+    /// Feathers the edges of round shapes by a pixel, so they look smooth without multisampling (which
+    /// software GL pays dearly for). Photographs are never feathered: they must match the CPU's.
+    /// </summary>
+    public bool SoftEdges { get; set; } = true;
 
     /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
     public int TrianglesDrawn { get; private set; }
@@ -41,13 +50,14 @@ public sealed class RaylibWorldDrawer : IDisposable
         foreach (var camera in _cameras)
         {
             engine.Rendering.CollectVisible(camera, _visible);
-            DrawView(camera, _visible);
+            DrawView(camera, _visible, SoftEdges);
         }
         RestoreScreenState(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        _meshEdges.EndFrame();
     }
 
     /// <summary>Draws a camera's renderers into whatever target is bound (the screen or a render texture).</summary>
-    public void DrawView(Camera camera, IReadOnlyList<Renderer> renderers)
+    public void DrawView(Camera camera, IReadOnlyList<Renderer> renderers, bool softEdges = false)
     {
         var rect = camera.PixelRect;
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
@@ -79,16 +89,19 @@ public sealed class RaylibWorldDrawer : IDisposable
             {
                 case MeshRenderer mesh:
                     DrawMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
+                    if (softEdges) FeatherMesh(mesh, local);
                     break;
                 case ShapeRenderer shape:
                     DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineTint, null);
                     DrawMesh(shape.FillMesh, local, Matrix3x2.Identity, shape.Color, null);
+                    if (softEdges && shape.Kind != ShapeKind.Polygon) FeatherShape(shape, local, ppu);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, local);
                     break;
                 case LineRenderer line:
                     DrawMesh(line.Mesh, line.UseWorldSpace ? toPixels : local, Matrix3x2.Identity, line.Color, null);
+                    if (softEdges) FeatherLine(line, line.UseWorldSpace ? toPixels : local);
                     break;
                 case TextRenderer text:
                     DrawText(text, toPixels, ppu, camera.Transform.Rotation);
@@ -145,6 +158,168 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         Rlgl.End();
         TrianglesDrawn += indices.Count / 3;
+    }
+
+    /// <summary>A one-pixel gradient from the fill into the outline, and from the outline out to nothing.</summary>
+    private void FeatherShape(ShapeRenderer shape, Matrix3x2 toPixels, float ppu)
+    {
+        var scale = shape.Transform.LossyScale;
+        var pixel = 1f / (ppu * MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))));
+        var w = MathF.Max(0f, shape.OutlineWidth);
+        var edge = w > 0f ? shape.OutlineTint : shape.Color;
+        if (edge.A > 0f)
+        {
+            Outline(shape, w, _edgeIn);
+            Outline(shape, w + pixel, _edgeOut);
+            DrawRing(_edgeIn, edge, _edgeOut, edge.WithAlpha(0f), toPixels);
+        }
+        if (w > pixel && shape.Color.A > 0f)
+        {
+            Outline(shape, -pixel / 2f, _edgeIn);
+            Outline(shape, pixel / 2f, _edgeOut);
+            DrawRing(_edgeIn, shape.Color, _edgeOut, edge, toPixels);
+        }
+    }
+
+    /// <summary>A pixel-wide fade along both long sides of a line's band (its vertices come in left/right pairs).</summary>
+    private void FeatherLine(LineRenderer line, Matrix3x2 toPixels)
+    {
+        var mesh = line.Mesh;
+        var pairs = mesh.Vertices.Count / 2;
+        if (pairs < 2 || !mesh.HasColors) return;
+        var segments = line.Loop ? pairs : pairs - 1;
+        BeginTriangles(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % pairs;
+            for (var side = 0; side < 2; side++)
+            {
+                var a = Vector2.Transform(mesh.Vertices[2 * i + side], toPixels);
+                var b = Vector2.Transform(mesh.Vertices[2 * j + side], toPixels);
+                var oa = Vector2.Transform(mesh.Vertices[2 * i + 1 - side], toPixels);
+                var ob = Vector2.Transform(mesh.Vertices[2 * j + 1 - side], toPixels);
+                var ea = a + Away(a, oa);
+                var eb = b + Away(b, ob);
+                var ca = mesh.Colors[2 * i] * line.Color;
+                var cb = mesh.Colors[2 * j] * line.Color;
+                EmitTriangle(a, ca, ea, ca.WithAlpha(0f), eb, cb.WithAlpha(0f));
+                EmitTriangle(a, ca, eb, cb.WithAlpha(0f), b, cb);
+            }
+        }
+        Rlgl.End();
+        TrianglesDrawn += 4 * segments;
+    }
+
+    /// <summary>One pixel further out from the band's other side.</summary>
+    private static Vector2 Away(Vector2 edge, Vector2 opposite)
+    {
+        var d = edge - opposite;
+        var length = d.Length();
+        return length > 1e-4f ? d / length : Vector2.Zero;
+    }
+
+    /// <summary>A pixel-wide fade round a mesh's silhouette, in its own texture and colours.</summary>
+    private void FeatherMesh(MeshRenderer renderer, Matrix3x2 toPixels)
+    {
+        var mesh = renderer.Mesh;
+        if (mesh == null || mesh.Triangles.Count < 3) return;
+        var material = renderer.Material ?? Engine.Rendering.Material.Default;
+        var tint = renderer.Color * material.Color;
+        if (tint.A <= 0f) return;
+        var edges = _meshEdges.Get(mesh);
+        if (edges.Edges.Count == 0) return;
+
+        var texture = material.Texture;
+        var id = texture != null ? _textures.GetId(texture) : Rlgl.GetTextureIdDefault();
+        var toWorld = renderer.Transform.LocalToWorld;
+        Matrix3x2.Invert(toPixels, out var fromPixels);
+        var vertices = mesh.Vertices;
+        var uvs = mesh.HasUvs ? mesh.Uvs : null;
+        var colors = mesh.HasColors ? mesh.Colors : null;
+
+        BeginTriangles(id);
+        for (var e = 0; e + 1 < edges.Edges.Count; e += 2)
+        {
+            int ia = edges.Edges[e], ib = edges.Edges[e + 1];
+            var a = Vector2.Transform(vertices[ia], toPixels);
+            var b = Vector2.Transform(vertices[ib], toPixels);
+            var oa = a + PixelNormal(edges.Normals[ia], toPixels);
+            var ob = b + PixelNormal(edges.Normals[ib], toPixels);
+            var ca = colors != null ? colors[ia] * tint : tint;
+            var cb = colors != null ? colors[ib] * tint : tint;
+            Vector2 ta = default, tb = default, toa = default, tob = default;
+            if (texture != null)
+            {
+                ta = FringeUv(material, uvs, ia, vertices[ia], toWorld);
+                tb = FringeUv(material, uvs, ib, vertices[ib], toWorld);
+                // World-tiled textures carry on past the edge; mesh uvs simply repeat the edge's.
+                toa = material.WorldSpace ? FringeUv(material, uvs, ia, Vector2.Transform(oa, fromPixels), toWorld) : ta;
+                tob = material.WorldSpace ? FringeUv(material, uvs, ib, Vector2.Transform(ob, fromPixels), toWorld) : tb;
+            }
+            EmitTextured(a, ta, ca, oa, toa, ca.WithAlpha(0f), ob, tob, cb.WithAlpha(0f));
+            EmitTextured(a, ta, ca, ob, tob, cb.WithAlpha(0f), b, tb, cb);
+        }
+        Rlgl.End();
+        TrianglesDrawn += edges.Edges.Count;
+    }
+
+    private static Vector2 FringeUv(Engine.Rendering.Material material, List<Vector2> uvs, int index, Vector2 local, Matrix3x2 toWorld) =>
+        material.UvAt(uvs != null ? uvs[index] : Vector2.Zero, Vector2.Transform(local, toWorld));
+
+    private static Vector2 PixelNormal(Vector2 localNormal, Matrix3x2 toPixels)
+    {
+        var n = Vector2.TransformNormal(localNormal, toPixels);
+        var length = n.Length();
+        return length > 1e-6f ? n / length : Vector2.Zero;
+    }
+
+    private static void EmitTextured(Vector2 a, Vector2 ta, Engine.Color ca, Vector2 b, Vector2 tb, Engine.Color cb, Vector2 c, Vector2 tc, Engine.Color cc)
+    {
+        if (ShapeGeometry.Cross(b - a, c - a) < 0)
+        {
+            (b, c) = (c, b);
+            (tb, tc) = (tc, tb);
+            (cb, cc) = (cc, cb);
+        }
+        Emit(a, ta, ca);
+        Emit(b, tb, cb);
+        Emit(c, tc, cc);
+    }
+
+    private static void Outline(ShapeRenderer shape, float grow, List<Vector2> into)
+    {
+        into.Clear();
+        ShapeGeometry.AppendConvexOutline(shape.Kind, shape.Offset, shape.Size, shape.CornerRadius, grow, into);
+    }
+
+    private void DrawRing(List<Vector2> inner, Engine.Color innerColor, List<Vector2> outer, Engine.Color outerColor, Matrix3x2 toPixels)
+    {
+        var n = Math.Min(inner.Count, outer.Count);
+        BeginTriangles(Rlgl.GetTextureIdDefault());
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var a = Vector2.Transform(inner[i], toPixels);
+            var b = Vector2.Transform(outer[i], toPixels);
+            var c = Vector2.Transform(inner[j], toPixels);
+            var d = Vector2.Transform(outer[j], toPixels);
+            EmitTriangle(a, innerColor, b, outerColor, d, outerColor);
+            EmitTriangle(a, innerColor, d, outerColor, c, innerColor);
+        }
+        Rlgl.End();
+        TrianglesDrawn += 2 * n;
+    }
+
+    private static void EmitTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc)
+    {
+        if (ShapeGeometry.Cross(b - a, c - a) < 0)
+        {
+            (b, c) = (c, b);
+            (cb, cc) = (cc, cb);
+        }
+        Emit(a, Vector2.Zero, ca);
+        Emit(b, Vector2.Zero, cb);
+        Emit(c, Vector2.Zero, cc);
     }
 
     private static void EmitMeshVertex(int index, Vector2 pixel, List<Vector2> vertices, List<Vector2> uvs, List<Engine.Color> colors,

@@ -40,21 +40,29 @@ public static class ShapeGeometry
         switch (kind)
         {
             case ShapeKind.Circle:
-                AppendArc(center, MathF.Min(half.X, half.Y) + grow, 0f, 360f, CircleSegments, false, into);
+                AppendArc(center, MathF.Max(0f, MathF.Min(half.X, half.Y) + grow), 0f, 360f, CircleSegments, false, into);
                 break;
             case ShapeKind.RoundedRect:
             {
                 var r = Math.Clamp(cornerRadius, 0f, MathF.Min(half.X, half.Y));
                 var inset = half - new Vector2(r);
-                AppendArc(center + new Vector2(inset.X, inset.Y), r + grow, 0f, 90f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(-inset.X, inset.Y), r + grow, 90f, 180f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(-inset.X, -inset.Y), r + grow, 180f, 270f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(inset.X, -inset.Y), r + grow, 270f, 360f, CornerSegments, true, into);
+                var rr = r + grow;
+                // Shrinking past a sharp corner moves the corner inwards instead of turning the arc inside out.
+                if (rr < 0f)
+                {
+                    inset = Vector2.Max(Vector2.Zero, inset + new Vector2(rr));
+                    rr = 0f;
+                }
+                AppendArc(center + new Vector2(inset.X, inset.Y), rr, 0f, 90f, CornerSegments, true, into);
+                AppendArc(center + new Vector2(-inset.X, inset.Y), rr, 90f, 180f, CornerSegments, true, into);
+                AppendArc(center + new Vector2(-inset.X, -inset.Y), rr, 180f, 270f, CornerSegments, true, into);
+                AppendArc(center + new Vector2(inset.X, -inset.Y), rr, 270f, 360f, CornerSegments, true, into);
                 break;
             }
             case ShapeKind.Capsule:
             {
                 var r = MathF.Min(half.X, half.Y);
+                grow = MathF.Max(grow, -r);
                 if (half.X >= half.Y)
                 {
                     var dx = half.X - r;
