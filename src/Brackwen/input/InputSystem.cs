@@ -7,6 +7,7 @@ namespace Palvenor.InputSystem;
 /// <summary>
 /// Turns the engine's touches into touch-started, touch-moved and touch-ended streams. Only single-finger
 /// input exists: a frame with more or fewer than one finger, or whose finger is not finger 0, emits nothing.
+/// A finger that pressed on the interface belongs to the interface: tapping a button never starts an aim.
 /// </summary>
 public sealed class InputSystem : Component
 {
@@ -24,6 +25,7 @@ public sealed class InputSystem : Component
         if (input.TouchCount != 1) return;
         var touch = input.GetTouch(0);
         if (touch.FingerId != 0) return;
+        if (Engine.Ui.IsFingerConsumed(0)) return;
         switch (touch.Phase)
         {
             case TouchPhase.Began:

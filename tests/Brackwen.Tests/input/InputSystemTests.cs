@@ -36,6 +36,28 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void APressOnAButtonBelongsToTheInterfaceUntilItEnds()
+    {
+        var canvas = _f.Engine.CreateObject("canvas");
+        canvas.AddComponent<Palvenor.Engine.UI.Canvas>();
+        canvas.AddComponent<Palvenor.Engine.UI.RectTransform>();
+        var button = canvas.CreateChild("button");
+        button.AddComponent<Palvenor.Engine.UI.RectTransform>()
+            .Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 100));
+        button.AddComponent<Palvenor.Engine.UI.Image>();
+        button.AddComponent<Palvenor.Engine.UI.Button>();
+        _f.Frame();
+
+        _f.Frame(Finger(TouchPhase.Began, 10, 10));
+        _f.Frame(Finger(TouchPhase.Moved, 300, 10));
+        _f.Frame(Finger(TouchPhase.Ended, 300, 10));
+        _f.Frame(Finger(TouchPhase.Began, 500, 300));
+        _f.Frame(Finger(TouchPhase.Ended, 500, 300));
+
+        Assert.Equal(new[] { "start 0 500", "end 0 500" }, _events);
+    }
+
+    [Fact]
     public void CancelledTouchEmitsNoEnd()
     {
         _f.Frame(Finger(TouchPhase.Began, 10, 0));
