@@ -26,7 +26,7 @@ public sealed class WindowedHost : IDisposable
         _window = new RaylibWindow(settings, engine.Log);
         _textures = new RaylibTextureCache();
         _font = new WorldFont();
-        Drawer = new RaylibWorldDrawer(_textures, _font);
+        Drawer = new RaylibWorldDrawer(_textures, _font) { SoftEdges = !_window.MsaaEnabled };
         _ui = new RaylibUiDrawer(engine.Log, _textures);
         _audio.Initialize(engine.Log);
     }

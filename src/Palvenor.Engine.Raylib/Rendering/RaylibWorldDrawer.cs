@@ -89,12 +89,12 @@ public sealed class RaylibWorldDrawer : IDisposable
             {
                 case MeshRenderer mesh:
                     DrawMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
-                    if (softEdges) FeatherMesh(mesh, local);
+                    if (softEdges) FeatherMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
                     break;
                 case ShapeRenderer shape:
                     DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineTint, null);
                     DrawMesh(shape.FillMesh, local, Matrix3x2.Identity, shape.Color, null);
-                    if (softEdges && shape.Kind != ShapeKind.Polygon) FeatherShape(shape, local, ppu);
+                    if (softEdges) FeatherShape(shape, local, ppu);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, local);
@@ -163,6 +163,13 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// <summary>A one-pixel gradient from the fill into the outline, and from the outline out to nothing.</summary>
     private void FeatherShape(ShapeRenderer shape, Matrix3x2 toPixels, float ppu)
     {
+        if (shape.Kind == ShapeKind.Polygon)
+        {
+            // The ring's inner rim fades the outline into the fill, its outer rim into the background.
+            if (shape.OutlineMesh.Triangles.Count > 0) FeatherMesh(shape.OutlineMesh, toPixels, Matrix3x2.Identity, shape.OutlineTint, null);
+            else FeatherMesh(shape.FillMesh, toPixels, Matrix3x2.Identity, shape.Color, null);
+            return;
+        }
         var scale = shape.Transform.LossyScale;
         var pixel = 1f / (ppu * MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))));
         var w = MathF.Max(0f, shape.OutlineWidth);
@@ -219,19 +226,17 @@ public sealed class RaylibWorldDrawer : IDisposable
     }
 
     /// <summary>A pixel-wide fade round a mesh's silhouette, in its own texture and colours.</summary>
-    private void FeatherMesh(MeshRenderer renderer, Matrix3x2 toPixels)
+    private void FeatherMesh(Mesh mesh, Matrix3x2 toPixels, Matrix3x2 toWorld, Engine.Color tint, Engine.Rendering.Material material)
     {
-        var mesh = renderer.Mesh;
         if (mesh == null || mesh.Triangles.Count < 3) return;
-        var material = renderer.Material ?? Engine.Rendering.Material.Default;
-        var tint = renderer.Color * material.Color;
+        material ??= Engine.Rendering.Material.Default;
+        tint *= material.Color;
         if (tint.A <= 0f) return;
         var edges = _meshEdges.Get(mesh);
         if (edges.Edges.Count == 0) return;
 
         var texture = material.Texture;
         var id = texture != null ? _textures.GetId(texture) : Rlgl.GetTextureIdDefault();
-        var toWorld = renderer.Transform.LocalToWorld;
         Matrix3x2.Invert(toPixels, out var fromPixels);
         var vertices = mesh.Vertices;
         var uvs = mesh.HasUvs ? mesh.Uvs : null;
