@@ -13,7 +13,7 @@ public static class TrajectoryDotSprite
     public const int TexturePixels = 32;
 
     /// <summary>Diameter in world units at scale 1; the preview scales dots from 5 down.</summary>
-    public const float Diameter = 0.08f;
+    public const float Diameter = 0.13f;
 
     private static readonly Color Rim = Color.FromHex("#1B1B1B");
 

@@ -9,8 +9,8 @@ namespace Palvenor.Brackwen.Content;
 /// </summary>
 public static class PlayerArsenal
 {
-    public const int PreviewDots = 14;
-    public const float PreviewDotSpacing = 0.08f;
+    public const int PreviewDots = 12;
+    public const float PreviewDotSpacing = 0.09f;
 
     /// <summary>
     /// Fits a built character: the looks of the weapons go in its hand, and shots leave from the muzzle,
