@@ -67,7 +67,7 @@ public abstract class BurstWeapon : WeaponBehaviour
     public override void EnableShooting(Bullet bullet)
     {
         _bulletCount--;
-        _bulletPool.ReturnElement(bullet);
+        TakeBack(bullet);
         Time.TimeScale = 1f;
         if (_cameraTargetBullet == null) return;
         var first = _cameraTargetBullet;

@@ -82,7 +82,9 @@ public sealed class ShootingScript : Component
 
     public void EnableShooting(Bullet bullet)
     {
-        _bulletPool.ReturnElement(bullet);
+        // A gun gone meanwhile has no pool to keep the projectile.
+        if (IsDestroyed || SceneObject.IsDestroying || _bulletPool == null) Engine.Destroy(bullet.SceneObject);
+        else _bulletPool.ReturnElement(bullet);
         _canShoot = true;
     }
 }

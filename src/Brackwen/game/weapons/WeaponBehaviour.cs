@@ -84,7 +84,7 @@ public class WeaponBehaviour : Component
     /// <summary>Single-shot end: the shot is over with its one projectile.</summary>
     public virtual void EnableShooting(Bullet bullet)
     {
-        _bulletPool.ReturnElement(bullet);
+        TakeBack(bullet);
         Time.TimeScale = 1f;
         GameplayEvents.SendBulletDisabledAction(bullet.Transform);
     }
@@ -104,6 +104,13 @@ public class WeaponBehaviour : Component
         bullet.Body.Velocity = velocity;
         OnLaunched(bullet);
         return bullet;
+    }
+
+    /// <summary>Back into the pool; a weapon gone meanwhile (its character let go) has no pool to keep it.</summary>
+    protected void TakeBack(Bullet bullet)
+    {
+        if (IsDestroyed || SceneObject.IsDestroying || _bulletPool == null) Engine.Destroy(bullet.SceneObject);
+        else _bulletPool.ReturnElement(bullet);
     }
 
     /// <summary>Lets a weapon hand something extra to each projectile it launches.</summary>

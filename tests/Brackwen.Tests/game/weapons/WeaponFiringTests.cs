@@ -125,6 +125,23 @@ public sealed class WeaponFiringTests : IDisposable
         Assert.Equal(1, _shots.Count("disabled"));
     }
 
+    [Fact]
+    public void A_shot_ending_after_its_weapon_is_gone_still_ends_cleanly()
+    {
+        Select(WeaponType.Bazooka);
+        Pull(Vector2.UnitX);
+        var bullet = Assert.Single(_rig.Flying());
+        Engine.DestroyImmediate(_rig.Weapon<Bazooka>().SceneObject);
+
+        bullet.DestroyBullet();
+        Engine.Step();
+
+        Assert.Equal(0, Engine.ExceptionCount);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+        Assert.Equal(1, _shots.Count("disabled"));
+        Assert.True(bullet.SceneObject.IsDestroyed);
+    }
+
     public static TheoryData<float, float, float[]> RocketFans => new()
     {
         // Aim straight up: the fixed offsets to the right of vertical.
