@@ -83,6 +83,7 @@ public sealed class AimControl : Component
 
     protected override void OnStarted()
     {
+        CheckTuning();
         _animations = GetComponent<PlayerAnimations>();
         _myTransform = Transform;
         GameplayEvents.SendPlayerSpawned(_myTransform);
@@ -107,6 +108,21 @@ public sealed class AimControl : Component
     }
 
     private bool Ignored => _pause || !CanAim;
+
+    // Mis-set tuning would otherwise throw or launch at a non-number speed on every move.
+    private void CheckTuning()
+    {
+        if (!(_magnitudeRate > 0f))
+        {
+            Log.Error($"{Name}: the drag per unit of power must be positive, not {_magnitudeRate}; using 1");
+            _magnitudeRate = 1f;
+        }
+        if (!(_minMagnitude <= _maxMagnitude))
+        {
+            Log.Error($"{Name}: the least power {_minMagnitude} is above the most {_maxMagnitude}; using the least for both");
+            _maxMagnitude = _minMagnitude;
+        }
+    }
 
     private void OnTouchStart(Touch touch)
     {

@@ -168,6 +168,26 @@ public sealed class AimControlTests : IDisposable
     }
 
     [Fact]
+    public void Mis_set_power_tuning_is_reported_and_aiming_still_works()
+    {
+        using var rig = new AimRig(tune: aim =>
+        {
+            aim._minMagnitude = 5f;
+            aim._maxMagnitude = 2f;
+            aim._magnitudeRate = 0f;
+        });
+        Assert.Contains(rig.Logs, l => l.Contains("least power 5 is above the most 2"));
+        Assert.Contains(rig.Logs, l => l.Contains("drag per unit of power must be positive"));
+
+        rig.Drag(Start, new Vector2(0f, 200f));
+        rig.Release();
+
+        var shell = Assert.Single(rig.Flying());
+        Assert.Equal(15f, shell.Body.Velocity.Length(), 3);
+        Assert.Equal(0, rig.Engine.ExceptionCount);
+    }
+
+    [Fact]
     public void The_aim_announces_the_player_when_the_scene_starts()
     {
         Transform heard = null;

@@ -18,8 +18,9 @@ public sealed class AimRig : IDisposable
 {
     public static readonly Vector2 BarrelAt = new(2f, 3f);
 
-    public AimRig(bool bindInput = true)
+    public AimRig(bool bindInput = true, Action<AimControl> tune = null)
     {
+        _tune = tune;
         Engine = TestEngine.Create();
         GameLayers.Define(Engine.Layers);
         Engine.Input.TouchSource = Finger;
@@ -31,6 +32,8 @@ public sealed class AimRig : IDisposable
         Engine.Scenes.LoadScene(2);
         Engine.RunFrames(2);
     }
+
+    private readonly Action<AimControl> _tune;
 
     public GameEngine Engine { get; }
     public SaveSystemJson Save { get; }
@@ -96,6 +99,7 @@ public sealed class AimRig : IDisposable
         Aim._minMagnitude = 0f;
         Aim._maxMagnitude = 5f;
         Aim._magnitudeRate = 40f;
+        _tune?.Invoke(Aim);
     }
 
     public void Dispose() => Engine.Dispose();
