@@ -158,5 +158,6 @@ public class BaseCharacter : Component, IDamage
             var collider = body.GetComponent<Collider>();
             if (collider != null && collider.Enabled) collider.Density = RAGDOLL_DENSITY;
         }
+        if (GetComponent<RagdollSettler>() == null) SceneObject.AddComponent<RagdollSettler>();
     }
 }

@@ -11,8 +11,11 @@ public class WorldAnchoredWidget : Component
     public Transform target;
     public Vector2 worldOffset;
 
+    private const int CameraSearchInterval = 30;
+
     private RectTransform _rect;
     private Camera _camera;
+    private int _searchWait;
 
     protected override void OnStarted()
     {
@@ -30,8 +33,14 @@ public class WorldAnchoredWidget : Component
         if (_rect == null || target == null) return;
         if (_camera == null || _camera.IsDestroyed)
         {
+            // Searching the scene every frame for a camera that is not there would cost a frame's budget.
+            if (_searchWait-- > 0) return;
             _camera = Engine.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
-            if (_camera == null) return;
+            if (_camera == null)
+            {
+                _searchWait = CameraSearchInterval;
+                return;
+            }
         }
         var scale = _rect.Canvas?.ScaleFactor ?? 1f;
         var screen = _camera.WorldToScreenPoint(target.Position + worldOffset);

@@ -124,11 +124,14 @@ public sealed class RagdollTests
     public void Settled_ragdolls_fall_asleep()
     {
         using var world = new CharacterWorld();
-        var enemies = Enumerable.Range(0, 4).Select(i => world.Spawn(CharacterTemplates.StandingEnemy(), i * 3f)).ToList();
+        // Thrown onto one another and onto ground that living enemies share with them.
+        var enemies = Enumerable.Range(0, 6).Select(i => world.Spawn(CharacterTemplates.StandingEnemy(), i * 2f)).ToList();
+        world.Spawn(CharacterTemplates.StandingEnemy(), -4f);
+        world.Spawn(CharacterTemplates.StandingEnemy(), 16f);
         world.Run(0.5f);
-        foreach (var e in enemies) e.GetComponent<Enemy>().Damage(new Vector3(1f, 1f, 0f));
+        for (var i = 0; i < enemies.Count; i++) enemies[i].GetComponent<Enemy>().Damage(new Vector3(i % 2 == 0 ? 1f : -1f, 1f + 0.25f * i, 0f));
 
-        world.Run(6f);
+        world.Run(8f);
 
         foreach (var e in enemies)
         {
