@@ -14,7 +14,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Frames = 600;
 
     public string Name => "render";
-    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [ui]";
+    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [sharp] [ui]";
 
     public int Run(string[] args)
     {
@@ -32,6 +32,7 @@ public sealed class RenderBenchmark : IBenchmark
             engine.Time.TargetFrameRate = -1;
             GalleryScene.Open(engine, interfacePage: args.Contains("ui"));
             using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720, Antialiasing = antialiasing });
+            if (args.Contains("sharp")) host.Drawer.SoftEdges = false;
 
             var samples = new double[frames];
             var last = 0L;
@@ -55,7 +56,7 @@ public sealed class RenderBenchmark : IBenchmark
 
             var mean = samples.Average();
             Array.Sort(samples);
-            Console.WriteLine($"renderer: {host.Window.Renderer}, MSAA {(host.Window.MsaaEnabled ? "on" : "off")}");
+            Console.WriteLine($"renderer: {host.Window.Renderer}, MSAA {(host.Window.MsaaEnabled ? "on" : "off")}, soft edges {(host.Drawer.SoftEdges ? "on" : "off")}");
             Console.WriteLine($"{frames} frames after {Warmup} warm-up, {triangles} triangles per frame");
             Console.WriteLine("allocated per frame: " + (allocated / frames) + " bytes");
             Console.WriteLine("mean ms: " + Format(mean));
