@@ -2,6 +2,7 @@ using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Brackwen.Desktop.Gallery;
+using Palvenor.Brackwen.Desktop.Showcase;
 using Palvenor.Engine;
 using Palvenor.Engine.Raylib.Rendering;
 using Palvenor.Engine.Raylib.Window;
@@ -17,9 +18,9 @@ public static class WindowedRunner
 {
     public static int Run(DesktopOptions options)
     {
-        if (options.Scene != null && !GalleryScene.IsGalleryName(options.Scene))
+        if (options.Scene != null && !GalleryScene.IsGalleryName(options.Scene) && !ShowcaseScene.IsShowcaseName(options.Scene))
         {
-            Console.Error.WriteLine($"Brackwen: unknown scene '{options.Scene}'; known: {GalleryScene.Name}, {GalleryScene.InterfaceName}");
+            Console.Error.WriteLine($"Brackwen: unknown scene '{options.Scene}'; known: {GalleryScene.Name}, {GalleryScene.InterfaceName}, {ShowcaseScene.Name}");
             return 2;
         }
         if (!DisplayCheck.HasDisplay())
@@ -30,7 +31,11 @@ public static class WindowedRunner
 
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
         AutoplaySession autoplay = null;
-        if (options.Scene != null)
+        if (options.Scene != null && ShowcaseScene.IsShowcaseName(options.Scene))
+        {
+            ShowcaseScene.Open(engine, options.Level ?? 0);
+        }
+        else if (options.Scene != null)
         {
             GalleryScene.Open(engine, GalleryScene.InterfaceName.Equals(options.Scene, StringComparison.OrdinalIgnoreCase));
         }

@@ -51,6 +51,19 @@ public sealed class SliceableShape : Component
 
     internal SliceGrid Grid => _grid;
 
+    /// <summary>What is left, as closed outlines with their holes in local space, cell borders merged away.</summary>
+    public PathsD LocalOutline()
+    {
+        var paths = new PathsD();
+        if (_grid == null) return paths;
+        foreach (var region in _grid.Regions)
+        {
+            paths.Add(region.Outer);
+            paths.AddRange(region.Holes);
+        }
+        return Clipper.BooleanOp(ClipType.Union, paths, new PathsD(), Clipper2Lib.FillRule.EvenOdd, SliceGrid.Precision);
+    }
+
     public void AddBeforeSliceHandler(Func<SliceOutcome, bool> handler)
     {
         if (handler != null) _beforeSlice.Add(handler);

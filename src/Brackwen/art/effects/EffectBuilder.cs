@@ -23,8 +23,8 @@ public sealed class EffectBuilder
 
     public static readonly Color FireYellow = Color.FromHex("#FFBE0B");
     public static readonly Color FireOrange = Color.FromHex("#FB5607");
-    public static readonly Color SmokeDark = Color.FromHex("#2F2F33");
-    public static readonly Color SmokeLight = Color.FromHex("#6E6A6A");
+    public static readonly Color SmokeDark = Color.FromHex("#3D3B40");
+    public static readonly Color SmokeLight = Color.FromHex("#7D7874");
 
     public ParticleSystem System(string name, int sortingOrder, int maxParticles)
     {
@@ -45,38 +45,55 @@ public sealed class EffectBuilder
         var s = System("Flash", EffectLayers.Flash, 2);
         s.Bursts.Add(new ParticleBurst(0f, 1));
         s.StartSpeed = 0f;
-        s.StartLifetime = 0.1f;
-        s.StartSize = radius * 2.4f;
+        s.StartLifetime = 0.09f;
+        s.StartSize = radius * 1.9f;
         s.SizeOverLifetimeStart = 0.8f;
         s.SizeOverLifetimeEnd = 1.1f;
-        s.ColorOverLifetimeStart = Color.White;
+        s.ColorOverLifetimeStart = Color.White.WithAlpha(0.95f);
         s.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
     }
 
-    /// <summary>An orange-yellow ball of fire puffs that swells as it burns out.</summary>
+    /// <summary>An orange-yellow ball of fire: a white-hot core that burns out fast inside orange puffs that swell.</summary>
     public void Fireball(float radius, int puffs)
     {
-        var s = System("Fireball", EffectLayers.Fire, puffs + 4);
-        s.Bursts.Add(new ParticleBurst(0f, puffs));
-        s.Shape = EmitterShape.Circle;
-        s.Radius = radius * 0.35f;
-        s.StartSpeed = new FloatRange(radius * 1.2f, radius * 3f);
-        s.Drag = 5f;
-        s.StartLifetime = new FloatRange(0.3f, 0.55f);
-        s.StartSize = new FloatRange(radius * 0.55f, radius * 0.95f);
-        s.SizeOverLifetimeStart = 0.6f;
-        s.SizeOverLifetimeEnd = 1.35f;
-        s.StartColor = Color.White;
-        s.StartColorAlt = Color.FromHex("#FFF3B0");
-        s.ColorOverLifetimeStart = FireYellow;
-        s.ColorOverLifetimeEnd = FireOrange.WithAlpha(0f);
+        var outer = System("Fireball", EffectLayers.Fire, puffs + 4);
+        outer.Bursts.Add(new ParticleBurst(0f, puffs));
+        outer.Shape = EmitterShape.Circle;
+        outer.Radius = radius * 0.4f;
+        outer.StartSpeed = new FloatRange(radius * 1.5f, radius * 3.2f);
+        outer.Drag = 5f;
+        outer.StartLifetime = new FloatRange(0.4f, 0.65f);
+        outer.StartSize = new FloatRange(radius * 0.6f, radius * 1.0f);
+        outer.SizeOverLifetimeStart = 0.7f;
+        outer.SizeOverLifetimeEnd = 1.4f;
+        outer.StartColor = Color.White;
+        outer.StartColorAlt = Color.FromHex("#FFE8A3");
+        outer.ColorOverLifetimeStart = FireYellow;
+        outer.ColorOverLifetimeEnd = FireOrange.WithAlpha(0f);
+
+        var core = System("Fire Core", EffectLayers.Fire + 1, puffs / 2 + 4);
+        core.Bursts.Add(new ParticleBurst(0f, puffs / 2 + 2));
+        core.Shape = EmitterShape.Circle;
+        core.Radius = radius * 0.25f;
+        core.StartSpeed = new FloatRange(radius * 0.5f, radius * 1.5f);
+        core.Drag = 6f;
+        core.StartLifetime = new FloatRange(0.18f, 0.3f);
+        core.StartSize = new FloatRange(radius * 0.5f, radius * 0.8f);
+        core.SizeOverLifetimeStart = 1f;
+        core.SizeOverLifetimeEnd = 0.5f;
+        core.StartColor = Color.White;
+        core.StartColorAlt = Color.FromHex("#FFF3B0");
+        core.ColorOverLifetimeStart = Color.White;
+        core.ColorOverLifetimeEnd = FireYellow.WithAlpha(0.2f);
     }
 
     /// <summary>Dark puffs that rise, spread and fade after the fire.</summary>
     public void Smoke(float radius, int puffs, float lifetime = 1.4f)
     {
         var s = System("Smoke", EffectLayers.Smoke, puffs + 4);
-        s.Bursts.Add(new ParticleBurst(0f, puffs));
+        // The smoke rolls out as the fire dies, not with the flash.
+        s.Duration = 0.2f;
+        s.Bursts.Add(new ParticleBurst(0.08f, puffs));
         s.Shape = EmitterShape.Circle;
         s.Radius = radius * 0.5f;
         s.StartSpeed = new FloatRange(radius * 0.3f, radius * 1.1f);
@@ -86,8 +103,8 @@ public sealed class EffectBuilder
         s.StartSize = new FloatRange(radius * 0.6f, radius * 1.0f);
         s.SizeOverLifetimeStart = 0.7f;
         s.SizeOverLifetimeEnd = 1.8f;
-        s.StartColor = SmokeDark.WithAlpha(0.85f);
-        s.StartColorAlt = SmokeLight.WithAlpha(0.75f);
+        s.StartColor = SmokeDark.WithAlpha(0.7f);
+        s.StartColorAlt = SmokeLight.WithAlpha(0.6f);
         s.ColorOverLifetimeStart = Color.White;
         s.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
     }

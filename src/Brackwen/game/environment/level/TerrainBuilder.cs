@@ -3,6 +3,7 @@ using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing;
 
 namespace Palvenor.Brackwen;
 
@@ -59,6 +60,9 @@ public static class TerrainBuilder
         converted.spriteRenderer = terrain.AddComponent<SpriteRenderer>();
         converted.collider = terrain.AddComponent<PolygonCollider2D>();
         converted.collider.PathCount = 0;
+        converted.slicer = terrain.AddComponent<SliceableShape>();
+        converted.slicer.WaitForManualStart = true;
+        terrain.AddComponent<SlicerTerrainEvents>().slicer = converted.slicer;
 
         var converter = shape.AddComponent<SpriteShapeToSprite>();
         converter.convertedSprite = converted;

@@ -3,12 +3,14 @@ using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing;
 
 /// <summary>Receives a baked terrain shape: its photograph as a sprite and its outline as a collider.</summary>
 public class ConvertedSprite : Component
 {
     public SpriteRenderer spriteRenderer;
     public PolygonCollider2D collider;
+    public SliceableShape slicer;
 
     /// <summary>What the terrain is drawn with once cuttable; the background loader sets the theme's.</summary>
     public Material Material { get; private set; }
@@ -59,7 +61,9 @@ public class ConvertedSprite : Component
     {
         yield return null;
         yield return null;
-        GetComponent<SlicerTerrainEvents>()?.StartSlicer(Material);
+        var events = GetComponent<SlicerTerrainEvents>();
+        if (events != null) events.StartSlicer(Material);
+        else slicer?.StartManually();
         Started?.Invoke(this);
     }
 }

@@ -1,22 +1,51 @@
+using Palvenor.Brackwen.Art;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing;
 
 /// <summary>
 /// The terrain's answer to cuts: children are set loose before a cut, and when a cut splits the terrain
-/// every piece falls except the heaviest, which stays fixed if the terrain was fixed.
+/// every piece falls except the heaviest, which stays fixed if the terrain was fixed. Each piece keeps
+/// the terrain's skin, redrawn for what is left of it.
 /// </summary>
 public class SlicerTerrainEvents : Component
 {
     public const float SlicedMeshDepth = 2f;
 
-    private readonly List<Body2D> _sorted = new();
+    public SliceableShape slicer;
+
+    private readonly List<Body2D> _bodies = new();
+
+    protected override void OnCreated()
+    {
+        slicer ??= GetComponent<SliceableShape>();
+        if (slicer == null) return;
+        slicer.AddAfterSliceHandler(AfterSlice);
+        slicer.AddBeforeSliceHandler(BeforeSlice);
+        slicer.MeshDepth = SlicedMeshDepth;
+    }
 
     /// <summary>Detaches every child, last first, keeping where they are in the world.</summary>
+    public bool BeforeSlice(SliceOutcome outcome)
+    {
+        // Pieces share these handlers: set loose the children of whichever object is being cut.
+        outcome.OriginalObject.Transform.DetachChildren();
+        return true;
+    }
+
     public bool BeforeSlice()
     {
         Transform.DetachChildren();
         return true;
+    }
+
+    public void AfterSlice(SliceOutcome outcome)
+    {
+        _bodies.Clear();
+        foreach (var piece in outcome.PieceObjects) _bodies.Add(piece.GetComponent<Body2D>());
+        AfterSlice(_bodies);
+        SkinPieces(outcome);
     }
 
     /// <summary>Settles the bodies of the pieces a cut left.</summary>
@@ -31,22 +60,48 @@ public class SlicerTerrainEvents : Component
             body.BodyType = BodyType2D.Dynamic;
             body.UseAutoMass = true;
         }
-        _sorted.Clear();
+        Body2D heaviest = null;
+        // The last of a stable ascending sort by mass: among equals the later piece counts as the heaviest.
         foreach (var body in pieces)
-            if (body != null) _sorted.Add(body);
-        if (_sorted.Count == 0) return;
-        // Stable ascending sort by mass: among equals the later piece counts as the heaviest.
-        var heaviest = _sorted[0];
-        for (var i = 1; i < _sorted.Count; i++)
-            if (_sorted[i].Mass >= heaviest.Mass) heaviest = _sorted[i];
-        if (anyKinematic) heaviest.BodyType = BodyType2D.Kinematic;
+            if (body != null && (heaviest == null || body.Mass >= heaviest.Mass)) heaviest = body;
+        if (anyKinematic && heaviest != null) heaviest.BodyType = BodyType2D.Kinematic;
     }
 
-    public virtual void StartSlicer(Material material)
+    /// <summary>Builds the cuttable shape from the baked sprite and collider, drawn with the material.</summary>
+    public void StartSlicer(Material material)
     {
+        if (slicer == null) return;
+        if (material != null) slicer.ApplyMaterial(material);
+        slicer.StartManually();
+        var skin = GetComponent<TerrainSkin>();
+        if (skin != null && slicer.HasShape)
+        {
+            skin._drawFill = false;
+            skin.AdoptAsOriginal(slicer.LocalOutline());
+        }
     }
 
-    public virtual void ApplyMaterial(Material material)
+    public void ApplyMaterial(Material material)
     {
+        if (slicer != null && material != null) slicer.ApplyMaterial(material);
+    }
+
+    // Pieces are new objects: give each the terrain's skin, cut down to what it holds.
+    private void SkinPieces(SliceOutcome outcome)
+    {
+        var source = outcome.OriginalObject.GetComponent<TerrainSkin>() ?? GetComponent<TerrainSkin>();
+        if (source == null) return;
+        foreach (var piece in outcome.PieceObjects)
+        {
+            var shape = piece.GetComponent<SliceableShape>();
+            if (shape == null) continue;
+            var skin = piece.GetComponent<TerrainSkin>();
+            if (skin == null)
+            {
+                skin = piece.AddComponent<TerrainSkin>();
+                skin.CopyFrom(source);
+            }
+            skin.Redraw(shape.LocalOutline());
+        }
     }
 }

@@ -17,6 +17,7 @@ public class TerrainSkin : Component
     public const int RimOrder = 2;
     public const int OutlineOrder = 3;
     private const int Precision = 3;
+    private const double SliverWidth = 0.05;
 
     public float _crustDepth = 0.45f;
     public float _rimWidth = 0.3f;
@@ -34,10 +35,29 @@ public class TerrainSkin : Component
 
     public PathsD Original => _original;
 
+    /// <summary>Takes another skin's authored outline and look; a piece cut off shares its parent's space.</summary>
+    public void CopyFrom(TerrainSkin other)
+    {
+        _crustDepth = other._crustDepth;
+        _rimWidth = other._rimWidth;
+        _outlineWidth = other._outlineWidth;
+        _drawFill = other._drawFill;
+        _original = other._original;
+        _palette = other._palette;
+        _material = other._material;
+    }
+
     /// <summary>Sets the authored outline (local paths; holes inside outers) and draws it whole.</summary>
     public void SetOutline(IEnumerable<IReadOnlyList<Vector2>> localPaths)
     {
         _original = Clipper.BooleanOp(ClipType.Union, ToPaths(localPaths), new PathsD(), FillRule.EvenOdd, Precision);
+        Redraw(_original);
+    }
+
+    /// <summary>Makes what is there now the authored shape: the cuttable outline replaces the baked one.</summary>
+    public void AdoptAsOriginal(PathsD outline)
+    {
+        _original = outline ?? new PathsD();
         Redraw(_original);
     }
 
@@ -65,6 +85,9 @@ public class TerrainSkin : Component
 
         // The rim hugs every edge a cut made.
         var removed = Clipper.Difference(_original, _current, FillRule.NonZero, Precision);
+        // Rounding leaves hairline slivers along untouched edges; an opening drops them.
+        removed = Clipper.InflatePaths(Clipper.InflatePaths(removed, -SliverWidth, JoinType.Miter, EndType.Polygon, 2.0, Precision),
+            SliverWidth, JoinType.Miter, EndType.Polygon, 2.0, Precision);
         var rim = removed.Count == 0
             ? new PathsD()
             : Clipper.Intersect(Clipper.InflatePaths(removed, _rimWidth, JoinType.Round, EndType.Polygon, 2.0, Precision), _current, FillRule.NonZero, Precision);
