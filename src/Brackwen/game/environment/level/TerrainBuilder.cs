@@ -18,6 +18,9 @@ public static class TerrainBuilder
         var layers = level.Engine.Layers;
         for (var i = 0; i < file.Terrain.Count; i++) BuildPiece(level, file.Terrain[i], i, layers);
 
+        var holes = file.Holes ?? Array.Empty<PrecutHole>();
+        for (var i = 0; i < holes.Count; i++) BuildHole(level, holes[i], i, layers);
+
         var camera = file.Camera ?? new LevelCamera(Vector2.Zero, Vector2.Zero);
         var cameraHandle = level.CreateChild("Camera Bounds");
         cameraHandle.Transform.LocalPosition = camera.Offset;
@@ -25,6 +28,31 @@ public static class TerrainBuilder
         var sceneryHandle = level.CreateChild("Environment Bounds");
         sceneryHandle.Transform.LocalPosition = camera.EnvironmentOffset;
         sceneryHandle.AddComponent<EnvironmentBounds>();
+    }
+
+    private static void BuildHole(SceneObject level, PrecutHole hole, int index, LayerTable layers)
+    {
+        var obj = level.CreateChild("Precut Hole " + index);
+        obj.Transform.LocalPosition = hole.Position;
+        obj.Transform.LocalRotation = hole.Rotation;
+        // Only its outline matters: it touches nothing while it waits.
+        var ignore = layers.NameToLayer("ignore");
+        if (ignore >= 0) obj.Layer = ignore;
+        Collider collider;
+        if (hole.IsBox)
+        {
+            var box = obj.AddComponent<BoxCollider2D>();
+            box.Size = hole.Size;
+            collider = box;
+        }
+        else
+        {
+            var circle = obj.AddComponent<CircleCollider2D>();
+            circle.Radius = hole.Radius;
+            collider = circle;
+        }
+        collider.IsTrigger = true;
+        obj.AddComponent<SliceOnStart>();
     }
 
     private static void BuildPiece(SceneObject level, TerrainPiece piece, int index, LayerTable layers)

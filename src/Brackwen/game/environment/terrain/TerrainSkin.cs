@@ -101,20 +101,22 @@ public class TerrainSkin : Component
 
     private void EnsureRenderers()
     {
-        _fill ??= Layer("Terrain Fill", FillOrder);
-        _crust ??= Layer("Terrain Crust", CrustOrder);
-        _rim ??= Layer("Terrain Rim", RimOrder);
-        _outline ??= Layer("Terrain Outline", OutlineOrder);
+        _fill ??= Layer(FillOrder);
+        _crust ??= Layer(CrustOrder);
+        _rim ??= Layer(RimOrder);
+        _outline ??= Layer(OutlineOrder);
     }
 
-    private MeshRenderer Layer(string name, int order)
+    // On the terrain object itself, not children: a cut sets every child of the terrain loose.
+    private MeshRenderer Layer(int order)
     {
-        var obj = SceneObject.CreateChild(name);
-        obj.Layer = SceneObject.Layer;
-        var renderer = obj.AddComponent<MeshRenderer>();
+        var renderer = SceneObject.AddComponent<MeshRenderer>();
         renderer.SortingOrder = order;
         return renderer;
     }
+
+    public MeshRenderer RimRenderer => _rim;
+    public MeshRenderer CrustRenderer => _crust;
 
     private static void Fill(Mesh mesh, PathsD area)
     {

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Slicing;
+
+namespace Palvenor.Brackwen.Tests.Game.Environment;
+
+[Collection(GameplayEventsCollection.Name)]
+public sealed class TerrainCutTests : IDisposable
+{
+    private readonly GameEngine _engine = TestEngine.Create();
+    private readonly LogRecorder _log = new();
+
+    public TerrainCutTests()
+    {
+        GameLayers.Define(_engine.Layers);
+        _engine.Log.Written += (level, text) => _log.Log.Write(level, text);
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    /// <summary>A fixed slab from x −5 to 5 and y −1 to 1, made cuttable the way baked terrain is.</summary>
+    private SceneObject Slab(BodyType2D type = BodyType2D.Kinematic)
+    {
+        var terrain = _engine.CreateObject("Terrain");
+        terrain.AddComponent<Body2D>().BodyType = type;
+        var outline = new[] { new Vector2(-5, -1), new Vector2(5, -1), new Vector2(5, 1), new Vector2(-5, 1) };
+        terrain.AddComponent<PolygonCollider2D>().SetPath(0, outline);
+        var skin = terrain.AddComponent<TerrainSkin>();
+        skin.SetOutline(new[] { outline });
+        var shape = terrain.AddComponent<SliceableShape>();
+        shape.WaitForManualStart = true;
+        terrain.AddComponent<SlicerTerrainEvents>().StartSlicer(null);
+        _engine.Step();
+        return terrain;
+    }
+
+    private void Cut(float x, float y, SlicePolygon polygon) => new Slicer(_engine).CutAll(x, y, polygon, true);
+
+    private static SlicePolygon Box(double width, double height) => Slicer.Box(new Clipper2Lib.PointD(0, 0), width, height);
+
+    [Fact]
+    public void A_cut_through_fixed_terrain_drops_the_lighter_piece_keeps_the_heavier_and_skins_both()
+    {
+        var terrain = Slab();
+        var prop = terrain.CreateChild("Barrel");
+        prop.Transform.LocalPosition = new Vector2(-3f, 1.5f);
+
+        Cut(2f, 0f, Box(0.6, 4));
+        _engine.Step();
+
+        var pieces = _engine.FindObjectsOfType<SliceableShape>().Where(s => s.HasShape).ToList();
+        Assert.Equal(2, pieces.Count);
+        var heavy = pieces.OrderBy(p => p.Area).Last();
+        var light = pieces.OrderBy(p => p.Area).First();
+        Assert.True(heavy.GetComponent<Body2D>().IsKinematic);
+        Assert.True(light.GetComponent<Body2D>().IsDynamic);
+
+        Assert.Null(prop.Transform.Parent);
+        Assert.Equal(new Vector2(-3f, 1.5f), prop.Transform.Position);
+
+        // Both pieces wear the skin, and each has a rim along the new cut edge.
+        Assert.All(pieces, p =>
+        {
+            var skin = p.GetComponent<TerrainSkin>();
+            Assert.NotNull(skin);
+            Assert.True(skin.RimRenderer.Mesh.TriangleCount > 0);
+            Assert.True(skin.CrustRenderer.Mesh.TriangleCount > 0);
+        });
+    }
+
+    [Fact]
+    public void A_crater_that_splits_nothing_leaves_the_bodies_alone_and_an_untouched_slab_has_no_rim()
+    {
+        var terrain = Slab();
+        var rim = terrain.GetComponent<TerrainSkin>().RimRenderer;
+        Assert.Equal(0, rim.Mesh.TriangleCount);
+
+        Cut(0f, 1f, Slicer.MakeShapePolygon(PolygonShape.Circle, 0.8));
+        _engine.Step();
+
+        Assert.True(terrain.GetComponent<Body2D>().IsKinematic);
+        Assert.True(rim.Mesh.TriangleCount > 0);
+    }
+
+    [Fact]
+    public void A_dynamic_prop_split_in_two_stays_dynamic_in_every_piece()
+    {
+        Slab(BodyType2D.Dynamic);
+        Cut(0f, 0f, Box(0.6, 4));
+        _engine.Step();
+        var bodies = _engine.FindObjectsOfType<SliceableShape>().Where(s => s.HasShape).Select(s => s.GetComponent<Body2D>()).ToList();
+        Assert.Equal(2, bodies.Count);
+        Assert.All(bodies, b => Assert.True(b.IsDynamic));
+    }
+
+    [Fact]
+    public void A_precut_hole_with_a_turned_box_cuts_a_turned_rectangle_five_seconds_after_the_start()
+    {
+        var terrain = Slab();
+        var shape = terrain.GetComponent<SliceableShape>();
+        var before = shape.Area;
+        var hole = _engine.CreateObject("Hole");
+        hole.Transform.Position = new Vector2(0f, 1f);
+        hole.Transform.Rotation = 45f;
+        hole.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        hole.AddComponent<SliceOnStart>();
+
+        _engine.RunSeconds(4.9f);
+        Assert.Equal(before, shape.Area, 3);
+
+        _engine.RunSeconds(0.2f);
+        Assert.Contains("<color=green> Hello </color>", _log.At(LogLevel.Information));
+        // A diamond standing on its point at the surface: half of it lies inside the slab.
+        Assert.Equal(before - 0.5, shape.Area, 2);
+    }
+
+    [Fact]
+    public void A_precut_hole_on_a_polygon_collider_says_why_and_cuts_nothing()
+    {
+        var terrain = Slab();
+        var before = terrain.GetComponent<SliceableShape>().Area;
+        var hole = _engine.CreateObject("Hole");
+        hole.AddComponent<PolygonCollider2D>();
+        hole.AddComponent<SliceOnStart>();
+        _engine.RunSeconds(6f);
+        Assert.Contains(_log.At(LogLevel.Error), l => l.Contains("polygon collider"));
+        Assert.Equal(before, terrain.GetComponent<SliceableShape>().Area, 3);
+    }
+}
