@@ -8,18 +8,19 @@ using Palvenor.Engine.Physics;
 namespace Palvenor.Brackwen.Bench;
 
 /// <summary>
-/// A level's worth of characters on flat ground: the player holding an aim, 20 living enemies idling
-/// and 10 that were blown up at the start and have since settled. Measures steady frames once the
+/// A level's worth of characters on flat ground: the player holding an aim, 20 living enemies idling,
+/// 3 walking enemies on their way and 10 that were blown up at the start and have since settled. Measures steady frames once the
 /// ragdolls are down: time, bytes allocated and how many bodies are still awake.
 /// </summary>
 public sealed class CharactersBenchmark : IBenchmark
 {
     private const int Living = 20;
     private const int Dead = 10;
+    private const int Walkers = 3;
     private const float Step = 1f / 60f;
 
     public string Name => "characters";
-    public string Description => "ms and bytes per steady frame with 31 characters, 10 of them settled ragdolls [--frames N]";
+    public string Description => "ms and bytes per steady frame with 34 characters: 3 walking, 10 settled ragdolls [--frames N]";
 
     public int Run(string[] args)
     {
@@ -34,18 +35,23 @@ public sealed class CharactersBenchmark : IBenchmark
             }
         }
 
-        Measure(60);
-        var r = Measure(frames);
-        Console.WriteLine($"frames: {frames}, characters: {1 + Living + Dead}, bodies: {r.Bodies}");
-        Console.WriteLine($"awake bodies while measuring: {r.Awake} (dead limbs awake: {r.DeadAwake} of {r.DeadLimbs})");
-        Console.WriteLine($"ms per frame: mean {r.MeanMs:F3}, p99 {r.P99Ms:F3}");
-        Console.WriteLine($"bytes per frame: {r.BytesPerFrame:F0}");
+        Measure(60, BodyType2D.Kinematic);
+        // Kinematic ground joins every body resting on it into one island, so anything walking on it keeps
+        // the ragdolls lying on it awake; static ground does not.
+        foreach (var ground in new[] { BodyType2D.Static, BodyType2D.Kinematic })
+        {
+            var r = Measure(frames, ground);
+            Console.WriteLine($"{ground} ground: frames {frames}, characters {1 + Living + Dead + Walkers} ({Walkers} walking), bodies {r.Bodies}");
+            Console.WriteLine($"  awake bodies while measuring: {r.Awake} (dead limbs awake: {r.DeadAwake} of {r.DeadLimbs})");
+            Console.WriteLine($"  ms per frame: mean {r.MeanMs:F3}, p99 {r.P99Ms:F3}");
+            Console.WriteLine($"  bytes per frame: {r.BytesPerFrame:F0}");
+        }
         return 0;
     }
 
     private readonly record struct Result(int Bodies, int Awake, int DeadAwake, int DeadLimbs, double MeanMs, double P99Ms, double BytesPerFrame);
 
-    private static Result Measure(int frames)
+    private static Result Measure(int frames, BodyType2D groundType)
     {
         var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-characters", Guid.NewGuid().ToString("N"));
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
@@ -55,11 +61,14 @@ public sealed class CharactersBenchmark : IBenchmark
         ground.Tag = Game.TerrainTag;
         ground.Layer = GameLayers.Terrain;
         ground.Transform.Position = new Vector2(0f, -1f);
-        ground.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(400f, 2f);
+        ground.AddComponent<Body2D>().BodyType = groundType;
+        ground.AddComponent<BoxCollider2D>().Size = new Vector2(600f, 2f);
 
         var player = engine.Instantiate(CharacterTemplates.Player(), new Vector2(-20f, 0f));
         var enemies = new List<SceneObject>();
+        // Far out of their guns' reach, so they walk all the way through the measurement.
+        for (var i = 0; i < Walkers; i++)
+            engine.Instantiate(CharacterTemplates.WalkingEnemy(engine.Physics.Gravity.Length()), new Vector2(150f + i * 8f, 0.05f));
         for (var i = 0; i < Living + Dead; i++)
             enemies.Add(engine.Instantiate(CharacterTemplates.StandingEnemy(look: i % 2 == 0 ? CharacterPalette.RedEnemy : CharacterPalette.OrangeEnemy), new Vector2(-10f + i * 3f, 0f)));
         engine.RunFrames(30, Step);

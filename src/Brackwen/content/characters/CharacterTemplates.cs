@@ -66,6 +66,7 @@ public static class CharacterTemplates
 
         root.AddComponent<CharacterAnimations>().animator = rig.Animator;
         root.AddComponent<PlayerAnimations>().animator = rig.Animator;
+        root.AddComponent<PlayerEndPose>();
         var skin = root.AddComponent<CharacterSkin>();
         skin.Look = CharacterPalette.Player;
         CharacterArt.Paint(rig, skin, CharacterHeadwear.Helmet, body);

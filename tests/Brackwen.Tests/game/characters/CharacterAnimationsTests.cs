@@ -74,4 +74,24 @@ public sealed class CharacterAnimationsTests
             Assert.Equal(dx < 0f ? -1f : 1f, MathF.Sign(weapon.LossyScale.Y));
         }
     }
+
+    [Fact]
+    public void The_player_celebrates_a_win_and_droops_when_the_shots_run_out_but_not_once_struck()
+    {
+        using var world = new CharacterWorld();
+        var winner = world.Spawn(CharacterTemplates.Player(), 0f);
+        world.Step();
+        GameplayEvents.SendOnLevelComplete();
+        world.Run(0.6f);
+        Assert.Equal("Win", winner.GetComponent<Animator>().CurrentStateName);
+        winner.Destroy();
+
+        var loser = world.Spawn(CharacterTemplates.Player(), 5f);
+        var struck = world.Spawn(CharacterTemplates.Player(), 10f);
+        world.Step();
+        struck.GetComponent<BaseCharacter>().Damage(System.Numerics.Vector3.Zero);
+        world.Run(0.6f);
+        Assert.Equal("Fail", loser.GetComponent<Animator>().CurrentStateName);
+        Assert.False(struck.GetComponent<CharacterAnimations>().finished);
+    }
 }
