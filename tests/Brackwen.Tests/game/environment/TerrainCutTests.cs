@@ -66,7 +66,7 @@ public sealed class TerrainCutTests : IDisposable
         {
             var skin = p.GetComponent<TerrainSkin>();
             Assert.NotNull(skin);
-            Assert.True(skin.RimRenderer.Mesh.TriangleCount > 0);
+            Assert.True(skin.RimStrokeCount > 0);
             Assert.True(skin.CrustRenderer.Mesh.TriangleCount > 0);
         });
     }
@@ -75,14 +75,14 @@ public sealed class TerrainCutTests : IDisposable
     public void A_crater_that_splits_nothing_leaves_the_bodies_alone_and_an_untouched_slab_has_no_rim()
     {
         var terrain = Slab();
-        var rim = terrain.GetComponent<TerrainSkin>().RimRenderer;
-        Assert.Equal(0, rim.Mesh.TriangleCount);
+        var skin = terrain.GetComponent<TerrainSkin>();
+        Assert.Equal(0, skin.RimStrokeCount);
 
         Cut(0f, 1f, Slicer.MakeShapePolygon(PolygonShape.Circle, 0.8));
         _engine.Step();
 
         Assert.True(terrain.GetComponent<Body2D>().IsKinematic);
-        Assert.True(rim.Mesh.TriangleCount > 0);
+        Assert.Equal(1, skin.RimStrokeCount);
     }
 
     [Fact]

@@ -76,4 +76,28 @@ public class CameraControllerTests
         Assert.Equal(0, rig.Engine.ExceptionCount);
         Assert.InRange(rig.Group.Members[0].Weight, 0.5f, 0.99f);
     }
+
+    [Theory]
+    [InlineData(VFXType.BOMB_HIT, true)]
+    [InlineData(VFXType.SNIPER_HIT, true)]
+    [InlineData(VFXType.BLOOD, false)]
+    [InlineData(VFXType.DOUBLE_KILL, false)]
+    public void Blasts_shake_the_view_and_other_effects_do_not(VFXType kind, bool shakes)
+    {
+        using var rig = new CameraRig((scene, _) =>
+        {
+            var pooler = scene.CreateObject("Particles").AddComponent<ParticlePooler>();
+            var recipe = Palvenor.Brackwen.Art.EffectRecipes.For(kind);
+            pooler._particleDataBase.Particles.Add(new PoolObject { VFXType = kind, EffectTemplate = recipe.Template, Amount = 1, Duration = recipe.Duration });
+        });
+        var start = rig.Camera.Transform.Position;
+        rig.Engine.FindObjectOfType<ParticlePooler>().SpawnVFX(kind, Vector3.Zero);
+        rig.Engine.RunFrames(3);
+        Assert.Equal(shakes, rig.Camera.Shake.IsShaking);
+        Assert.Equal(shakes, rig.Camera.Transform.Position != start);
+
+        rig.Engine.RunSeconds(1f);
+        Assert.False(rig.Camera.Shake.IsShaking);
+        Assert.Equal(start, rig.Camera.Transform.Position);
+    }
 }

@@ -1,7 +1,9 @@
+using Clipper2Lib;
 using Palvenor.Brackwen.Art;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
+using Transform = Palvenor.Engine.Transform;
 using Palvenor.Engine.Slicing;
 
 /// <summary>
@@ -86,11 +88,19 @@ public class SlicerTerrainEvents : Component
         if (slicer != null && material != null) slicer.ApplyMaterial(material);
     }
 
-    // Pieces are new objects: give each the terrain's skin, cut down to what it holds.
+    // Pieces are new objects: give each the terrain's skin, cut down to what it holds. A cut that split
+    // nothing only takes the blast's outline off the skin's own copy, which is far cheaper than rebuilding it.
     private void SkinPieces(SliceOutcome outcome)
     {
         var source = outcome.OriginalObject.GetComponent<TerrainSkin>() ?? GetComponent<TerrainSkin>();
         if (source == null) return;
+        var cut = LocalCut(outcome, source.Transform);
+        source.NoteCut(cut);
+        if (outcome.PieceObjects.Count == 1 && outcome.PieceObjects[0] == outcome.OriginalObject)
+        {
+            source.Redraw(Clipper.Difference(source.Current, cut, Clipper2Lib.FillRule.NonZero, 3));
+            return;
+        }
         foreach (var piece in outcome.PieceObjects)
         {
             var shape = piece.GetComponent<SliceableShape>();
@@ -103,5 +113,16 @@ public class SlicerTerrainEvents : Component
             }
             skin.Redraw(shape.LocalOutline());
         }
+    }
+
+    private static PathsD LocalCut(SliceOutcome outcome, Transform frame)
+    {
+        var path = new PathD(outcome.Polygon.Outline.Count);
+        foreach (var p in outcome.Polygon.Outline)
+        {
+            var local = frame.InverseTransformPoint(new System.Numerics.Vector2((float)(p.x + outcome.Position.x), (float)(p.y + outcome.Position.y)));
+            path.Add(new PointD(local.X, local.Y));
+        }
+        return new PathsD { path };
     }
 }

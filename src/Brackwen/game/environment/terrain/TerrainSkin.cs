@@ -17,25 +17,46 @@ public class TerrainSkin : Component
     public const int RimOrder = 2;
     public const int OutlineOrder = 3;
     private const int Precision = 3;
-    private const double SliverWidth = 0.05;
 
     public float _crustDepth = 0.45f;
     public float _rimWidth = 0.3f;
-    public float _outlineWidth = 0.07f;
+    public float _outlineWidth = 0.08f;
     public bool _drawFill = true;
 
     private PathsD _original = new();
+    private PathsD _crustZone = new();
+    private List<(Vector2 Centre, float Radius)> _cuts = new();
     private PathsD _current = new();
     private MeshRenderer _fill;
     private MeshRenderer _crust;
-    private MeshRenderer _rim;
-    private MeshRenderer _outline;
+    private readonly List<LineRenderer> _outlines = new();
+    private readonly List<LineRenderer> _rims = new();
+    private readonly List<Vector2> _run = new();
     private ThemePalette _palette = ThemePalettes.For(BackGroundType.ISLAND);
     private Material _material = Material.Default;
 
     public PathsD Original => _original;
+    public PathsD Current => _current;
+    public MeshRenderer CrustRenderer => _crust;
 
-    /// <summary>Takes another skin's authored outline and look; a piece cut off shares its parent's space.</summary>
+    /// <summary>Strokes along the edges blasts made; one per unbroken stretch.</summary>
+    public int RimStrokeCount { get; private set; }
+
+    /// <summary>Sets the authored outline (local paths; holes inside outers) and draws it whole.</summary>
+    public void SetOutline(IEnumerable<IReadOnlyList<Vector2>> localPaths) =>
+        AdoptAsOriginal(Clipper.BooleanOp(ClipType.Union, ToPaths(localPaths), new PathsD(), FillRule.EvenOdd, Precision));
+
+    /// <summary>Makes what is there now the authored shape: the cuttable outline replaces the baked one.</summary>
+    public void AdoptAsOriginal(PathsD outline)
+    {
+        _original = outline ?? new PathsD();
+        // The crust is the part of the shape within a crust's depth below open air.
+        _crustZone = Clipper.Difference(_original, Clipper.TranslatePaths(_original, 0, -_crustDepth), FillRule.NonZero, Precision);
+        _cuts = new List<(Vector2, float)>();
+        Redraw(_original);
+    }
+
+    /// <summary>Takes another skin's authored outline, cuts and look; a piece cut off shares its parent's space.</summary>
     public void CopyFrom(TerrainSkin other)
     {
         _crustDepth = other._crustDepth;
@@ -43,22 +64,10 @@ public class TerrainSkin : Component
         _outlineWidth = other._outlineWidth;
         _drawFill = other._drawFill;
         _original = other._original;
+        _crustZone = other._crustZone;
+        _cuts = new List<(Vector2, float)>(other._cuts);
         _palette = other._palette;
         _material = other._material;
-    }
-
-    /// <summary>Sets the authored outline (local paths; holes inside outers) and draws it whole.</summary>
-    public void SetOutline(IEnumerable<IReadOnlyList<Vector2>> localPaths)
-    {
-        _original = Clipper.BooleanOp(ClipType.Union, ToPaths(localPaths), new PathsD(), FillRule.EvenOdd, Precision);
-        Redraw(_original);
-    }
-
-    /// <summary>Makes what is there now the authored shape: the cuttable outline replaces the baked one.</summary>
-    public void AdoptAsOriginal(PathsD outline)
-    {
-        _original = outline ?? new PathsD();
-        Redraw(_original);
     }
 
     public void SetLook(Material material, ThemePalette palette)
@@ -66,6 +75,21 @@ public class TerrainSkin : Component
         if (material != null) _material = material;
         if (palette != null) _palette = palette;
         Redraw(_current);
+    }
+
+    /// <summary>A blast took this outline (local space) away: remember where, so its edge gets a rim.</summary>
+    public void NoteCut(PathsD localCut)
+    {
+        var sum = Vector2.Zero;
+        var count = 0;
+        foreach (var path in localCut)
+        foreach (var p in path) { sum += new Vector2((float)p.x, (float)p.y); count++; }
+        if (count == 0) return;
+        var centre = sum / count;
+        var radius = 0f;
+        foreach (var path in localCut)
+        foreach (var p in path) radius = MathF.Max(radius, Vector2.Distance(centre, new Vector2((float)p.x, (float)p.y)));
+        _cuts.Add((centre, radius));
     }
 
     /// <summary>Redraws for what is left of the terrain, in the same local space.</summary>
@@ -77,34 +101,17 @@ public class TerrainSkin : Component
         if (_drawFill) Fill(_fill.Mesh, _current);
         _fill.Material = _material;
 
-        // The crust is the part of the authored shape within a crust's depth below open air above it.
-        var shiftedDown = Clipper.TranslatePaths(_original, 0, -_crustDepth);
-        var crust = Clipper.Intersect(Clipper.Difference(_original, shiftedDown, FillRule.NonZero, Precision), _current, FillRule.NonZero, Precision);
-        Fill(_crust.Mesh, crust);
+        Fill(_crust.Mesh, Clipper.Intersect(_crustZone, _current, FillRule.NonZero, Precision));
         _crust.Material = Material.Flat(_palette.TerrainTop);
 
-        // The rim hugs every edge a cut made.
-        var removed = Clipper.Difference(_original, _current, FillRule.NonZero, Precision);
-        // Rounding leaves hairline slivers along untouched edges; an opening drops them.
-        removed = Clipper.InflatePaths(Clipper.InflatePaths(removed, -SliverWidth, JoinType.Miter, EndType.Polygon, 2.0, Precision),
-            SliverWidth, JoinType.Miter, EndType.Polygon, 2.0, Precision);
-        var rim = removed.Count == 0
-            ? new PathsD()
-            : Clipper.Intersect(Clipper.InflatePaths(removed, _rimWidth, JoinType.Round, EndType.Polygon, 2.0, Precision), _current, FillRule.NonZero, Precision);
-        Fill(_rim.Mesh, rim);
-        _rim.Material = Material.Flat(_palette.TerrainRim.WithAlpha(0.85f));
-
-        var ring = Clipper.Difference(Clipper.InflatePaths(_current, _outlineWidth, JoinType.Round, EndType.Polygon, 2.0, Precision), _current, FillRule.NonZero, Precision);
-        Fill(_outline.Mesh, ring);
-        _outline.Material = Material.Flat(ShapeRenderer.DefaultOutlineColor);
+        DrawRims();
+        DrawOutlines();
     }
 
     private void EnsureRenderers()
     {
         _fill ??= Layer(FillOrder);
         _crust ??= Layer(CrustOrder);
-        _rim ??= Layer(RimOrder);
-        _outline ??= Layer(OutlineOrder);
     }
 
     // On the terrain object itself, not children: a cut sets every child of the terrain loose.
@@ -115,8 +122,107 @@ public class TerrainSkin : Component
         return renderer;
     }
 
-    public MeshRenderer RimRenderer => _rim;
-    public MeshRenderer CrustRenderer => _crust;
+    /// <summary>
+    /// The rim runs along every stretch of edge a blast made, set in by half its width so it lies inside the
+    /// ground (the material is on the left of every Clipper path, outer or hole).
+    /// </summary>
+    private void DrawRims()
+    {
+        var strokes = 0;
+        if (_cuts.Count > 0)
+        {
+            foreach (var path in _current)
+            {
+                var n = path.Count;
+                if (n < 3) continue;
+                // Start the walk at a vertex outside every cut so each stretch is seen whole.
+                var start = -1;
+                for (var i = 0; i < n && start < 0; i++)
+                    if (!InCut(path[i])) start = i;
+                if (start < 0)
+                {
+                    _run.Clear();
+                    for (var i = 0; i <= n; i++) _run.Add(Point(path[i % n]));
+                    Stroke(strokes++, path, _run);
+                    continue;
+                }
+                _run.Clear();
+                for (var k = 1; k <= n; k++)
+                {
+                    var p = path[(start + k) % n];
+                    if (InCut(p)) { _run.Add(Point(p)); continue; }
+                    if (_run.Count == 1) _run.Clear();
+                    // A cut's new edge starts and ends on the cut's outline, so the stretch is whole already.
+                    if (_run.Count > 1)
+                    {
+                        Stroke(strokes++, path, _run);
+                        _run.Clear();
+                    }
+                }
+            }
+        }
+        RimStrokeCount = strokes;
+        for (var i = strokes; i < _rims.Count; i++) _rims[i].Enabled = false;
+    }
+
+    private bool InCut(PointD p)
+    {
+        var v = Point(p);
+        foreach (var (centre, radius) in _cuts)
+            if (Vector2.DistanceSquared(v, centre) <= (radius + 0.05f) * (radius + 0.05f)) return true;
+        return false;
+    }
+
+    private void Stroke(int index, PathD path, List<Vector2> run)
+    {
+        while (_rims.Count <= index)
+        {
+            var line = SceneObject.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.SortingOrder = RimOrder;
+            _rims.Add(line);
+        }
+        var stroke = _rims[index];
+        stroke.Enabled = true;
+        stroke.Width = _rimWidth;
+        stroke.StartColor = stroke.EndColor = _palette.TerrainRim.WithAlpha(0.9f);
+        var points = new Vector2[run.Count];
+        for (var i = 0; i < run.Count; i++)
+        {
+            var prev = run[Math.Max(0, i - 1)];
+            var next = run[Math.Min(run.Count - 1, i + 1)];
+            var d = next - prev;
+            var inward = d.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(-d.Y, d.X)) : Vector2.Zero;
+            points[i] = run[i] + inward * (_rimWidth * 0.5f);
+        }
+        stroke.SetPositions(points);
+    }
+
+    private static Vector2 Point(PointD p) => new((float)p.x, (float)p.y);
+
+    private void DrawOutlines()
+    {
+        while (_outlines.Count < _current.Count)
+        {
+            var line = SceneObject.AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.Loop = true;
+            line.SortingOrder = OutlineOrder;
+            line.Width = _outlineWidth;
+            line.StartColor = line.EndColor = ShapeRenderer.DefaultOutlineColor;
+            _outlines.Add(line);
+        }
+        for (var i = 0; i < _outlines.Count; i++)
+        {
+            var line = _outlines[i];
+            line.Enabled = i < _current.Count;
+            if (!line.Enabled) continue;
+            var path = _current[i];
+            var points = new Vector2[path.Count];
+            for (var p = 0; p < path.Count; p++) points[p] = new Vector2((float)path[p].x, (float)path[p].y);
+            line.SetPositions(points);
+        }
+    }
 
     private static void Fill(Mesh mesh, PathsD area)
     {

@@ -32,7 +32,13 @@ public class ParticlePooler : Component
     {
         var particles = _particleDataBase.Particles;
         if (particles.Count == 0) return null;
-        var entry = particles.Find(p => p.VFXType == vfxType) ?? particles[0];
+        var entry = particles[0];
+        for (var i = 0; i < particles.Count; i++)
+        {
+            if (particles[i].VFXType != vfxType) continue;
+            entry = particles[i];
+            break;
+        }
         if (entry.Pool == null) entry.InitPool(Transform);
         var element = entry.Pool.GetElement<Component>();
         if (element == null) return null;
