@@ -19,6 +19,7 @@ public static class BrackwenProject
         engine.Scenes.Register(BootScene.Create(options));
         engine.Scenes.Register(LoadingScene.Create());
         engine.Scenes.Register(new GameScene(engine, options, levels, files.Select(f => f.Shots).ToArray()).Create());
+        engine.Scenes.Register(new LevelEditorScene(engine, files, options.StartLevel ?? 0).Create());
     }
 
     public static void Start(GameEngine engine) => engine.Scenes.LoadScene(0);
