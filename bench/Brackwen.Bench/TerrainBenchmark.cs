@@ -70,7 +70,7 @@ public sealed class TerrainBenchmark : IBenchmark
         Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
         Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
         Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
-        Console.WriteLine($"a cut through the whole height, splitting the terrain in two halves: {halfSplit:F2} ms");
+        Console.WriteLine($"split: a cut through the whole height, leaving the terrain in two halves: mean {halfSplit.Mean:F2} ms, max {halfSplit.Max:F2} ms");
         Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
         Console.WriteLine($"ratio of CutAll mean to bare difference mean: {whole.Average() / bare.Average():F3}");
         Console.WriteLine($"p99 ms: {Percentile(whole, 0.99):F3}");
@@ -131,19 +131,23 @@ public sealed class TerrainBenchmark : IBenchmark
         return (cut, flush, allocatedKb, fixtures);
     }
 
-    private static double MeasureHalfSplit(SlicePolygon terrain)
+    /// <summary>Mean and worst ms of a cut that leaves two large pieces, the new one with half the fixtures.</summary>
+    private static (double Mean, double Max) MeasureHalfSplit(SlicePolygon terrain)
     {
         var times = new List<double>();
-        for (var round = 0; round < 5; round++)
+        for (var round = 0; round < 12; round++)
         {
             using var engine = QuietEngine();
             var (slicer, _) = TerrainObject(engine, terrain);
+            // The terrain has been in play for a frame: Aether has paired its new fixtures already.
+            engine.Step();
             var watch = Stopwatch.StartNew();
             slicer.CutAll(Width / 2, 20, Slicer.Box(new PointD(0, 0), 2, 60));
             engine.Physics.FlushIfSafe();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return times.Skip(1).Average();
+        var measured = times.Skip(2).ToList();
+        return (measured.Average(), measured.Max());
     }
 
     private static GameEngine QuietEngine() => new(new EngineOptions

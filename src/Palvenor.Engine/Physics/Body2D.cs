@@ -40,6 +40,7 @@ public sealed class Body2D : Component
     internal float RotateTarget;
     internal Vector2 SavedVelocity;
     internal float SavedAngularVelocity;
+    internal bool MassDirty;
 
     public BodyType2D BodyType
     {
@@ -169,7 +170,11 @@ public sealed class Body2D : Component
     /// <summary>World units per second. Static bodies keep a zero velocity.</summary>
     public Vector2 Velocity
     {
-        get => AetherBody != null ? AetherBody.LinearVelocity.ToEngine() : _velocity;
+        get
+        {
+            SettleMass();
+            return AetherBody != null ? AetherBody.LinearVelocity.ToEngine() : _velocity;
+        }
         set
         {
             if (!AetherConvert.IsFinite(value))
@@ -177,6 +182,7 @@ public sealed class Body2D : Component
                 Warn(nameof(Velocity), value.ToString(), "finite");
                 return;
             }
+            SettleMass();
             _velocity = _bodyType == BodyType2D.Static ? Vector2.Zero : value;
             if (AetherBody != null) AetherBody.LinearVelocity = _velocity.ToAether();
         }
@@ -193,6 +199,7 @@ public sealed class Body2D : Component
                 Warn(nameof(AngularVelocity), value.ToString(CultureInfo.InvariantCulture), "finite");
                 return;
             }
+            SettleMass();
             _angularVelocity = _bodyType == BodyType2D.Static ? 0f : value;
             if (AetherBody != null) AetherBody.AngularVelocity = _angularVelocity * MathUtil.Deg2Rad;
         }
@@ -231,7 +238,14 @@ public sealed class Body2D : Component
     }
 
     /// <summary>The world position of the centre of mass.</summary>
-    public Vector2 WorldCenterOfMass => AetherBody != null ? AetherBody.WorldCenter.ToEngine() : Transform.Position;
+    public Vector2 WorldCenterOfMass
+    {
+        get
+        {
+            SettleMass();
+            return AetherBody != null ? AetherBody.WorldCenter.ToEngine() : Transform.Position;
+        }
+    }
 
     public bool IsAwake => AetherBody != null && AetherBody.Awake;
 
@@ -321,8 +335,11 @@ public sealed class Body2D : Component
     }
 
     /// <summary>The velocity of the body at a world point, spin included.</summary>
-    public Vector2 GetPointVelocity(Vector2 worldPoint) =>
-        AetherBody != null ? AetherBody.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToEngine() : _velocity;
+    public Vector2 GetPointVelocity(Vector2 worldPoint)
+    {
+        SettleMass();
+        return AetherBody != null ? AetherBody.GetLinearVelocityFromWorldPoint(worldPoint.ToAether()).ToEngine() : _velocity;
+    }
 
     protected internal override void OnEnabled() => RequestRefresh();
 
@@ -348,6 +365,7 @@ public sealed class Body2D : Component
     internal void RememberMotion()
     {
         if (AetherBody == null) return;
+        SettleMass();
         _velocity = AetherBody.LinearVelocity.ToEngine();
         _angularVelocity = AetherBody.AngularVelocity * MathUtil.Rad2Deg;
     }
@@ -359,11 +377,21 @@ public sealed class Body2D : Component
         _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
     };
 
+    /// <summary>Asks for the mass to be recomputed once the world's current changes are applied.</summary>
+    internal void InvalidateMass()
+    {
+        if (MassDirty || AetherBody == null) return;
+        MassDirty = true;
+        World?.QueueMass(this);
+    }
+
     /// <summary>Recomputes mass from the fixtures; a set mass scales the rotational inertia to match.</summary>
     internal void ApplyMass()
     {
         var body = AetherBody;
-        if (body == null || body.World == null || body.World.IsLocked) return;
+        if (body?.World != null && body.World.IsLocked) return;
+        MassDirty = false;
+        if (body?.World == null) return;
         var mass = 0f;
         foreach (var fixture in body.FixtureList) mass += fixture.Shape.MassData.Mass;
         // A body without area (edges only, triggers only) still weighs something, as it does in Aether.
@@ -378,7 +406,17 @@ public sealed class Body2D : Component
         if (naturalMass > 0f && naturalInertia > 0f && !_freezeRotation) body.Inertia = naturalInertia * (target / naturalMass);
     }
 
-    private bool CanBePushed() => AetherBody != null && _bodyType == BodyType2D.Dynamic && _simulated;
+    private bool CanBePushed()
+    {
+        SettleMass();
+        return AetherBody != null && _bodyType == BodyType2D.Dynamic && _simulated;
+    }
+
+    /// <summary>Reads and pushes that depend on mass or centre see the colliders as they now are.</summary>
+    private void SettleMass()
+    {
+        if (MassDirty) ApplyMass();
+    }
 
     private void RequestRefresh()
     {

@@ -29,6 +29,8 @@ public sealed class PhysicsWorld2D
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<HingeJoint2D> _pendingJoints = new();
     private readonly List<Body2D> _moving = new();
+    private readonly List<Body2D> _massPending = new();
+    private readonly FixtureRemover _fixtureRemover = new();
     private readonly List<Shape> _shapes = new();
     private readonly List<RaycastHit2D> _singleHit = new();
     private readonly List<Collider> _singleCollider = new();
@@ -401,8 +403,29 @@ public sealed class PhysicsWorld2D
     internal void FlushIfSafe()
     {
         if (IsLocked || _flushing) return;
-        if (_pendingBodies.Count == 0 && _pendingColliders.Count == 0 && _pendingJoints.Count == 0) return;
+        if (_pendingBodies.Count == 0 && _pendingColliders.Count == 0 && _pendingJoints.Count == 0)
+        {
+            SettleMasses();
+            return;
+        }
         Flush();
+    }
+
+    internal void QueueMass(Body2D b) => _massPending.Add(b);
+
+    /// <summary>
+    /// Recomputes, once each, the masses that collider changes left stale: a body rebuilt cell by cell
+    /// would otherwise sum all its fixtures after every one.
+    /// </summary>
+    private void SettleMasses()
+    {
+        if (IsLocked || _massPending.Count == 0) return;
+        for (var i = 0; i < _massPending.Count; i++)
+        {
+            var b = _massPending[i];
+            if (b.MassDirty) Guard(b.ApplyMass, b);
+        }
+        _massPending.Clear();
     }
 
     private void Flush()
@@ -443,6 +466,7 @@ public sealed class PhysicsWorld2D
         {
             _flushing = false;
         }
+        SettleMasses();
     }
 
     private void Guard(Action change, Component owner)
@@ -469,7 +493,7 @@ public sealed class PhysicsWorld2D
         if (body.BodyType != type)
         {
             body.BodyType = type;
-            b.ApplyMass();
+            b.InvalidateMass();
         }
         if (body.Enabled != b.Simulated) body.Enabled = b.Simulated;
     }
@@ -493,7 +517,7 @@ public sealed class PhysicsWorld2D
         // Colliders below that were waiting for this body, or stood alone, now move with it.
         foreach (var c in b.SceneObject.GetComponentsInChildren<Collider>())
             if (c.IsActiveAndEnabled && ResolveBody(c, out _) == b) RefreshCollider(c);
-        b.ApplyMass();
+        b.InvalidateMass();
         RefreshJointsOf(b);
     }
 
@@ -542,7 +566,7 @@ public sealed class PhysicsWorld2D
         {
             Detach(c);
             RemoveOwnBody(c);
-            previous?.ApplyMass();
+            previous?.InvalidateMass();
             return;
         }
         var body = ResolveBody(c, out var waiting);
@@ -555,7 +579,7 @@ public sealed class PhysicsWorld2D
                 body.Colliders.Add(c);
                 if (c.SceneObject != body.SceneObject) body.ChildColliderCount++;
             }
-            previous?.ApplyMass();
+            previous?.InvalidateMass();
         }
         if (waiting)
         {
@@ -565,7 +589,7 @@ public sealed class PhysicsWorld2D
         if (body == null) EnsureOwnBody(c);
         else RemoveOwnBody(c);
         BuildFixtures(c);
-        body?.ApplyMass();
+        body?.InvalidateMass();
     }
 
     private void RebuildColliders(Body2D b)
@@ -576,7 +600,7 @@ public sealed class PhysicsWorld2D
             RemoveFixtures(c);
             BuildFixtures(c);
         }
-        b.ApplyMass();
+        b.InvalidateMass();
     }
 
     private void BuildFixtures(Collider c)
@@ -608,7 +632,7 @@ public sealed class PhysicsWorld2D
                 Friction = c.Friction,
                 Restitution = c.Bounciness,
             };
-            host.Add(fixture);
+            AddWithoutMass(host, fixture);
             // Aether refilters on these setters, which needs the fixture on its body.
             fixture.CollisionCategories = category;
             fixture.CollidesWith = mask;
@@ -621,14 +645,28 @@ public sealed class PhysicsWorld2D
         if (host.BodyType != BodyType.Static) host.Awake = true;
     }
 
+    /// <summary>
+    /// Aether sums a dynamic body's fixtures on every fixture with density it adds; the fixture goes on
+    /// weightless and gets its density back after, and the body's mass is recomputed once, later.
+    /// </summary>
+    private static void AddWithoutMass(AetherBody host, Fixture fixture)
+    {
+        var shape = fixture.Shape;
+        var density = shape.Density;
+        if (host.BodyType != BodyType.Dynamic || density <= 0f)
+        {
+            host.Add(fixture);
+            return;
+        }
+        shape.Density = 0f;
+        host.Add(fixture);
+        shape.Density = density;
+    }
+
     private void RemoveFixtures(Collider c)
     {
         var host = c.Host;
-        if (host != null && host.World != null)
-        {
-            foreach (var fixture in c.Fixtures)
-                if (fixture.Body == host) host.Remove(fixture);
-        }
+        if (host != null && host.World != null) _fixtureRemover.Remove(host, c.Fixtures, c);
         c.Fixtures.Clear();
     }
 
