@@ -2,6 +2,7 @@ using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Rendering.Particles;
 using Palvenor.Engine.Templates;
 
 namespace Palvenor.Brackwen.Art;
@@ -80,6 +81,36 @@ public static class ThemeBackgrounds
                 renderer.SortingOrder = layer.SortingOrder;
                 obj.AddComponent<ParallaxLayer>()._parallax = layer.Parallax;
             }
+            if (theme == BackGroundType.ICE) AddSnow(root);
         });
+    }
+
+    /// <summary>Flakes drifting down across the whole view, already falling when the level appears.</summary>
+    private static void AddSnow(SceneObject root)
+    {
+        var obj = root.CreateChild("Snow");
+        obj.Transform.LocalPosition = new Vector2(0f, 16f);
+        obj.Transform.LocalRotation = 180f;
+        var snow = obj.AddComponent<ParticleSystem>();
+        snow.MaxParticles = 500;
+        snow.Looping = true;
+        snow.Duration = 5f;
+        snow.EmissionRate = 36f;
+        snow.Shape = EmitterShape.Cone;
+        snow.ConeAngle = 12f;
+        snow.Radius = 45f;
+        snow.StartSpeed = new FloatRange(0.7f, 1.6f);
+        snow.StartLifetime = new FloatRange(11f, 14f);
+        snow.StartSize = new FloatRange(0.1f, 0.24f);
+        snow.StartColor = Color.White.WithAlpha(0.9f);
+        snow.StartColorAlt = Color.FromHex("#E3F2FD").WithAlpha(0.7f);
+        snow.ColorOverLifetimeStart = Color.White;
+        snow.ColorOverLifetimeEnd = Color.White.WithAlpha(0.3f);
+        snow.SimulationSpace = SimulationSpace.Local;
+        snow.SortingOrder = 30;
+        snow.SetSeed(17);
+        snow.Play();
+        for (var i = 0; i < 120; i++) snow.Simulate(0.1f);
+        obj.AddComponent<ParallaxLayer>()._parallax = 0.9f;
     }
 }
