@@ -24,6 +24,7 @@ public sealed class TerrainSkinBenchmark : IBenchmark
         var withSkin = Measure(level, skin: true);
         var without = Measure(level, skin: false);
         Console.WriteLine("median ms per blast without skin: " + Format(without.Median));
+        Console.WriteLine("p99 ms per blast without skin: " + Format(without.P99));
         Console.WriteLine("p99 ms per blast with skin: " + Format(withSkin.P99));
         Console.WriteLine("median ms per blast with skin: " + Format(withSkin.Median));
         return 0;
@@ -53,18 +54,26 @@ public sealed class TerrainSkinBenchmark : IBenchmark
         var terrain = shape.WorldBounds().Value;
         var areaBefore = shape.Area;
         const int warmup = 5;
+        var splits = 0;
+        var splitMs = 0.0;
         for (var i = -warmup; i < Blasts; i++)
         {
             // Anywhere inside the terrain's box, so nearly every blast bites.
             var x = terrain.left + random.NextDouble() * (terrain.right - terrain.left);
             var y = terrain.top + random.NextDouble() * (terrain.bottom - terrain.top);
             var start = Stopwatch.GetTimestamp();
-            slicer.CutAll(x, y, Slicer.MakeShapePolygon(PolygonShape.Circle, 2.0), true);
+            var outcomes = slicer.CutAll(x, y, Slicer.MakeShapePolygon(PolygonShape.Circle, 2.0), true);
             if (i >= 0) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= 0 && outcomes.Any(o => o.PieceObjects.Count > 1))
+            {
+                splits++;
+                splitMs += samples[i];
+            }
             engine.Step();
         }
         var left = engine.FindObjectsOfType<SliceableShape>().Sum(s => s.Area);
-        Console.WriteLine($"{(skin ? "with" : "without")} skin: terrain area {areaBefore:0} -> {left:0}, {engine.FindObjectsOfType<SliceableShape>().Count} pieces");
+        Console.WriteLine($"{(skin ? "with" : "without")} skin: terrain area {areaBefore:0} -> {left:0}, {engine.FindObjectsOfType<SliceableShape>().Count} pieces, "
+                          + $"{splits} splitting blasts at {(splits == 0 ? 0 : splitMs / splits):0.00} ms each");
         Array.Sort(samples);
         return (samples[Blasts / 2], samples[Blasts * 99 / 100]);
     }
