@@ -38,6 +38,12 @@ public class TerrainShapeHandler : Component
         }
         var holder = q.Dequeue();
         holder.SetActive(true);
+        // Each holder gets a camera of its own; the one before has done its work.
+        if (_renderCamera != null)
+        {
+            _renderCamera.TargetTexture?.Release();
+            _renderCamera.SceneObject.SetActive(false);
+        }
         _renderCamera = Engine.CreateObject("Terrain Render Camera").AddComponent<Camera>();
         var converter = holder.GetComponentInChildren<SpriteShapeToSprite>(includeInactive: true);
         if (converter == null)

@@ -75,10 +75,4 @@ public class ParticlePooler : Component
         _currentTimers.Remove(timer);
         _activeParticles.Remove(timer.PooledObject);
     }
-
-    /// <summary>The oldest running timer ends now.</summary>
-    public void RemoveTimer()
-    {
-        if (_currentTimers.Count > 0) _currentTimers[0].ReturnToPool();
-    }
 }
