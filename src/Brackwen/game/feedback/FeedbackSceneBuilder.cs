@@ -76,6 +76,7 @@ public sealed class FeedbackSceneBuilder
         var system = sound.AddComponent<SFXSystem>();
         system._audioSource = sound.AddComponent<AudioSource>();
         system.data = _sounds;
+        sound.AddComponent<GameSounds>();
 
         scene.CreateObject("Feedback").AddComponent<FeedbackSystem>();
 

@@ -46,4 +46,30 @@ public class SoundTests
         GameplayEvents.SendSFXAction(SFXType.smallBlast);
         Assert.Single(requests);
     }
+
+    [Theory]
+    [InlineData("fire Sniper", "sniper")]
+    [InlineData("fire HeatSeekerGun", "HomingMissile")]
+    [InlineData("fire BurstGun", "burst")]
+    [InlineData("win", "win")]
+    [InlineData("lose", "lose")]
+    public void Firing_winning_and_losing_ask_for_their_sounds(string moment, string sound)
+    {
+        using var engine = TestEngine.Create();
+        engine.CreateObject("Sounds").AddComponent<GameSounds>();
+        var asked = new List<SFXType>();
+        void Record(SFXType s) => asked.Add(s);
+        GameplayEvents.SFXEvent += Record;
+        try
+        {
+            if (moment.StartsWith("fire ")) GameplayEvents.SendWeaponUsedEvent(Enum.Parse<WeaponType>(moment[5..]));
+            else if (moment == "win") GameplayEvents.SendOnLevelComplete();
+            else GameplayEvents.SendLevelFail();
+        }
+        finally
+        {
+            GameplayEvents.SFXEvent -= Record;
+        }
+        Assert.Equal(Enum.Parse<SFXType>(sound), Assert.Single(asked));
+    }
 }
