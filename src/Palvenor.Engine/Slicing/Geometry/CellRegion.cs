@@ -11,6 +11,7 @@ public sealed class CellRegion
     // Points on a cell side lie exactly on it after Clipper's rounding; this only absorbs float noise.
     private const double OnSideTolerance = 1e-6;
 
+    // Most regions touch one or two sides; a side without a span keeps no list.
     private readonly List<BorderSpan>[] _spans = new List<BorderSpan>[4];
 
     public CellIndex Cell { get; }
@@ -25,21 +26,21 @@ public sealed class CellRegion
     /// <summary>Counter-clockwise convex polygons of at most eight vertices.</summary>
     public IReadOnlyList<PathD> ConvexParts { get; }
 
-    internal CellRegion(CellIndex cell, double cellSize, PathD outer, PathsD holes)
+    internal CellRegion(CellIndex cell, double cellSize, PathD outer, PathsD holes, RegionWorkspace workspace)
     {
         Cell = cell;
         Outer = outer;
         Holes = holes;
         Area = Clipper.Area(outer) + holes.Sum(h => Clipper.Area(h));
         Bounds = Clipper.GetBounds(outer);
-        var triangles = RegionTriangulator.Triangulate(outer, holes);
+        var triangles = workspace.Triangulator.Triangulate(outer, holes);
         Triangles = triangles;
-        ConvexParts = ConvexMerger.Merge(triangles);
+        ConvexParts = workspace.Merger.Merge(triangles);
         FindBorderSpans(cellSize);
     }
 
     /// <summary>Adds a region for every outer polygon of a Clipper tree, with its holes; islands inside holes are regions too.</summary>
-    internal static void AddFromTree(CellIndex cell, double cellSize, PolyPathD node, List<CellRegion> into)
+    internal static void AddFromTree(CellIndex cell, double cellSize, PolyPathD node, List<CellRegion> into, RegionWorkspace workspace)
     {
         for (var i = 0; i < node.Count; i++)
         {
@@ -48,20 +49,21 @@ public sealed class CellRegion
             for (var h = 0; h < outer.Count; h++)
             {
                 holes.Add(outer[h].Polygon);
-                AddFromTree(cell, cellSize, outer[h], into);
+                AddFromTree(cell, cellSize, outer[h], into, workspace);
             }
-            var region = new CellRegion(cell, cellSize, outer.Polygon, holes);
+            var region = new CellRegion(cell, cellSize, outer.Polygon, holes, workspace);
             if (region.Area > SliceGrid.AreaTolerance) into.Add(region);
         }
     }
 
-    internal IReadOnlyList<BorderSpan> SpansOn(CellSide side) => _spans[(int)side];
+    internal IReadOnlyList<BorderSpan> SpansOn(CellSide side) => (IReadOnlyList<BorderSpan>)_spans[(int)side] ?? Array.Empty<BorderSpan>();
 
     /// <summary>True when the two regions, in cells side by side, share a stretch of that side (a corner alone does not count).</summary>
     internal bool TouchesAcross(CellSide side, CellRegion other)
     {
         var mine = _spans[(int)side];
         var theirs = other._spans[(int)Opposite(side)];
+        if (mine == null || theirs == null) return false;
         foreach (var a in mine)
         foreach (var b in theirs)
             if (Math.Min(a.To, b.To) - Math.Max(a.From, b.From) > SliceGrid.MinSharedLength) return true;
@@ -78,7 +80,6 @@ public sealed class CellRegion
 
     private void FindBorderSpans(double cellSize)
     {
-        for (var s = 0; s < 4; s++) _spans[s] = new List<BorderSpan>();
         var left = Cell.X * cellSize;
         var right = (Cell.X + 1) * cellSize;
         var bottom = Cell.Y * cellSize;
@@ -103,7 +104,7 @@ public sealed class CellRegion
     private void Add(CellSide side, double a, double b)
     {
         if (a == b) return;
-        _spans[(int)side].Add(new BorderSpan(Math.Min(a, b), Math.Max(a, b)));
+        (_spans[(int)side] ??= new List<BorderSpan>(2)).Add(new BorderSpan(Math.Min(a, b), Math.Max(a, b)));
     }
 
     private static bool Near(double a, double b) => Math.Abs(a - b) <= OnSideTolerance;

@@ -5,9 +5,10 @@ namespace Palvenor.Engine.Slicing.Geometry;
 /// <summary>
 /// Merges a triangulation into convex polygons of at most <see cref="MaxVertices"/> vertices, so a
 /// collider needs a handful of fixtures instead of one per triangle. Greedy over shared edges, longest
-/// first, which keeps the parts chunky.
+/// first, which keeps the parts chunky. Its working lists and tables are kept between calls, so a blast
+/// only allocates the parts it returns.
 /// </summary>
-internal static class ConvexMerger
+internal sealed class ConvexMerger
 {
     public const int MaxVertices = 8;
 
@@ -15,81 +16,111 @@ internal static class ConvexMerger
     private const double KeyScale = 100;
     private const double CollinearTolerance = 1e-9;
 
+    private static readonly Comparison<SharedEdge> LongestFirst = (p, q) => q.LengthSquared.CompareTo(p.LengthSquared);
+
+    private readonly List<PointD> _points = new();
+    private readonly Dictionary<(long, long), int> _ids = new();
+    private readonly Dictionary<(int, int), int> _directedEdges = new();
+    private readonly List<SharedEdge> _shared = new();
+    private readonly List<List<int>> _polygons = new();
+    private readonly List<int> _owner = new();
+    private readonly Stack<List<int>> _spareLists = new();
+
+    private readonly record struct SharedEdge(int A, int B, int Left, int Right, double LengthSquared);
+
     /// <param name="triangles">Counter-clockwise triangles, three points each.</param>
-    public static List<PathD> Merge(IReadOnlyList<PointD> triangles)
+    public List<PathD> Merge(IReadOnlyList<PointD> triangles)
     {
         var triangleCount = triangles.Count / 3;
-        var points = new List<PointD>(triangleCount + 2);
-        var ids = new Dictionary<(long, long), int>(triangleCount + 2);
-        var polygons = new List<int>[triangleCount];
-        var owner = new int[triangleCount];
-        var directedEdges = new Dictionary<(int, int), int>(triangleCount * 3);
+        Reset();
 
         for (var t = 0; t < triangleCount; t++)
         {
-            var polygon = new List<int>(MaxVertices);
-            for (var k = 0; k < 3; k++) polygon.Add(IdOf(triangles[t * 3 + k], points, ids));
-            polygons[t] = polygon;
-            owner[t] = t;
-            for (var k = 0; k < 3; k++) directedEdges[(polygon[k], polygon[(k + 1) % 3])] = t;
+            var polygon = Rent();
+            for (var k = 0; k < 3; k++) polygon.Add(IdOf(triangles[t * 3 + k]));
+            _polygons.Add(polygon);
+            _owner.Add(t);
+            for (var k = 0; k < 3; k++) _directedEdges[(polygon[k], polygon[(k + 1) % 3])] = t;
         }
 
-        var shared = new List<(int A, int B, int Left, int Right, double LengthSquared)>();
-        foreach (var ((a, b), left) in directedEdges)
+        foreach (var ((a, b), left) in _directedEdges)
         {
-            if (a > b || !directedEdges.TryGetValue((b, a), out var right)) continue;
-            var dx = points[a].x - points[b].x;
-            var dy = points[a].y - points[b].y;
-            shared.Add((a, b, left, right, dx * dx + dy * dy));
+            if (a > b || !_directedEdges.TryGetValue((b, a), out var right)) continue;
+            var dx = _points[a].x - _points[b].x;
+            var dy = _points[a].y - _points[b].y;
+            _shared.Add(new SharedEdge(a, b, left, right, dx * dx + dy * dy));
         }
-        shared.Sort((p, q) => q.LengthSquared.CompareTo(p.LengthSquared));
+        _shared.Sort(LongestFirst);
 
-        foreach (var edge in shared)
+        foreach (var edge in _shared)
         {
-            var p = Root(owner, edge.Left);
-            var q = Root(owner, edge.Right);
+            var p = Root(edge.Left);
+            var q = Root(edge.Right);
             if (p == q) continue;
-            var merged = TryMerge(polygons[p], polygons[q], edge.A, edge.B, points);
-            if (merged == null) continue;
-            polygons[p] = merged;
-            polygons[q] = null;
-            owner[q] = p;
+            if (!TryMerge(_polygons[p], _polygons[q], edge.A, edge.B, out var merged)) continue;
+            Return(_polygons[p]);
+            Return(_polygons[q]);
+            _polygons[p] = merged;
+            _polygons[q] = null;
+            _owner[q] = p;
         }
 
         var parts = new List<PathD>();
         for (var t = 0; t < triangleCount; t++)
         {
-            if (polygons[t] == null) continue;
-            var path = new PathD(polygons[t].Count);
-            foreach (var id in polygons[t]) path.Add(points[id]);
+            if (_polygons[t] == null) continue;
+            var path = new PathD(_polygons[t].Count);
+            foreach (var id in _polygons[t]) path.Add(_points[id]);
             parts.Add(path);
         }
+        Reset();
         return parts;
     }
 
-    private static int IdOf(PointD p, List<PointD> points, Dictionary<(long, long), int> ids)
+    private void Reset()
+    {
+        foreach (var polygon in _polygons)
+            if (polygon != null) Return(polygon);
+        _polygons.Clear();
+        _owner.Clear();
+        _points.Clear();
+        _ids.Clear();
+        _directedEdges.Clear();
+        _shared.Clear();
+    }
+
+    private List<int> Rent() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(MaxVertices + 1);
+
+    private void Return(List<int> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
+    }
+
+    private int IdOf(PointD p)
     {
         var key = ((long)Math.Round(p.x * KeyScale), (long)Math.Round(p.y * KeyScale));
-        if (ids.TryGetValue(key, out var id)) return id;
-        id = points.Count;
-        points.Add(p);
-        ids.Add(key, id);
+        if (_ids.TryGetValue(key, out var id)) return id;
+        id = _points.Count;
+        _points.Add(p);
+        _ids.Add(key, id);
         return id;
     }
 
-    private static int Root(int[] owner, int t)
+    private int Root(int t)
     {
-        while (owner[t] != t)
+        while (_owner[t] != t)
         {
-            owner[t] = owner[owner[t]];
-            t = owner[t];
+            _owner[t] = _owner[_owner[t]];
+            t = _owner[t];
         }
         return t;
     }
 
-    /// <summary>Joins two counter-clockwise polygons across their shared edge, or null if the result would be concave or too big.</summary>
-    private static List<int> TryMerge(List<int> first, List<int> second, int a, int b, List<PointD> points)
+    /// <summary>Joins two counter-clockwise polygons across their shared edge; false if the result would be concave or too big.</summary>
+    private bool TryMerge(List<int> first, List<int> second, int a, int b, out List<int> merged)
     {
+        merged = null;
         // Orient the shared edge as first walks it: u → v in first, v → u in second.
         var i = IndexOfEdge(first, a, b);
         int u = a, v = b;
@@ -99,21 +130,31 @@ internal static class ConvexMerger
             (u, v) = (b, a);
         }
         var j = IndexOfEdge(second, v, u);
-        if (i < 0 || j < 0) return null;
+        if (i < 0 || j < 0) return false;
 
         // Walk first from v round to u, then second from after u to before v.
-        var merged = new List<int>(first.Count + second.Count - 2);
-        for (var k = 0; k < first.Count; k++) merged.Add(first[(i + 1 + k) % first.Count]);
-        for (var k = 2; k < second.Count; k++) merged.Add(second[(j + k) % second.Count]);
+        var joined = Rent();
+        for (var k = 0; k < first.Count; k++) joined.Add(first[(i + 1 + k) % first.Count]);
+        for (var k = 2; k < second.Count; k++) joined.Add(second[(j + k) % second.Count]);
 
         // Only the two ends of the shared edge changed; index of u is first.Count - 1, of v is 0.
         var uIndex = first.Count - 1;
-        var uTurn = Turn(merged, uIndex, points);
-        var vTurn = Turn(merged, 0, points);
-        if (uTurn < -CollinearTolerance || vTurn < -CollinearTolerance) return null;
-        if (uTurn <= CollinearTolerance) merged.RemoveAt(uIndex);
-        if (vTurn <= CollinearTolerance) merged.RemoveAt(0);
-        return merged.Count <= MaxVertices && merged.Count >= 3 ? merged : null;
+        var uTurn = Turn(joined, uIndex);
+        var vTurn = Turn(joined, 0);
+        if (uTurn < -CollinearTolerance || vTurn < -CollinearTolerance)
+        {
+            Return(joined);
+            return false;
+        }
+        if (uTurn <= CollinearTolerance) joined.RemoveAt(uIndex);
+        if (vTurn <= CollinearTolerance) joined.RemoveAt(0);
+        if (joined.Count > MaxVertices || joined.Count < 3)
+        {
+            Return(joined);
+            return false;
+        }
+        merged = joined;
+        return true;
     }
 
     private static int IndexOfEdge(List<int> polygon, int from, int to)
@@ -124,12 +165,12 @@ internal static class ConvexMerger
     }
 
     /// <summary>Cross product of the edges meeting at <paramref name="index"/>: positive turns left (convex).</summary>
-    private static double Turn(List<int> polygon, int index, List<PointD> points)
+    private double Turn(List<int> polygon, int index)
     {
         var n = polygon.Count;
-        var prev = points[polygon[(index + n - 1) % n]];
-        var at = points[polygon[index]];
-        var next = points[polygon[(index + 1) % n]];
+        var prev = _points[polygon[(index + n - 1) % n]];
+        var at = _points[polygon[index]];
+        var next = _points[polygon[(index + 1) % n]];
         return (at.x - prev.x) * (next.y - at.y) - (at.y - prev.y) * (next.x - at.x);
     }
 }

@@ -3,28 +3,69 @@ using nkast.Aether.Physics2D.Common;
 
 namespace Palvenor.Engine.Slicing.Geometry;
 
-/// <summary>Triangulates one polygon with holes into counter-clockwise triangles.</summary>
-internal static class RegionTriangulator
+/// <summary>
+/// Triangulates one polygon with holes into counter-clockwise triangles. Hands Clipper integer paths it
+/// keeps between calls (the 0.01 grid scaled by 100, as Clipper's own decimal overload would), so only
+/// Clipper's working set and the returned triangles are new per region.
+/// </summary>
+internal sealed class RegionTriangulator
 {
     /// <summary>Below this a triangle is a rounding artefact: it would only make a degenerate fixture.</summary>
     public const double MinTriangleArea = 1e-4;
 
-    public static List<PointD> Triangulate(PathD outer, PathsD holes)
+    private const double Scale = 100;
+    private const double InverseScale = 1.0 / Scale;
+
+    private readonly Paths64 _input = new();
+    private readonly List<Path64> _spare = new();
+
+    public List<PointD> Triangulate(PathD outer, PathsD holes)
     {
-        var paths = new PathsD(holes.Count + 1) { outer };
-        paths.AddRange(holes);
-        var result = Clipper.Triangulate(paths, SliceGrid.Precision, out var triangles, true);
-        var flat = result == TriangulateResult.success ? Flatten(triangles) : TriangulateWithAether(outer, holes);
-        return flat;
+        LoadInput(outer, holes);
+        var result = Clipper.Triangulate(_input, out var triangles, true);
+        RecycleInput();
+        return result == TriangulateResult.success ? Flatten(triangles) : TriangulateWithAether(outer, holes);
     }
 
-    private static List<PointD> Flatten(PathsD triangles)
+    private void LoadInput(PathD outer, PathsD holes)
+    {
+        _input.Add(ToPath64(outer));
+        foreach (var hole in holes) _input.Add(ToPath64(hole));
+    }
+
+    private Path64 ToPath64(PathD path)
+    {
+        Path64 scaled;
+        if (_spare.Count > 0)
+        {
+            scaled = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            scaled = new Path64(path.Count);
+        }
+        foreach (var p in path) scaled.Add(new Point64(p, Scale));
+        return scaled;
+    }
+
+    private void RecycleInput()
+    {
+        foreach (var path in _input)
+        {
+            path.Clear();
+            _spare.Add(path);
+        }
+        _input.Clear();
+    }
+
+    private static List<PointD> Flatten(Paths64 triangles)
     {
         var flat = new List<PointD>(triangles.Count * 3);
         foreach (var t in triangles)
         {
             if (t.Count != 3) continue;
-            AddTriangle(flat, t[0], t[1], t[2]);
+            AddTriangle(flat, new PointD(t[0], InverseScale), new PointD(t[1], InverseScale), new PointD(t[2], InverseScale));
         }
         return flat;
     }

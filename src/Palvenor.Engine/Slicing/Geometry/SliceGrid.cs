@@ -24,8 +24,17 @@ public sealed class SliceGrid
     private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
     private RectD? _bounds;
 
-    // Reused across cuts: Clipper keeps its working lists, which saves most of a cut's garbage.
+    // Reused across cuts: Clipper keeps its working lists, which saves most of a cut's garbage. The tree
+    // only lends its polygons: regions keep the paths, the tree is cleared by the next cut.
     private readonly ClipperD _clipper = new(Precision);
+    private readonly PathsD _subject = new();
+    private readonly PolyTreeD _tree = new();
+    private readonly RegionWorkspace _workspace;
+
+    // Sets for walking regions around a cut, emptied after each walk so they hold no region alive.
+    private readonly HashSet<CellRegion> _local = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<CellRegion> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<CellRegion> _stack = new();
 
     // Whether every region is known to hang together; lets a cut check connectivity only around itself.
     private bool _connected;
@@ -33,8 +42,9 @@ public sealed class SliceGrid
     public double CellSize { get; }
     public double MinPieceArea { get; }
 
-    private SliceGrid(double cellSize, double minPieceArea, Dictionary<CellIndex, List<CellRegion>> cells, bool connected)
+    private SliceGrid(double cellSize, double minPieceArea, Dictionary<CellIndex, List<CellRegion>> cells, bool connected, RegionWorkspace workspace)
     {
+        _workspace = workspace;
         CellSize = cellSize;
         MinPieceArea = minPieceArea;
         _cells = cells;
@@ -64,8 +74,9 @@ public sealed class SliceGrid
         FillRule fillRule = FillRule.NonZero)
     {
         if (!(cellSize > 0)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "cell size must be positive");
-        var cells = SliceGridBuilder.Cut(Clipper.Union(paths, new PathsD(), fillRule, Precision), cellSize);
-        return new SliceGrid(cellSize, minPieceArea, cells, connected: false);
+        var workspace = new RegionWorkspace();
+        var cells = SliceGridBuilder.Cut(Clipper.Union(paths, new PathsD(), fillRule, Precision), cellSize, workspace);
+        return new SliceGrid(cellSize, minPieceArea, cells, connected: false, workspace);
     }
 
     /// <summary>
@@ -145,18 +156,19 @@ public sealed class SliceGrid
             List<CellRegion> left = null;
             if (Overlaps(region.Bounds, clipBounds))
             {
-                var subject = new PathsD(region.Holes.Count + 1) { region.Outer };
-                subject.AddRange(region.Holes);
-                var tree = new PolyTreeD();
+                _subject.Clear();
+                _subject.Add(region.Outer);
+                _subject.AddRange(region.Holes);
+                var tree = _tree;
                 _clipper.Clear();
-                _clipper.AddSubject(subject);
+                _clipper.AddSubject(_subject);
                 _clipper.AddClip(clipPaths);
                 _clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
                 // Bounds overlap does not mean the outlines do; skip the triangulation when nothing went.
                 if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
                 {
                     left = new List<CellRegion>();
-                    CellRegion.AddFromTree(cell, CellSize, tree, left);
+                    CellRegion.AddFromTree(cell, CellSize, tree, left, _workspace);
                 }
             }
             if (left != null && result == null) result = regions.Take(i).ToList();
@@ -173,13 +185,24 @@ public sealed class SliceGrid
     /// </summary>
     private List<List<CellRegion>> GroupsAround(HashSet<CellIndex> changed)
     {
-        var local = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
+        var local = _local;
+        local.Clear();
         foreach (var cell in changed)
         {
-            local.UnionWith(RegionsIn(cell));
-            for (var s = 0; s < 4; s++) local.UnionWith(RegionsIn(Neighbour(cell, (CellSide)s)));
+            AddRegions(local, cell);
+            for (var side = 0; side < 4; side++) AddRegions(local, Neighbour(cell, (CellSide)side));
         }
-        return ConnectedGroups(local, local).Select(g => g.Regions).ToList();
+        var groups = ConnectedGroups(local, local);
+        local.Clear();
+        var regions = new List<List<CellRegion>>(groups.Count);
+        foreach (var group in groups) regions.Add(group.Regions);
+        return regions;
+    }
+
+    private void AddRegions(HashSet<CellRegion> into, CellIndex cell)
+    {
+        var regions = RegionsIn(cell);
+        for (var i = 0; i < regions.Count; i++) into.Add(regions[i]);
     }
 
     private IEnumerable<CellRegion> TouchingNeighbours(CellRegion region)
@@ -248,8 +271,10 @@ public sealed class SliceGrid
     private List<(List<CellRegion> Regions, double Area)> ConnectedGroups(IEnumerable<CellRegion> starts, HashSet<CellRegion> within)
     {
         var groups = new List<(List<CellRegion>, double)>();
-        var seen = new HashSet<CellRegion>(ReferenceEqualityComparer.Instance);
-        var stack = new Stack<CellRegion>();
+        var seen = _seen;
+        var stack = _stack;
+        seen.Clear();
+        stack.Clear();
         foreach (var start in starts)
         {
             if (!seen.Add(start)) continue;
@@ -265,14 +290,19 @@ public sealed class SliceGrid
                 {
                     var side = (CellSide)s;
                     if (region.SpansOn(side).Count == 0) continue;
-                    foreach (var neighbour in RegionsIn(Neighbour(region.Cell, side)))
+                    var neighbours = RegionsIn(Neighbour(region.Cell, side));
+                    for (var n = 0; n < neighbours.Count; n++)
+                    {
+                        var neighbour = neighbours[n];
                         if ((within == null || within.Contains(neighbour)) && !seen.Contains(neighbour)
                             && region.TouchesAcross(side, neighbour) && seen.Add(neighbour))
                             stack.Push(neighbour);
+                    }
                 }
             }
             groups.Add((members, area));
         }
+        seen.Clear();
         return groups;
     }
 
@@ -284,7 +314,8 @@ public sealed class SliceGrid
             if (!cells.TryGetValue(region.Cell, out var list)) cells[region.Cell] = list = new List<CellRegion>();
             list.Add(region);
         }
-        return new SliceGrid(CellSize, MinPieceArea, cells, connected: true);
+        // A piece is cut on its own object from now on, but never at the same moment as this grid.
+        return new SliceGrid(CellSize, MinPieceArea, cells, connected: true, _workspace);
     }
 
     private static CellIndex Neighbour(CellIndex cell, CellSide side) => side switch

@@ -1,0 +1,8 @@
+namespace Palvenor.Engine.Slicing.Geometry;
+
+/// <summary>The triangulator and merger a grid builds its regions with, kept so their buffers are reused cut after cut.</summary>
+internal sealed class RegionWorkspace
+{
+    public RegionTriangulator Triangulator { get; } = new();
+    public ConvexMerger Merger { get; } = new();
+}
