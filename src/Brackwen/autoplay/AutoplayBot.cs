@@ -32,9 +32,6 @@ public sealed class AutoplayBot : Component
     private double _lastProgressAt;
     private bool _stalled;
 
-    /// <summary>A level's result panel was shown; the record is final.</summary>
-    public event Action<LevelRecord> LevelFinished;
-
     /// <summary>Nothing happened for too long; the message says where the run stuck.</summary>
     public event Action<string> Stalled;
 
@@ -49,11 +46,18 @@ public sealed class AutoplayBot : Component
         _random = new Random(settings.Seed);
     }
 
-    protected override void OnEnabled() => _ledger?.Attach();
+    protected override void OnEnabled()
+    {
+        _ledger?.Attach();
+        GameplayEvents.BulletDisabledEvent += OnShotEnded;
+        GameplayEvents.BulletFiredEvent += OnShotFired;
+    }
 
     protected override void OnDisabled()
     {
         _ledger?.Detach();
+        GameplayEvents.BulletDisabledEvent -= OnShotEnded;
+        GameplayEvents.BulletFiredEvent -= OnShotFired;
         if (_finger != null && _finger.IsHeld()) _finger.Release();
     }
 
@@ -64,6 +68,17 @@ public sealed class AutoplayBot : Component
         // A routine ended by an exception (already counted by the engine) must not leave the run idle.
         if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
         WatchForStall();
+    }
+
+    private void OnShotFired(Transform projectile)
+    {
+        var body = projectile?.SceneObject.GetComponent<Body2D>();
+        if (body != null) Log.Info($"autoplay: shot left {projectile.Position} at {body.Velocity}");
+    }
+
+    private void OnShotEnded(Transform projectile)
+    {
+        if (projectile != null) Log.Info($"autoplay: shot ended at {projectile.Position}");
     }
 
     private void WatchForStall()
@@ -122,7 +137,6 @@ public sealed class AutoplayBot : Component
         ShownPanel(out var won, out var button);
         var record = _ledger.Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
         Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames");
-        LevelFinished?.Invoke(record);
         if (Engine.QuitRequested) yield break;
 
         if (_settings.Pace.PanelDelay > 0f) yield return Wait.Seconds(_settings.Pace.PanelDelay);
@@ -175,18 +189,59 @@ public sealed class AutoplayBot : Component
         return hull != null && hull.IsActiveAndEnabled ? hull.Bounds.Center : enemy.Transform.Position + new Vector2(0f, 0.9f);
     }
 
-    private ChosenShot ChooseShot(ShooterRig rig)
+    /// <summary>The best shot from where the barrel is now; with a previous choice, only that target, arc and speed, aimed anew.</summary>
+    private ChosenShot ChooseShot(ShooterRig rig, ChosenShot keep = null)
     {
+        var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
+        var planner = new ShotPlanner(probe);
+        var mapping = rig.Mapping;
+        if (keep != null)
+        {
+            if (keep.Candidate.TargetId < 0) return keep;
+            var again = planner.Again(keep.Candidate, keep.TargetPoint, rig.Barrel, rig.BlastRadius);
+            return again == null ? null : keep with { Candidate = again };
+        }
+
         var enemies = LivingTargets();
         if (enemies.Count == 0) return null;
-        var points = enemies.Select(AimPoint).ToList();
-        var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
-        var mapping = rig.Mapping;
-        var candidates = new ShotPlanner(probe).Candidates(rig.Barrel, points, mapping, rig.BlastRadius);
-        var best = TargetRanking.Best(candidates);
-        if (best == null) return null;
-        return new ChosenShot(best, points[best.TargetId], best.Velocity.Length());
+        // An enemy that fell out of the world can never be reached; projectiles die before they get there.
+        var points = enemies.Select(AimPoint).Where(p => p.Y > ShotProbe.FloorHeight).ToList();
+        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, points, mapping, rig.BlastRadius));
+        if (best != null) return new ChosenShot(best, points[best.TargetId], best.Velocity.Length());
+
+        var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
+        if (spend == null) return null;
+        Log.Info("autoplay: no living enemy can be reached; spending a shot so the level can end");
+        return new ChosenShot(spend, spend.Landing, spend.Velocity.Length());
     }
+
+    /// <summary>Waits while the arm is still turning (the pose takes a few frames to follow a move), so the muzzle is where the shot will leave from.</summary>
+    private IEnumerator Co_BarrelSteady(ShooterRig rig)
+    {
+        var last = rig.Barrel;
+        var still = 0;
+        for (var i = 0; i < SteadyFramesMax && still < SteadyFrames; i++)
+        {
+            yield return null;
+            var now = rig.Barrel;
+            still = Vector2.Distance(now, last) < 0.002f ? still + 1 : 0;
+            last = now;
+        }
+    }
+
+    private const int SteadyFrames = 3;
+    private const int SteadyFramesMax = 40;
+
+    private void Describe(ChosenShot shot, ShooterRig rig)
+    {
+        var c = shot.Candidate;
+        Log.Info($"autoplay: aiming at {shot.TargetPoint} from {rig.Barrel}: {(c.Lob ? "lob" : "flat")} {c.Velocity}, " +
+                 $"{c.Kills} caught, {(c.ShotsNeeded > 1000 ? "-" : c.ShotsNeeded.ToString())} shots, lands {c.Miss:0.00} off at {c.Landing} on {c.LandsOn}");
+    }
+
+    /// <summary>Aims passes: the first ones may change the choice as the arm turns, the last only refine it.</summary>
+    private const int ChoosingPasses = 2;
+    private const int RefiningPasses = 2;
 
     private IEnumerator Co_Shoot(ShooterRig rig, ChosenShot shot, LevelRecord level)
     {
@@ -211,14 +266,27 @@ public sealed class AutoplayBot : Component
             yield return null;
         }
 
-        // The arm has turned with the aim and shots leave its muzzle: aim once more from where it is now.
-        yield return null;
-        var end = Reaimed(rig, shot, drag) ?? drag.End;
-        if (end != drag.End)
+        // The arm turns with the aim and shots leave its muzzle, so the launch point moves while aiming:
+        // look again from where the muzzle is now, as a person would watching the dots, until a look
+        // changes nothing. The first looks may pick another shot; the last only refine the one taken.
+        var end = drag.End;
+        var settled = false;
+        for (var pass = 0; pass < ChoosingPasses + RefiningPasses && !settled; pass++)
         {
+            yield return Co_BarrelSteady(rig);
+            if (LevelOver(level) || !rig.Ready) break;
+            var next = ChooseShot(rig, pass < ChoosingPasses ? null : shot);
+            var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, next.Candidate.Velocity, mapping);
+            if (nextEnd == null) break;
+            shot = next;
+            settled = Vector2.Distance(nextEnd.Value, end) < 0.25f;
+            if (settled) break;
+            end = nextEnd.Value;
             _finger.Move(end);
-            yield return null;
         }
+        // A move and a lift in one frame would read as two touches, which the input hub ignores.
+        if (!settled) yield return Co_BarrelSteady(rig);
+        Describe(shot, rig);
         if (_settings.Pace.HoldBeforeRelease > 0f) yield return Wait.Seconds(_settings.Pace.HoldBeforeRelease);
 
         var shotsBefore = level.Shots;
@@ -234,17 +302,6 @@ public sealed class AutoplayBot : Component
         var endBy = Time.Time + FlightTimeout;
         yield return Wait.Until(() => !_ledger.ShotInFlight || LevelOver(level) || Time.Time > endBy);
         yield return Co_Settle();
-    }
-
-    private Vector2? Reaimed(ShooterRig rig, ChosenShot shot, DragPlan drag)
-    {
-        var inRange = false;
-        var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(rig.Barrel, 0f), new Vector3(shot.TargetPoint, 0f),
-            new Vector3(ShotProbe.Gravity, 0f), drag.Speed, ref inRange);
-        if (!inRange) return null;
-        var v = launches[shot.Candidate.Lob ? 1 : 0];
-        var direction = Vector2.Normalize(new Vector2(v.X, v.Y));
-        return drag.Start + direction * drag.Length;
     }
 
     private IEnumerator Co_Settle()

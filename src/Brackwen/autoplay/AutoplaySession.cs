@@ -19,7 +19,7 @@ public sealed class AutoplaySession
         _settings = settings;
         Bot = bot;
         Finger = finger;
-        bot.LevelFinished += OnLevelFinished;
+        bot.Ledger.LevelFinished += OnLevelFinished;
         bot.Stalled += OnStalled;
     }
 

@@ -40,6 +40,16 @@ public static class DragPlanner
         return new DragPlan(start, path, magnitude, aim.Range + magnitude);
     }
 
+    /// <summary>Where a finger already down at start has to be to give this launch velocity; null if no drag gives it.</summary>
+    public static Vector2? EndFrom(Vector2 start, Vector2 velocity, AimMapping aim)
+    {
+        var speed = velocity.Length();
+        if (!(speed > 0f)) return null;
+        var length = aim.DragFor(speed);
+        if (float.IsNaN(length)) return null;
+        return start + velocity / speed * length;
+    }
+
     /// <summary>Shifts the start so the whole drag stays inside the margins; false if it cannot.</summary>
     private static bool TryFit(ref Vector2 start, Vector2 travel, Vector2 screen)
     {

@@ -32,6 +32,9 @@ public sealed class LevelBookkeeper
     public bool FailReported { get; private set; }
     public bool EndReported => WinReported || FailReported;
 
+    /// <summary>A level's record is final.</summary>
+    public event Action<LevelRecord> LevelFinished;
+
     public void Attach()
     {
         if (_attached) return;
@@ -69,12 +72,15 @@ public sealed class LevelBookkeeper
         record.Outcome = outcome;
         _finished.Add(record);
         Current = null;
+        LevelFinished?.Invoke(record);
         return record;
     }
 
     private void OnLevelStarted(int levelsPlayed)
     {
-        // A level left without a result (a developer key, a reload) is dropped rather than guessed at.
+        // A player struck down reloads the level before any panel shows: the loss still counts. A level
+        // left with no result at all (a developer key) is dropped rather than guessed at.
+        if (Current != null && EndReported) Finish(FailReported ? LevelOutcome.Lost : LevelOutcome.Won);
         Current = new LevelRecord { Index = _levelDataIndex(), LevelNumber = levelsPlayed + 1 };
         ShotsEnded = 0;
         WinReported = false;

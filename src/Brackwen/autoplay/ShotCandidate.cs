@@ -15,6 +15,10 @@ public sealed record ShotCandidate(
     float Miss,
     float FlightTime)
 {
+    /// <summary>Where the flight is predicted to end, and on what; for the log.</summary>
+    public Vector2 Landing { get; init; }
+    public string LandsOn { get; init; }
+
     /// <summary>The blast is predicted to catch the target or another enemy.</summary>
     public bool Clear => Kills > 0;
 }

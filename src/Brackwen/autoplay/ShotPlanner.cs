@@ -13,6 +13,9 @@ public sealed class ShotPlanner
     /// <summary>Launch speeds tried between the slowest and the fastest a drag gives.</summary>
     public const int SpeedSteps = 9;
 
+    /// <summary>How much wider than the blast the bot keeps its own body from a landing.</summary>
+    public const float SelfMargin = 1.35f;
+
     /// <summary>Part of the blast radius trusted to catch an enemy; the real flight lands a little off the prediction.</summary>
     public const float BlastTrust = 0.8f;
 
@@ -58,14 +61,43 @@ public sealed class ShotPlanner
         return candidates;
     }
 
+    /// <summary>The same target, arc and speed as before, aimed from a new launch point; null when it no longer reaches.</summary>
+    public ShotCandidate Again(ShotCandidate previous, Vector2 target, Vector2 launch, float blastRadius)
+    {
+        var inRange = false;
+        var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(target, 0f),
+            new Vector3(ShotProbe.Gravity, 0f), previous.Velocity.Length(), ref inRange);
+        if (!inRange) return null;
+        var v = launches[previous.Lob ? 1 : 0];
+        return Evaluate(previous.TargetId, target, launch, new Vector2(v.X, v.Y), previous.Lob, blastRadius);
+    }
+
+    /// <summary>
+    /// A shot that harms nobody, for a level no shot can win any more (its last enemies fell out of the
+    /// world): firing it spends the budget so the level ends as lost instead of waiting for ever.
+    /// </summary>
+    public ShotCandidate Harmless(Vector2 launch, AimMapping aim, float blastRadius, float towardsX)
+    {
+        var side = towardsX >= launch.X ? 1f : -1f;
+        for (var degrees = 45; degrees <= 85; degrees += 10)
+        {
+            var radians = degrees * MathF.PI / 180f;
+            var velocity = new Vector2(side * MathF.Cos(radians), MathF.Sin(radians)) * aim.FastestSpeed;
+            var trace = _probe.Trace(launch, velocity);
+            if (trace.Hit && _probe.HurtsShooter(trace.Point, blastRadius * SelfMargin)) continue;
+            return new ShotCandidate(-1, velocity, false, 0, int.MaxValue, float.PositiveInfinity, trace.Time) { Landing = trace.Point, LandsOn = trace.Collider?.SceneObject?.Name };
+        }
+        return null;
+    }
+
     private ShotCandidate Evaluate(int id, Vector2 target, Vector2 launch, Vector2 velocity, bool lob, float blastRadius)
     {
         var trace = _probe.Trace(launch, velocity);
         // A shot that hits nothing leaves the field without a blast: no use to anyone.
-        if (!trace.Hit) return null;
+        if (!trace.Hit || _probe.HurtsShooter(trace.Point, blastRadius * SelfMargin)) return null;
         var kills = _probe.Caught(trace.Point, blastRadius * BlastTrust).Count;
         var miss = Vector2.Distance(trace.Point, target);
         var shots = kills > 0 ? 1 : TargetRanking.ShotsToDig(miss, blastRadius);
-        return new ShotCandidate(id, velocity, lob, kills, shots, miss, trace.Time);
+        return new ShotCandidate(id, velocity, lob, kills, shots, miss, trace.Time) { Landing = trace.Point, LandsOn = trace.Collider?.SceneObject?.Name };
     }
 }

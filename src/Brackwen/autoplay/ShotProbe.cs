@@ -46,6 +46,7 @@ public sealed class ShotProbe
     {
         var previous = launch;
         var time = 0f;
+        var first = true;
         var maxSteps = (int)(MaxFlightSeconds / StepSeconds);
         foreach (var point in ArcSampler.Points(launch, velocity, Gravity, StepSeconds, maxSteps).Skip(1))
         {
@@ -57,12 +58,14 @@ public sealed class ShotProbe
                 _physics.CircleCastAll(previous, _radius, delta / length, length, _hits, new ContactFilter2D(_mask));
                 foreach (var hit in _hits)
                 {
-                    if (Skipped(hit.Collider)) continue;
+                    // What the barrel already touches does not set a shot off as it leaves.
+                    if ((first && hit.Fraction <= 0f) || Skipped(hit.Collider)) continue;
                     return new ShotTrace(true, hit.Centroid, time + StepSeconds * hit.Fraction, hit.Collider);
                 }
             }
             time += StepSeconds;
             previous = point;
+            first = false;
             if (point.Y < FloorHeight) break;
         }
         return new ShotTrace(false, previous, time, null);
@@ -80,6 +83,17 @@ public sealed class ShotProbe
             if (enemy != null && enemy.Counted && !enemy.IsDead && enemy.Alive) caught.Add(enemy);
         }
         return caught;
+    }
+
+    /// <summary>True when a blast of this radius at this point would reach the shooter's own body.</summary>
+    public bool HurtsShooter(Vector2 point, float radius)
+    {
+        if (_shooter == null) return false;
+        _overlaps.Clear();
+        _physics.OverlapCircleAll(point, radius, _overlaps, new ContactFilter2D(ContactFilter2D.AllLayers, ignoreTriggers: true));
+        foreach (var collider in _overlaps)
+            if (collider.Transform.IsChildOf(_shooter)) return true;
+        return false;
     }
 
     private bool Skipped(Collider collider)

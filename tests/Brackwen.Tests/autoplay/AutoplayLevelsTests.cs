@@ -1,0 +1,34 @@
+using Palvenor.Brackwen.Autoplay;
+using Palvenor.Brackwen.Content;
+using Xunit.Abstractions;
+
+namespace Palvenor.Brackwen.Tests.Autoplay;
+
+public class AutoplayLevelsTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public AutoplayLevelsTests(ITestOutputHelper output) => _output = output;
+
+    public static TheoryData<int> AuthoredLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < LevelCatalog.LoadAll().Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AuthoredLevels))]
+    public void The_bot_wins_each_authored_level_within_its_shot_budget(int index)
+    {
+        using var game = new ArmedGame(seed: 7, startLevel: index, levels: 1);
+        game.Engine.Log.Written += (_, text) => { if (text.StartsWith("autoplay")) _output.WriteLine(text); };
+        Assert.True(game.PlayLevels(1, maxFrames: 60 * 60 * 3), "the level did not end within three minutes");
+
+        var level = Assert.Single(game.Session.Levels);
+        Assert.Equal(index, level.Index);
+        Assert.Equal(LevelOutcome.Won, level.Outcome);
+        Assert.InRange(level.Shots, 1, LevelCatalog.LoadAll()[index].Shots);
+        Assert.Equal(0, game.Engine.ExceptionCount);
+    }
+}
