@@ -31,4 +31,16 @@ public class AutoplayLevelsTests
         Assert.InRange(level.Shots, 1, LevelCatalog.LoadAll()[index].Shots);
         Assert.Equal(0, game.Engine.ExceptionCount);
     }
+
+    [Fact]
+    public void One_seed_plays_the_same_run_twice()
+    {
+        string Run()
+        {
+            using var game = new ArmedGame(seed: 11, levels: 3);
+            Assert.True(game.PlayLevels(3, maxFrames: 60 * 60 * 6));
+            return AutoplayReportWriter.ToJson(game.Session.Report());
+        }
+        Assert.Equal(Run(), Run());
+    }
 }

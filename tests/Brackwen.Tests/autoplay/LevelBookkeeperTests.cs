@@ -38,17 +38,26 @@ public sealed class LevelBookkeeperTests : IDisposable
     }
 
     [Fact]
-    public void A_new_level_starts_with_a_clean_slate_and_a_level_left_without_a_result_is_dropped()
+    public void A_level_reloaded_after_a_failure_counts_as_lost_and_one_left_without_a_result_is_dropped()
     {
+        var closed = new List<LevelRecord>();
+        _ledger.LevelFinished += closed.Add;
         GameplayEvents.SendLevelStartedEvent(0);
         GameplayEvents.SendBulletFiredAction(null);
         GameplayEvents.SendLevelFail();
-        _levelDataIndex = 1;
+        // The player was struck down: the level reloads before any panel shows.
+        _levelDataIndex = 0;
         GameplayEvents.SendLevelStartedEvent(0);
-        Assert.Equal((1, 1, 0), (_ledger.Current.Index, _ledger.Current.LevelNumber, _ledger.Current.Shots));
+        Assert.Equal((LevelOutcome.Lost, 1), (Assert.Single(closed).Outcome, closed[0].Shots));
+        Assert.Equal((0, 1, 0), (_ledger.Current.Index, _ledger.Current.LevelNumber, _ledger.Current.Shots));
         Assert.False(_ledger.EndReported);
+
+        GameplayEvents.SendBulletFiredAction(null);
+        _levelDataIndex = 3;
+        GameplayEvents.SendLevelStartedEvent(1);
+        Assert.Single(closed);
+        Assert.Equal((3, 2, 0), (_ledger.Current.Index, _ledger.Current.LevelNumber, _ledger.Current.Shots));
         Assert.False(_ledger.ShotInFlight);
-        Assert.Empty(_ledger.Finished);
     }
 
     [Fact]
