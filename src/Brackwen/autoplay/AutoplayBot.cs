@@ -19,6 +19,8 @@ public sealed class AutoplayBot : Component
     public const float RestSpeed = 0.3f;
 
     private const float FireTimeout = 1.5f;
+    private const float WalkerPatience = 4f;
+    private const float WalkerLook = 0.25f;
     private const float FlightTimeout = ShotProbe.MaxFlightSeconds + 6f;
 
     private AutoplaySettings _settings;
@@ -27,6 +29,7 @@ public sealed class AutoplayBot : Component
     private Random _random;
     private Routine _play;
     private readonly List<Body2D> _bodies = new();
+    private readonly EnemyMotion _motion = new();
 
     private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
     private double _lastProgressAt;
@@ -65,6 +68,7 @@ public sealed class AutoplayBot : Component
     {
         if (_ledger == null) return;
         _ledger.Tick();
+        _motion.Track(LivingTargets(), Time.DeltaTime);
         // A routine ended by an exception (already counted by the engine) must not leave the run idle.
         if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
         WatchForStall();
@@ -110,6 +114,7 @@ public sealed class AutoplayBot : Component
     private IEnumerator Co_PlayLevel(LevelRecord level)
     {
         yield return Wait.Seconds(_settings.Pace.LevelStartDelay);
+        var waitedForWalkers = 0f;
         while (!LevelOver(level))
         {
             var rig = FindRig();
@@ -129,6 +134,14 @@ public sealed class AutoplayBot : Component
                 yield return Wait.Seconds(0.5f);
                 continue;
             }
+            // Walkers stop once they are close enough to fire; a still target is a surer shot, so give it a moment.
+            if (shot.Target != null && _motion.IsMoving(shot.Target) && waitedForWalkers < WalkerPatience)
+            {
+                waitedForWalkers += WalkerLook;
+                yield return Wait.Seconds(WalkerLook);
+                continue;
+            }
+            waitedForWalkers = 0f;
             yield return Co_Shoot(rig, shot, level);
         }
 
@@ -189,30 +202,33 @@ public sealed class AutoplayBot : Component
         return hull != null && hull.IsActiveAndEnabled ? hull.Bounds.Center : enemy.Transform.Position + new Vector2(0f, 0.9f);
     }
 
-    /// <summary>The best shot from where the barrel is now; with a previous choice, only that target, arc and speed, aimed anew.</summary>
+    /// <summary>
+    /// The best shot from where the barrel is now. With a previous choice only its target and arc are
+    /// looked at again, so the aim settles instead of hopping between targets as the arm turns.
+    /// </summary>
     private ChosenShot ChooseShot(ShooterRig rig, ChosenShot keep = null)
     {
+        if (keep != null && keep.Target == null) return keep;
         var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
         var planner = new ShotPlanner(probe);
         var mapping = rig.Mapping;
-        if (keep != null)
-        {
-            if (keep.Candidate.TargetId < 0) return keep;
-            var again = planner.Again(keep.Candidate, keep.TargetPoint, rig.Barrel, rig.BlastRadius);
-            return again == null ? null : keep with { Candidate = again };
-        }
 
         var enemies = LivingTargets();
+        if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
         if (enemies.Count == 0) return null;
         // An enemy that fell out of the world can never be reached; projectiles die before they get there.
-        var points = enemies.Select(AimPoint).Where(p => p.Y > ShotProbe.FloorHeight).ToList();
-        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, points, mapping, rig.BlastRadius));
-        if (best != null) return new ChosenShot(best, points[best.TargetId], best.Velocity.Length());
+        var targets = enemies
+            .Select(e => new ShotTarget(AimPoint(e), _motion.VelocityOf(e), keep?.Candidate.Lob, e))
+            .Where(t => t.Point.Y > ShotProbe.FloorHeight)
+            .ToList();
+        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, rig.BlastRadius));
+        if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt);
+        if (keep != null) return null;
 
         var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
         if (spend == null) return null;
         Log.Info("autoplay: no living enemy can be reached; spending a shot so the level can end");
-        return new ChosenShot(spend, spend.Landing, spend.Velocity.Length());
+        return new ChosenShot(spend, null, spend.Landing);
     }
 
     /// <summary>Waits while the arm is still turning (the pose takes a few frames to follow a move), so the muzzle is where the shot will leave from.</summary>

@@ -2,5 +2,8 @@ using System.Numerics;
 
 namespace Palvenor.Brackwen.Autoplay;
 
-/// <summary>The shot the bot settled on: the candidate, the point it aims at, and the speed of its launch.</summary>
-public sealed record ChosenShot(ShotCandidate Candidate, Vector2 TargetPoint, float Speed);
+/// <summary>The shot the bot settled on: the candidate, who it is meant for (none for a spent shot), and the point it aims at.</summary>
+public sealed record ChosenShot(ShotCandidate Candidate, Enemy Target, Vector2 TargetPoint)
+{
+    public float Speed => Candidate.Velocity.Length();
+}

@@ -19,6 +19,9 @@ public sealed record ShotCandidate(
     public Vector2 Landing { get; init; }
     public string LandsOn { get; init; }
 
+    /// <summary>The point the launch was solved for: the target, or where a walker is led to.</summary>
+    public Vector2 AimedAt { get; init; }
+
     /// <summary>The blast is predicted to catch the target or another enemy.</summary>
     public bool Clear => Kills > 0;
 }

@@ -19,6 +19,9 @@ public sealed class ShotPlanner
     /// <summary>Part of the blast radius trusted to catch an enemy; the real flight lands a little off the prediction.</summary>
     public const float BlastTrust = 0.8f;
 
+    /// <summary>What a shot at a walker is worth against a sure one: it may well miss.</summary>
+    public const int MovingTargetShots = 2;
+
     private readonly ShotProbe _probe;
 
     public ShotPlanner(ShotProbe probe)
@@ -26,50 +29,59 @@ public sealed class ShotPlanner
         _probe = probe;
     }
 
-    public List<ShotCandidate> Candidates(Vector2 launch, IReadOnlyList<Vector2> targets, AimMapping aim, float blastRadius)
+    public List<ShotCandidate> Candidates(Vector2 launch, IReadOnlyList<ShotTarget> targets, AimMapping aim, float blastRadius)
     {
         var candidates = new List<ShotCandidate>();
         for (var id = 0; id < targets.Count; id++)
         {
             var target = targets[id];
-            var any = false;
-            for (var s = 0; s < SpeedSteps; s++)
+            var aimAt = target.Point;
+            if (target.Moving)
             {
-                var speed = SpeedSteps == 1 ? aim.FastestSpeed : aim.SlowestSpeed + (aim.FastestSpeed - aim.SlowestSpeed) * s / (SpeedSteps - 1);
-                var inRange = false;
-                var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(target, 0f),
-                    new Vector3(ShotProbe.Gravity, 0f), speed, ref inRange);
-                if (!inRange) continue;
-                any = true;
-                for (var arc = 0; arc < 2; arc++)
+                // Lead a walker by the flight time to where it stands now, then once more to where that leads.
+                for (var pass = 0; pass < 2; pass++)
                 {
-                    var velocity = new Vector2(launches[arc].X, launches[arc].Y);
-                    var candidate = Evaluate(id, target, launch, velocity, arc == 1, blastRadius);
-                    if (candidate != null) candidates.Add(candidate);
+                    var first = TargetRanking.Best(ForTarget(id, target, aimAt, launch, aim, blastRadius));
+                    if (first == null) break;
+                    aimAt = target.After(first.FlightTime);
                 }
             }
-            if (!any)
-            {
-                // Out of reach at every speed: the fastest 45° shot towards it lands as near as anything can.
-                var inRange = false;
-                var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(target, 0f),
-                    new Vector3(ShotProbe.Gravity, 0f), aim.FastestSpeed, ref inRange);
-                var candidate = Evaluate(id, target, launch, new Vector2(launches[0].X, launches[0].Y), false, blastRadius);
-                if (candidate != null) candidates.Add(candidate);
-            }
+            candidates.AddRange(ForTarget(id, target, aimAt, launch, aim, blastRadius));
         }
         return candidates;
     }
 
-    /// <summary>The same target, arc and speed as before, aimed from a new launch point; null when it no longer reaches.</summary>
-    public ShotCandidate Again(ShotCandidate previous, Vector2 target, Vector2 launch, float blastRadius)
+    private List<ShotCandidate> ForTarget(int id, ShotTarget target, Vector2 aimAt, Vector2 launch, AimMapping aim, float blastRadius)
     {
-        var inRange = false;
-        var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(target, 0f),
-            new Vector3(ShotProbe.Gravity, 0f), previous.Velocity.Length(), ref inRange);
-        if (!inRange) return null;
-        var v = launches[previous.Lob ? 1 : 0];
-        return Evaluate(previous.TargetId, target, launch, new Vector2(v.X, v.Y), previous.Lob, blastRadius);
+        var candidates = new List<ShotCandidate>();
+        var any = false;
+        for (var s = 0; s < SpeedSteps; s++)
+        {
+            var speed = SpeedSteps == 1 ? aim.FastestSpeed : aim.SlowestSpeed + (aim.FastestSpeed - aim.SlowestSpeed) * s / (SpeedSteps - 1);
+            var inRange = false;
+            var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(aimAt, 0f),
+                new Vector3(ShotProbe.Gravity, 0f), speed, ref inRange);
+            if (!inRange) continue;
+            any = true;
+            for (var arc = 0; arc < 2; arc++)
+            {
+                var lob = arc == 1;
+                if (target.OnlyArc != null && target.OnlyArc != lob) continue;
+                var velocity = new Vector2(launches[arc].X, launches[arc].Y);
+                var candidate = Evaluate(id, target, aimAt, launch, velocity, lob, blastRadius);
+                if (candidate != null) candidates.Add(candidate);
+            }
+        }
+        if (!any)
+        {
+            // Out of reach at every speed: the fastest 45° shot towards it lands as near as anything can.
+            var inRange = false;
+            var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(aimAt, 0f),
+                new Vector3(ShotProbe.Gravity, 0f), aim.FastestSpeed, ref inRange);
+            var candidate = Evaluate(id, target, aimAt, launch, new Vector2(launches[0].X, launches[0].Y), false, blastRadius);
+            if (candidate != null) candidates.Add(candidate);
+        }
+        return candidates;
     }
 
     /// <summary>
@@ -90,14 +102,24 @@ public sealed class ShotPlanner
         return null;
     }
 
-    private ShotCandidate Evaluate(int id, Vector2 target, Vector2 launch, Vector2 velocity, bool lob, float blastRadius)
+    private ShotCandidate Evaluate(int id, ShotTarget target, Vector2 aimAt, Vector2 launch, Vector2 velocity, bool lob, float blastRadius)
     {
         var trace = _probe.Trace(launch, velocity);
         // A shot that hits nothing leaves the field without a blast: no use to anyone.
         if (!trace.Hit || _probe.HurtsShooter(trace.Point, blastRadius * SelfMargin)) return null;
-        var kills = _probe.Caught(trace.Point, blastRadius * BlastTrust).Count;
-        var miss = Vector2.Distance(trace.Point, target);
+        var reach = blastRadius * BlastTrust;
+        var caught = _probe.Caught(trace.Point, reach);
+        var miss = Vector2.Distance(trace.Point, aimAt);
+        if (target.Moving)
+        {
+            // A walker is not where the blast lands yet: it is caught if it will have walked into it.
+            if (target.Enemy != null) caught.Remove(target.Enemy);
+            if (Vector2.Distance(trace.Point, target.After(trace.Time)) <= reach) caught.Add(target.Enemy);
+        }
+        var kills = caught.Count;
         var shots = kills > 0 ? 1 : TargetRanking.ShotsToDig(miss, blastRadius);
-        return new ShotCandidate(id, velocity, lob, kills, shots, miss, trace.Time) { Landing = trace.Point, LandsOn = trace.Collider?.SceneObject?.Name };
+        // A walker may stop or turn while the shot flies: a sure shot at one standing still comes first.
+        if (target.Moving && kills > 0) shots = MovingTargetShots;
+        return new ShotCandidate(id, velocity, lob, kills, shots, miss, trace.Time) { Landing = trace.Point, LandsOn = trace.Collider?.SceneObject?.Name, AimedAt = aimAt };
     }
 }
