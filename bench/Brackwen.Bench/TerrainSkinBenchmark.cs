@@ -8,8 +8,8 @@ using Palvenor.Engine.Slicing;
 namespace Palvenor.Brackwen.Bench;
 
 /// <summary>
-/// Blasts into an authored level's baked terrain: the time of each cut with the skin (crust, rim, outline)
-/// redrawn for the pieces it touched, against the same cuts with no skin.
+/// Blasts into an authored level's baked terrain: the time of each cut and the frame it lands in, with the
+/// skin (depth, crust, rim, outline) redrawn for the pieces it touched, against the same with no skin.
 /// </summary>
 public sealed class TerrainSkinBenchmark : IBenchmark
 {
@@ -61,15 +61,16 @@ public sealed class TerrainSkinBenchmark : IBenchmark
             // Anywhere inside the terrain's box, so nearly every blast bites.
             var x = terrain.left + random.NextDouble() * (terrain.right - terrain.left);
             var y = terrain.top + random.NextDouble() * (terrain.bottom - terrain.top);
+            // The cut and the frame it lands in: the skin redraws at the end of that frame.
             var start = Stopwatch.GetTimestamp();
             var outcomes = slicer.CutAll(x, y, Slicer.MakeShapePolygon(PolygonShape.Circle, 2.0), true);
+            engine.Step();
             if (i >= 0) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (i >= 0 && outcomes.Any(o => o.PieceObjects.Count > 1))
             {
                 splits++;
                 splitMs += samples[i];
             }
-            engine.Step();
         }
         var left = engine.FindObjectsOfType<SliceableShape>().Sum(s => s.Area);
         Console.WriteLine($"{(skin ? "with" : "without")} skin: terrain area {areaBefore:0} -> {left:0}, {engine.FindObjectsOfType<SliceableShape>().Count} pieces, "

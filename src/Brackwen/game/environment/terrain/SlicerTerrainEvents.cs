@@ -98,7 +98,7 @@ public class SlicerTerrainEvents : Component
         source.NoteCut(cut);
         if (outcome.PieceObjects.Count == 1 && outcome.PieceObjects[0] == outcome.OriginalObject)
         {
-            source.Redraw(Clipper.Difference(source.Current, cut, Clipper2Lib.FillRule.NonZero, 3));
+            source.RequestRedraw(Clipper.Difference(source.Current, cut, Clipper2Lib.FillRule.NonZero, 3));
             return;
         }
         foreach (var piece in outcome.PieceObjects)
@@ -111,7 +111,7 @@ public class SlicerTerrainEvents : Component
                 skin = piece.AddComponent<TerrainSkin>();
                 skin.CopyFrom(source);
             }
-            skin.Redraw(shape.LocalOutline());
+            skin.RequestRedraw(shape.LocalOutline());
         }
     }
 

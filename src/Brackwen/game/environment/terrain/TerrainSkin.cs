@@ -13,6 +13,7 @@ using FillRule = Clipper2Lib.FillRule;
 public class TerrainSkin : Component
 {
     public const int FillOrder = 0;
+    public const int DepthOrder = 1;
     public const int CrustOrder = 1;
     public const int RimOrder = 2;
     public const int OutlineOrder = 3;
@@ -25,6 +26,11 @@ public class TerrainSkin : Component
 
     private PathsD _original = new();
     private PathsD _crustZone = new();
+    private PathsD _deepZone = new();
+    private MeshRenderer _deep;
+
+    /// <summary>Units below the authored surface where the ground starts to darken.</summary>
+    public float _deepBelow = 2.2f;
     private List<(Vector2 Centre, float Radius)> _cuts = new();
     private PathsD _current = new();
     private MeshRenderer _fill;
@@ -35,8 +41,23 @@ public class TerrainSkin : Component
     private ThemePalette _palette = ThemePalettes.For(BackGroundType.ISLAND);
     private Material _material = Material.Default;
 
+    private PathsD _pending;
+
     public PathsD Original => _original;
-    public PathsD Current => _current;
+
+    /// <summary>The outline the skin shows, or will show at the end of this frame.</summary>
+    public PathsD Current => _pending ?? _current;
+
+    /// <summary>Redraws at the end of the frame; several cuts in one frame cost one redraw.</summary>
+    public void RequestRedraw(PathsD current) => _pending = current ?? new PathsD();
+
+    protected override void OnLateFrame()
+    {
+        if (_pending == null) return;
+        var pending = _pending;
+        _pending = null;
+        Redraw(pending);
+    }
     public MeshRenderer CrustRenderer => _crust;
 
     /// <summary>Strokes along the edges blasts made; one per unbroken stretch.</summary>
@@ -52,6 +73,8 @@ public class TerrainSkin : Component
         _original = outline ?? new PathsD();
         // The crust is the part of the shape within a crust's depth below open air.
         _crustZone = Clipper.Difference(_original, Clipper.TranslatePaths(_original, 0, -_crustDepth), FillRule.NonZero, Precision);
+        // Ground far from open air above it is drawn a little darker, which gives the terrain depth.
+        _deepZone = Clipper.Intersect(_original, Clipper.TranslatePaths(_original, 0, -_deepBelow), FillRule.NonZero, Precision);
         _cuts = new List<(Vector2, float)>();
         Redraw(_original);
     }
@@ -65,6 +88,8 @@ public class TerrainSkin : Component
         _drawFill = other._drawFill;
         _original = other._original;
         _crustZone = other._crustZone;
+        _deepZone = other._deepZone;
+        _deepBelow = other._deepBelow;
         _cuts = new List<(Vector2, float)>(other._cuts);
         _palette = other._palette;
         _material = other._material;
@@ -95,11 +120,15 @@ public class TerrainSkin : Component
     /// <summary>Redraws for what is left of the terrain, in the same local space.</summary>
     public void Redraw(PathsD current)
     {
+        _pending = null;
         _current = current ?? new PathsD();
         EnsureRenderers();
         _fill.Enabled = _drawFill;
         if (_drawFill) Fill(_fill.Mesh, _current);
         _fill.Material = _material;
+
+        Fill(_deep.Mesh, Clipper.Intersect(_deepZone, _current, FillRule.NonZero, Precision));
+        _deep.Material = Material.Flat(_palette.TerrainRim.WithAlpha(0.13f));
 
         Fill(_crust.Mesh, Clipper.Intersect(_crustZone, _current, FillRule.NonZero, Precision));
         _crust.Material = Material.Flat(_palette.TerrainTop);
@@ -111,6 +140,7 @@ public class TerrainSkin : Component
     private void EnsureRenderers()
     {
         _fill ??= Layer(FillOrder);
+        _deep ??= Layer(DepthOrder);
         _crust ??= Layer(CrustOrder);
     }
 
@@ -228,7 +258,8 @@ public class TerrainSkin : Component
     {
         mesh.Clear();
         if (area.Count == 0) return;
-        if (Clipper.Triangulate(area, Precision, out var triangles, true) != TriangulateResult.success) return;
+        // Plain (not Delaunay) triangles: these meshes are only filled, never lit or cut.
+        if (Clipper.Triangulate(area, Precision, out var triangles, false) != TriangulateResult.success) return;
         var vertices = new List<Vector2>(triangles.Count * 3);
         var indices = new List<int>(triangles.Count * 3);
         foreach (var t in triangles)
