@@ -15,8 +15,6 @@ public sealed class Body2D : Component
 {
     private BodyType2D _bodyType = BodyType2D.Dynamic;
     private bool _simulated = true;
-    private float _mass = 1f;
-    private bool _useAutoMass;
     private float _drag;
     private float _angularDrag = 0.05f;
     private float _gravityScale = 1f;
@@ -24,7 +22,6 @@ public sealed class Body2D : Component
     private bool _continuousCollision;
     private Vector2 _velocity;
     private float _angularVelocity;
-    private float _autoMass;
 
     internal AetherBody AetherBody;
     internal readonly List<Collider> Colliders = new();
@@ -34,13 +31,13 @@ public sealed class Body2D : Component
     internal int SyncedVersion;
     internal Vector2 SyncedScale;
     internal bool RefreshQueued;
-    internal bool HasMove;
-    internal Vector2 MoveTarget;
-    internal bool HasRotate;
-    internal float RotateTarget;
-    internal Vector2 SavedVelocity;
-    internal float SavedAngularVelocity;
-    internal bool MassDirty;
+    internal readonly BodyMove Move = new();
+    internal readonly BodyMass MassState;
+
+    public Body2D()
+    {
+        MassState = new BodyMass(this);
+    }
 
     public BodyType2D BodyType
     {
@@ -79,9 +76,8 @@ public sealed class Body2D : Component
     {
         get
         {
-            if (!_useAutoMass) return _mass;
-            World?.FlushIfSafe();
-            return _autoMass;
+            if (MassState.UseAutoMass) World?.FlushIfSafe();
+            return MassState.Value;
         }
         set
         {
@@ -90,20 +86,20 @@ public sealed class Body2D : Component
                 Warn(nameof(Mass), value.ToString(CultureInfo.InvariantCulture), "a finite mass above 0");
                 return;
             }
-            _mass = MathF.Max(value, 0.0001f);
-            ApplyMass();
+            MassState.SetMass = MathF.Max(value, 0.0001f);
+            MassState.Apply();
         }
     }
 
     /// <summary>When on, the mass follows the colliders' area and density.</summary>
     public bool UseAutoMass
     {
-        get => _useAutoMass;
+        get => MassState.UseAutoMass;
         set
         {
-            if (_useAutoMass == value) return;
-            _useAutoMass = value;
-            ApplyMass();
+            if (MassState.UseAutoMass == value) return;
+            MassState.UseAutoMass = value;
+            MassState.Apply();
         }
     }
 
@@ -318,8 +314,7 @@ public sealed class Body2D : Component
             Warn(nameof(MovePosition), position.ToString(), "finite");
             return;
         }
-        HasMove = true;
-        MoveTarget = position;
+        Move.ToPosition(position);
     }
 
     /// <summary>Turns the body to a rotation in degrees over the next step.</summary>
@@ -330,8 +325,7 @@ public sealed class Body2D : Component
             Warn(nameof(MoveRotation), rotation.ToString(CultureInfo.InvariantCulture), "finite");
             return;
         }
-        HasRotate = true;
-        RotateTarget = rotation;
+        Move.ToRotation(rotation);
     }
 
     /// <summary>The velocity of the body at a world point, spin included.</summary>
@@ -370,53 +364,13 @@ public sealed class Body2D : Component
         _angularVelocity = AetherBody.AngularVelocity * MathUtil.Rad2Deg;
     }
 
-    internal static BodyType ToAether(BodyType2D type) => type switch
-    {
-        BodyType2D.Static => nkast.Aether.Physics2D.Dynamics.BodyType.Static,
-        BodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,
-        _ => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
-    };
-
-    /// <summary>Asks for the mass to be recomputed once the world's current changes are applied.</summary>
-    internal void InvalidateMass()
-    {
-        if (MassDirty || AetherBody == null) return;
-        MassDirty = true;
-        World?.QueueMass(this);
-    }
-
-    /// <summary>Recomputes mass from the fixtures; a set mass scales the rotational inertia to match.</summary>
-    internal void ApplyMass()
-    {
-        var body = AetherBody;
-        if (body?.World != null && body.World.IsLocked) return;
-        MassDirty = false;
-        if (body?.World == null) return;
-        var mass = 0f;
-        foreach (var fixture in body.FixtureList) mass += fixture.Shape.MassData.Mass;
-        // A body without area (edges only, triggers only) still weighs something, as it does in Aether.
-        _autoMass = mass > 0f ? mass : 1f;
-        if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
-        body.ResetMassData();
-        if (_useAutoMass && mass > 0f) return;
-        var target = _useAutoMass ? 1f : _mass;
-        var naturalMass = body.Mass;
-        var naturalInertia = body.Inertia;
-        body.Mass = target;
-        if (naturalMass > 0f && naturalInertia > 0f && !_freezeRotation) body.Inertia = naturalInertia * (target / naturalMass);
-    }
-
     private bool CanBePushed()
     {
         SettleMass();
         return AetherBody != null && _bodyType == BodyType2D.Dynamic && _simulated;
     }
 
-    /// <summary>Reads and pushes that depend on mass or centre see the colliders as they now are.</summary>
-    private void SettleMass()
-    {
-        if (MassDirty) ApplyMass();
-    }
+    private void SettleMass() => MassState.Settle();
 
     private void RequestRefresh()
     {

@@ -45,11 +45,11 @@ internal sealed class BodyRegistry
             return;
         }
         var body = b.AetherBody;
-        var type = Body2D.ToAether(b.BodyType);
+        var type = b.BodyType.ToAether();
         if (body.BodyType != type)
         {
             body.BodyType = type;
-            b.InvalidateMass();
+            b.MassState.Invalidate();
         }
         if (body.Enabled != b.Simulated) body.Enabled = b.Simulated;
     }
@@ -65,7 +65,7 @@ internal sealed class BodyRegistry
     {
         var t = b.Transform;
         var finite = _poses.IsFinite(t);
-        var body = _world.CreateBody(finite ? t.Position.ToAether() : AVector2.Zero, finite ? t.Rotation * MathUtil.Deg2Rad : 0f, Body2D.ToAether(b.BodyType));
+        var body = _world.CreateBody(finite ? t.Position.ToAether() : AVector2.Zero, finite ? t.Rotation * MathUtil.Deg2Rad : 0f, b.BodyType.ToAether());
         body.Tag = b;
         b.AetherBody = body;
         b.ApplySettings(body);
@@ -79,7 +79,7 @@ internal sealed class BodyRegistry
         // Colliders below that were waiting for this body, or stood alone, now move with it.
         foreach (var c in b.SceneObject.GetComponentsInChildren<Collider>())
             if (c.IsActiveAndEnabled && ColliderAttacher.ResolveBody(c, out _) == b) _colliders.RefreshCollider(c);
-        b.InvalidateMass();
+        b.MassState.Invalidate();
         _joints.RefreshJointsOf(b);
     }
 
@@ -104,7 +104,7 @@ internal sealed class BodyRegistry
         _bodies[index].Index = index;
         _bodies.RemoveAt(last);
         b.Index = -1;
-        b.HasMove = b.HasRotate = false;
+        b.Move.Cancel();
         Moving.Remove(b);
 
         // Colliders that stay enabled find the next body up, or stand alone.

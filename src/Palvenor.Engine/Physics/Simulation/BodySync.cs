@@ -56,9 +56,7 @@ internal sealed class BodySync
         {
             var body = b.AetherBody;
             if (body == null) continue;
-            if (b.HasMove) body.LinearVelocity = b.SavedVelocity.ToAether();
-            if (b.HasRotate) body.AngularVelocity = b.SavedAngularVelocity;
-            b.HasMove = b.HasRotate = false;
+            b.Move.Finish(body);
         }
         moving.Clear();
     }
@@ -74,7 +72,7 @@ internal sealed class BodySync
             var t = b.Transform;
             if (t.Version != b.SyncedVersion) Teleport(b, body, t);
             if (b.ChildColliderCount > 0) SyncChildColliders(b);
-            if (b.HasMove || b.HasRotate) BeginMove(b, body, dt);
+            if (b.Move.IsPending && b.Move.Begin(body, dt)) _registry.Moving.Add(b);
             if (b.GravityScale != 1f && body.BodyType == BodyType.Dynamic && body.Awake && body.Enabled && b.GravityScale != 0f)
             {
                 var force = gravity * (b.GravityScale * body.Mass);
@@ -99,24 +97,6 @@ internal sealed class BodySync
             _colliders.RefreshCollider(c);
             if (i < b.Colliders.Count && b.Colliders[i] != c) i--;
         }
-    }
-
-    private void BeginMove(Body2D b, AetherBody body, float dt)
-    {
-        if (body.BodyType == BodyType.Static)
-        {
-            var to = b.HasMove ? b.MoveTarget.ToAether() : body.Position;
-            var angle = b.HasRotate ? b.RotateTarget * MathUtil.Deg2Rad : body.Rotation;
-            body.SetTransformIgnoreContacts(ref to, angle);
-            b.HasMove = b.HasRotate = false;
-            return;
-        }
-        b.SavedVelocity = body.LinearVelocity.ToEngine();
-        b.SavedAngularVelocity = body.AngularVelocity;
-        if (b.HasMove) body.LinearVelocity = ((b.MoveTarget - body.Position.ToEngine()) / dt).ToAether();
-        if (b.HasRotate) body.AngularVelocity = (b.RotateTarget * MathUtil.Deg2Rad - body.Rotation) / dt;
-        body.Awake = true;
-        _registry.Moving.Add(b);
     }
 
     private void SyncStandaloneColliders()

@@ -41,7 +41,7 @@ internal sealed class ColliderAttacher
         {
             Detach(c);
             RemoveOwnBody(c);
-            previous?.InvalidateMass();
+            previous?.MassState.Invalidate();
             return;
         }
         var body = ResolveBody(c, out var waiting);
@@ -54,7 +54,7 @@ internal sealed class ColliderAttacher
                 body.Colliders.Add(c);
                 if (c.SceneObject != body.SceneObject) body.ChildColliderCount++;
             }
-            previous?.InvalidateMass();
+            previous?.MassState.Invalidate();
         }
         if (waiting)
         {
@@ -64,7 +64,7 @@ internal sealed class ColliderAttacher
         if (body == null) EnsureOwnBody(c);
         else RemoveOwnBody(c);
         BuildFixtures(c);
-        body?.InvalidateMass();
+        body?.MassState.Invalidate();
     }
 
     public void RebuildColliders(Body2D b)
@@ -75,7 +75,7 @@ internal sealed class ColliderAttacher
             RemoveFixtures(c);
             BuildFixtures(c);
         }
-        b.InvalidateMass();
+        b.MassState.Invalidate();
     }
 
     /// <summary>

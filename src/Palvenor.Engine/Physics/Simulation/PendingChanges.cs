@@ -130,7 +130,7 @@ internal sealed class PendingChanges
         for (var i = 0; i < _massPending.Count; i++)
         {
             var b = _massPending[i];
-            if (b.MassDirty) Guard(b.ApplyMass, b);
+            if (b.MassState.Dirty) Guard(b.MassState.Apply, b);
         }
         _massPending.Clear();
     }
