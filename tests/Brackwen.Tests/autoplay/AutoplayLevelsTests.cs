@@ -11,13 +11,7 @@ public class AutoplayLevelsTests
     public AutoplayLevelsTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>Levels the game itself keeps the bot from winning at the moment, with why.</summary>
-    private static readonly Dictionary<string, string> Blocked = new()
-    {
-        ["17-patrol-bridge.json"] = PatrolBridge,
-    };
-
-    private const string PatrolBridge =
-        "a blast on the walker throws it through the bridge it stands on without killing it; it falls out of the world alive and the level can no longer be won";
+    private static readonly Dictionary<string, string> Blocked = new();
 
     public static TheoryData<int> AuthoredLevels()
     {
@@ -34,10 +28,6 @@ public class AutoplayLevelsTests
         var sources = LevelCatalog.LoadAll().Select(f => f.Source).ToHashSet();
         Assert.All(Blocked.Keys, name => Assert.Contains(name, sources));
     }
-
-    [Fact(Skip = PatrolBridge)]
-    public void The_bot_wins_the_patrol_bridge() =>
-        The_bot_wins_each_authored_level_within_its_shot_budget(LevelCatalog.LoadAll().ToList().FindIndex(f => f.Source == "17-patrol-bridge.json"));
 
     [Theory]
     [MemberData(nameof(AuthoredLevels))]

@@ -49,6 +49,7 @@ public static class CharacterTemplates
         rig.Animator.Controller = CharacterControllers.Player();
 
         var body = root.AddComponent<BaseCharacter>();
+        root.AddComponent<FallOutOfWorld>();
         body.mainC = true;
         body._characterType = CharacterType.PLAYER;
 
@@ -86,6 +87,7 @@ public static class CharacterTemplates
         skin.Look = look;
 
         var enemy = root.AddComponent<Enemy>();
+        root.AddComponent<FallOutOfWorld>();
         enemy._characterType = CharacterType.ENEMY;
         enemy.counted = counted;
         enemy._renderer = skin;
@@ -133,6 +135,7 @@ public static class CharacterTemplates
         aim.shooting = gun;
 
         var walker = root.AddComponent<EnemyCharacter>();
+        root.AddComponent<FallOutOfWorld>();
         walker.shooting = gun;
         walker.startHP = WalkingEnemyHP;
         walker.speed = WalkingSpeed;
