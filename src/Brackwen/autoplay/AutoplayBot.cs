@@ -226,9 +226,7 @@ public sealed class AutoplayBot : Component
         if (keep != null) return null;
 
         var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
-        if (spend == null) return null;
-        Log.Info("autoplay: no living enemy can be reached; spending a shot so the level can end");
-        return new ChosenShot(spend, null, spend.Landing);
+        return spend == null ? null : new ChosenShot(spend, null, spend.Landing);
     }
 
     /// <summary>Waits while the arm is still turning (the pose takes a few frames to follow a move), so the muzzle is where the shot will leave from.</summary>
@@ -251,6 +249,11 @@ public sealed class AutoplayBot : Component
     private void Describe(ChosenShot shot, ShooterRig rig)
     {
         var c = shot.Candidate;
+        if (shot.Target == null)
+        {
+            Log.Info($"autoplay: no living enemy can be reached; spending a shot {c.Velocity} so the level can end");
+            return;
+        }
         Log.Info($"autoplay: aiming at {shot.TargetPoint} from {rig.Barrel}: {(c.Lob ? "lob" : "flat")} {c.Velocity}, " +
                  $"{c.Kills} caught, {(c.ShotsNeeded > 1000 ? "-" : c.ShotsNeeded.ToString())} shots, lands {c.Miss:0.00} off at {c.Landing} on {c.LandsOn}");
     }
