@@ -21,6 +21,9 @@ public sealed class TerrainSkinBenchmark : IBenchmark
     public int Run(string[] args)
     {
         var level = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1;
+        // A first round for the JIT: Clipper's code runs several times slower before it is fully compiled.
+        Measure(level, skin: true, quiet: true);
+        Measure(level, skin: false, quiet: true);
         var withSkin = Measure(level, skin: true);
         var without = Measure(level, skin: false);
         Console.WriteLine("median ms per blast without skin: " + Format(without.Median));
@@ -30,7 +33,7 @@ public sealed class TerrainSkinBenchmark : IBenchmark
         return 0;
     }
 
-    private static (double Median, double P99) Measure(int levelIndex, bool skin)
+    private static (double Median, double P99) Measure(int levelIndex, bool skin, bool quiet = false)
     {
         using var engine = new GameEngine(new EngineOptions
         {
@@ -55,6 +58,7 @@ public sealed class TerrainSkinBenchmark : IBenchmark
         var areaBefore = shape.Area;
         const int warmup = 5;
         var splits = 0;
+        var collected = new List<double>();
         var splitMs = 0.0;
         for (var i = -warmup; i < Blasts; i++)
         {
@@ -62,10 +66,12 @@ public sealed class TerrainSkinBenchmark : IBenchmark
             var x = terrain.left + random.NextDouble() * (terrain.right - terrain.left);
             var y = terrain.top + random.NextDouble() * (terrain.bottom - terrain.top);
             // The cut and the frame it lands in: the skin redraws at the end of that frame.
+            var gen1 = GC.CollectionCount(1);
             var start = Stopwatch.GetTimestamp();
             var outcomes = slicer.CutAll(x, y, Slicer.MakeShapePolygon(PolygonShape.Circle, 2.0), true);
             engine.Step();
             if (i >= 0) samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i >= 0 && GC.CollectionCount(1) != gen1) collected.Add(samples[i]);
             if (i >= 0 && outcomes.Any(o => o.PieceObjects.Count > 1))
             {
                 splits++;
@@ -73,9 +79,14 @@ public sealed class TerrainSkinBenchmark : IBenchmark
             }
         }
         var left = engine.FindObjectsOfType<SliceableShape>().Sum(s => s.Area);
-        Console.WriteLine($"{(skin ? "with" : "without")} skin: terrain area {areaBefore:0} -> {left:0}, {engine.FindObjectsOfType<SliceableShape>().Count} pieces, "
+        if (!quiet)
+            Console.WriteLine($"{(skin ? "with" : "without")} skin: terrain area {areaBefore:0} -> {left:0}, {engine.FindObjectsOfType<SliceableShape>().Count} pieces, "
                           + $"{splits} splitting blasts at {(splits == 0 ? 0 : splitMs / splits):0.00} ms each");
         Array.Sort(samples);
+        if (!quiet)
+            Console.WriteLine($"{(skin ? "with" : "without")} skin: {collected.Count} blasts saw a gen-1 collection, slowest of them {(collected.Count == 0 ? 0 : collected.Max()):0.0} ms");
+        if (!quiet)
+            Console.WriteLine($"{(skin ? "with" : "without")} skin: slowest blasts ms: " + string.Join(" ", samples.Skip(Blasts - 5).Select(Format)));
         return (samples[Blasts / 2], samples[Blasts * 99 / 100]);
     }
 

@@ -95,23 +95,24 @@ public class SlicerTerrainEvents : Component
         var source = outcome.OriginalObject.GetComponent<TerrainSkin>() ?? GetComponent<TerrainSkin>();
         if (source == null) return;
         var cut = LocalCut(outcome, source.Transform);
-        source.NoteCut(cut);
-        if (outcome.PieceObjects.Count == 1 && outcome.PieceObjects[0] == outcome.OriginalObject)
-        {
-            source.RequestRedraw(Clipper.Difference(source.Current, cut, Clipper2Lib.FillRule.NonZero, 3));
-            return;
-        }
+        var originalStays = false;
+        foreach (var piece in outcome.PieceObjects) originalStays |= piece == outcome.OriginalObject;
+        if (originalStays) source.ApplyCut(cut);
         foreach (var piece in outcome.PieceObjects)
         {
+            if (piece == outcome.OriginalObject) continue;
             var shape = piece.GetComponent<SliceableShape>();
             if (shape == null) continue;
+            var outline = shape.LocalOutline();
+            // The split-off part leaves the original, which keeps the rest without being rebuilt.
+            if (originalStays) source.RemoveArea(outline);
             var skin = piece.GetComponent<TerrainSkin>();
             if (skin == null)
             {
                 skin = piece.AddComponent<TerrainSkin>();
                 skin.CopyFrom(source);
             }
-            skin.RequestRedraw(shape.LocalOutline());
+            skin.ReplaceOutline(outline, cut);
         }
     }
 

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Clipper2Lib;
+using Palvenor.Engine.Rendering;
+using FillRule = Clipper2Lib.FillRule;
+
+/// <summary>
+/// The terrain skin's filled layers (crust and depth shading) kept in square chunks, so a blast clips and
+/// re-triangulates only the chunks it reaches; the layer meshes are then put back together from the
+/// chunks' cached triangles.
+/// </summary>
+public sealed class SkinChunkGrid
+{
+    public const double DefaultChunkSize = 8;
+    private const int Precision = 3;
+
+    private sealed class Chunk
+    {
+        public PathsD Rect;
+        public RectD Bounds;
+        public PathsD Crust = new();
+        public PathsD Deep = new();
+        public PathsD Current = new();
+        public readonly List<Vector2> CrustTriangles = new();
+        public readonly List<Vector2> DeepTriangles = new();
+        public bool Dirty = true;
+    }
+
+    private readonly double _size;
+    private Dictionary<(int X, int Y), Chunk> _chunks = new();
+
+    public SkinChunkGrid(double size = DefaultChunkSize)
+    {
+        _size = size;
+    }
+
+    public int ChunkCount => _chunks.Count;
+
+    /// <summary>Splits the two layers' authored areas into chunks; forgets what was left of them.</summary>
+    public void SetZones(PathsD crustZone, PathsD deepZone)
+    {
+        _chunks = new Dictionary<(int, int), Chunk>();
+        var bounds = Clipper.GetBounds(Clipper.Union(crustZone, deepZone, FillRule.NonZero, Precision));
+        if (bounds.IsEmpty()) return;
+        for (var x = (int)Math.Floor(bounds.left / _size); x * _size < bounds.right; x++)
+        for (var y = (int)Math.Floor(bounds.top / _size); y * _size < bounds.bottom; y++)
+        {
+            var rect = new RectD(x * _size, y * _size, (x + 1) * _size, (y + 1) * _size);
+            var rectPath = new PathsD { rect.AsPath() };
+            var chunk = new Chunk
+            {
+                Rect = rectPath,
+                Bounds = rect,
+                Crust = Clipper.Intersect(crustZone, rectPath, FillRule.NonZero, Precision),
+                Deep = Clipper.Intersect(deepZone, rectPath, FillRule.NonZero, Precision),
+            };
+            if (chunk.Crust.Count > 0 || chunk.Deep.Count > 0) _chunks.Add((x, y), chunk);
+        }
+    }
+
+    /// <summary>The same chunked zones as another grid (a piece cut off shares its parent's space).</summary>
+    public void CopyZonesFrom(SkinChunkGrid other)
+    {
+        _chunks = new Dictionary<(int, int), Chunk>();
+        foreach (var (key, c) in other._chunks)
+            _chunks.Add(key, new Chunk { Rect = c.Rect, Bounds = c.Bounds, Crust = c.Crust, Deep = c.Deep });
+    }
+
+    /// <summary>Takes what is left of the terrain as a whole; every chunk is redone.</summary>
+    public void Reset(PathsD current)
+    {
+        var bounds = Clipper.GetBounds(current);
+        foreach (var chunk in _chunks.Values)
+        {
+            if (current.Count == 0 || !Overlap(bounds, chunk.Bounds))
+            {
+                // A piece far from this chunk: nothing of it here, and nothing to clip.
+                if (chunk.Current.Count == 0 && chunk.CrustTriangles.Count == 0 && chunk.DeepTriangles.Count == 0) continue;
+                chunk.Current = new PathsD();
+            }
+            else chunk.Current = Clipper.Intersect(current, chunk.Rect, FillRule.NonZero, Precision);
+            chunk.Dirty = true;
+        }
+    }
+
+    private static bool Overlap(RectD a, RectD b) => !(a.right < b.left || a.left > b.right || a.bottom < b.top || a.top > b.bottom);
+
+    /// <summary>Takes a cut away from the chunks it reaches.</summary>
+    public void Cut(PathsD localCut)
+    {
+        var bounds = Clipper.GetBounds(localCut);
+        foreach (var chunk in _chunks.Values)
+        {
+            if (!Overlap(bounds, chunk.Bounds)) continue;
+            if (chunk.Current.Count == 0) continue;
+            chunk.Current = Clipper.Difference(chunk.Current, localCut, FillRule.NonZero, Precision);
+            chunk.Dirty = true;
+        }
+    }
+
+    /// <summary>Re-triangulates the chunks that changed and refills both meshes.</summary>
+    public void Rebuild(Mesh crust, Mesh deep)
+    {
+        foreach (var chunk in _chunks.Values)
+        {
+            if (!chunk.Dirty) continue;
+            chunk.Dirty = false;
+            Triangulate(chunk.Crust, chunk.Current, chunk.CrustTriangles);
+            Triangulate(chunk.Deep, chunk.Current, chunk.DeepTriangles);
+        }
+        Fill(crust, chunk => chunk.CrustTriangles);
+        Fill(deep, chunk => chunk.DeepTriangles);
+    }
+
+    private void Fill(Mesh mesh, Func<Chunk, List<Vector2>> triangles)
+    {
+        mesh.Vertices.Clear();
+        mesh.Triangles.Clear();
+        mesh.Uvs.Clear();
+        mesh.Colors.Clear();
+        foreach (var chunk in _chunks.Values)
+        {
+            foreach (var v in triangles(chunk))
+            {
+                mesh.Triangles.Add(mesh.Vertices.Count);
+                mesh.Vertices.Add(v);
+            }
+        }
+        mesh.MarkChanged();
+    }
+
+    private static void Triangulate(PathsD zone, PathsD current, List<Vector2> into)
+    {
+        into.Clear();
+        if (zone.Count == 0 || current.Count == 0) return;
+        var area = Clipper.Intersect(zone, current, FillRule.NonZero, Precision);
+        if (area.Count == 0) return;
+        // Plain (not Delaunay) triangles: these meshes are only filled.
+        if (Clipper.Triangulate(area, Precision, out var triangles, false) != TriangulateResult.success) return;
+        foreach (var t in triangles)
+        {
+            if (t.Count != 3) continue;
+            foreach (var p in t) into.Add(new Vector2((float)p.x, (float)p.y));
+        }
+    }
+}
