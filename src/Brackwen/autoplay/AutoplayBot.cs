@@ -97,6 +97,8 @@ public sealed class AutoplayBot : Component
         if (_stalled || Time.Time - _lastProgressAt < _settings.StallSeconds) return;
         _stalled = true;
         var where = _ledger.Current == null ? "waiting for a level to start" : $"level index {_ledger.Current.Index} after {_ledger.Current.Shots} shots";
+        var manager = Engine.FindObjectOfType<GameManager>();
+        if (manager != null && !manager.CanShoot) where += ", with shooting switched off";
         var message = $"autoplay: nothing happened for {_settings.StallSeconds:0} s, {where}";
         Log.Error(message);
         Stalled?.Invoke(message);
@@ -210,7 +212,7 @@ public sealed class AutoplayBot : Component
     {
         if (keep != null && keep.Target == null) return keep;
         var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
-        var planner = new ShotPlanner(probe);
+        var planner = new ShotPlanner(probe, RetryPhase * LostInARow());
         var mapping = rig.Mapping;
 
         var enemies = LivingTargets();
@@ -227,6 +229,18 @@ public sealed class AutoplayBot : Component
 
         var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
         return spend == null ? null : new ChosenShot(spend, null, spend.Landing);
+    }
+
+    /// <summary>Shift of the speeds tried per lost try of the same level, so a retry is not the same game again.</summary>
+    private const float RetryPhase = 0.38f;
+
+    private int LostInARow()
+    {
+        var finished = _ledger.Finished;
+        var index = _ledger.Current?.Index;
+        var count = 0;
+        for (var i = finished.Count - 1; i >= 0 && finished[i].Index == index && finished[i].Outcome == LevelOutcome.Lost; i--) count++;
+        return count;
     }
 
     /// <summary>Waits while the arm is still turning (the pose takes a few frames to follow a move), so the muzzle is where the shot will leave from.</summary>

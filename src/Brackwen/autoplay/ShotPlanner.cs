@@ -23,10 +23,21 @@ public sealed class ShotPlanner
     public const int MovingTargetShots = 2;
 
     private readonly ShotProbe _probe;
+    private readonly float _speedPhase;
 
-    public ShotPlanner(ShotProbe probe)
+    /// <param name="speedPhase">Shifts the speeds tried, in [0, 1) of a step: a retry looks at other shots than the try before.</param>
+    public ShotPlanner(ShotProbe probe, float speedPhase = 0f)
     {
         _probe = probe;
+        _speedPhase = speedPhase - MathF.Floor(speedPhase);
+    }
+
+    /// <summary>The s-th launch speed tried: evenly spread from the slowest to the fastest a drag gives.</summary>
+    public float SpeedAt(int s, AimMapping aim)
+    {
+        if (SpeedSteps == 1) return aim.FastestSpeed;
+        var t = (s + _speedPhase) / (SpeedSteps - 1 + _speedPhase);
+        return aim.SlowestSpeed + (aim.FastestSpeed - aim.SlowestSpeed) * t;
     }
 
     public List<ShotCandidate> Candidates(Vector2 launch, IReadOnlyList<ShotTarget> targets, AimMapping aim, float blastRadius)
@@ -57,7 +68,7 @@ public sealed class ShotPlanner
         var any = false;
         for (var s = 0; s < SpeedSteps; s++)
         {
-            var speed = SpeedSteps == 1 ? aim.FastestSpeed : aim.SlowestSpeed + (aim.FastestSpeed - aim.SlowestSpeed) * s / (SpeedSteps - 1);
+            var speed = SpeedAt(s, aim);
             var inRange = false;
             var launches = TrajectoryExtension.HitTargetBySpeed(new Vector3(launch, 0f), new Vector3(aimAt, 0f),
                 new Vector3(ShotProbe.Gravity, 0f), speed, ref inRange);

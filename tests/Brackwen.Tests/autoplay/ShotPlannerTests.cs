@@ -104,5 +104,18 @@ public sealed class ShotPlannerTests : IDisposable
         Assert.True(Vector2.Distance(spent.Landing, Barrel) > Blast * ShotPlanner.SelfMargin, $"lands at {spent.Landing}");
     }
 
+    [Fact]
+    public void A_retry_tries_other_speeds_within_what_a_drag_gives()
+    {
+        var first = Enumerable.Range(0, ShotPlanner.SpeedSteps).Select(i => Planner().SpeedAt(i, Bazooka)).ToList();
+        Assert.Equal(Bazooka.SlowestSpeed, first[0], 4);
+        Assert.Equal(Bazooka.FastestSpeed, first[^1], 4);
+        var retry = new ShotPlanner(null, 0.38f);
+        var second = Enumerable.Range(0, ShotPlanner.SpeedSteps).Select(i => retry.SpeedAt(i, Bazooka)).ToList();
+        Assert.All(second, v => Assert.InRange(v, Bazooka.SlowestSpeed, Bazooka.FastestSpeed));
+        // Only the fastest shot, often the surest, is looked at every time.
+        Assert.Equal(new[] { first.Count - 1 }, Enumerable.Range(0, first.Count).Where(i => second.Any(v => MathF.Abs(v - first[i]) < 1e-3f)));
+    }
+
     private ShotPlanner Planner() => new(new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, _shooter.Transform));
 }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+using Palvenor.Brackwen.Autoplay;
+using Palvenor.Brackwen.Content;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Bench;
+
+/// <summary>
+/// The bot playing the game headless from a fresh save, as fast as the machine allows: how many levels it
+/// wins, what they cost in shots and frames, and how many game frames a second of wall time gets through.
+/// </summary>
+public sealed class AutoplayBenchmark : IBenchmark
+{
+    private const int Seed = 3;
+
+    public string Name => "autoplay";
+    public string Description => "headless autoplay from a fresh save: levels won, frames per wall second [--levels N]";
+
+    public int Run(string[] args)
+    {
+        var levels = 20;
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] != "--levels") continue;
+            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out levels) || levels < 1)
+            {
+                Console.Error.WriteLine($"--levels needs a whole number of at least 1, not '{args[i + 1]}'");
+                return 2;
+            }
+        }
+
+        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-autoplay", Guid.NewGuid().ToString("N"));
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+        BrackwenProject.Install(engine, new GameOptions { Seed = Seed, SkipSplash = true });
+        var session = AutoplaySession.Attach(engine, new AutoplaySettings { Seed = Seed, LevelLimit = levels });
+        BrackwenProject.Start(engine);
+
+        var watch = Stopwatch.StartNew();
+        while (!engine.QuitRequested) engine.Step(1f / 60f);
+        watch.Stop();
+
+        var report = session.Report();
+        var won = report.Levels.Count(l => l.Outcome == LevelOutcome.Won);
+        Console.WriteLine($"levels {report.Levels.Count}, won {won}, shots {report.Levels.Sum(l => l.Shots)}, exceptions {report.Exceptions}");
+        Console.WriteLine($"game frames {report.Frames} ({report.Frames / 60.0:F0} s of play) in {watch.Elapsed.TotalSeconds:F2} s");
+        if (!session.EndedNormally) Console.WriteLine("stopped: " + session.StallReason);
+        Console.WriteLine($"frames per wall second: {report.Frames / watch.Elapsed.TotalSeconds:F0}");
+        return session.EndedNormally && report.Exceptions == 0 ? 0 : 1;
+    }
+}
