@@ -73,7 +73,7 @@ public class SlicerTerrainEvents : Component
     public void StartSlicer(Material material)
     {
         if (slicer == null) return;
-        if (material != null) slicer.ApplyMaterial(material);
+        if (material != null) slicer.ApplyMaterial(PinnedMaterial.To(material, GetComponent<SpriteRenderer>(), Transform.Position));
         slicer.StartManually();
         var skin = GetComponent<TerrainSkin>();
         if (skin != null && slicer.HasShape)
@@ -85,7 +85,8 @@ public class SlicerTerrainEvents : Component
 
     public void ApplyMaterial(Material material)
     {
-        if (slicer != null && material != null) slicer.ApplyMaterial(material);
+        if (slicer == null || material == null) return;
+        slicer.ApplyMaterial(slicer.HasShape ? PinnedMaterial.To(material, GetComponent<SpriteRenderer>(), Transform.Position) : material);
     }
 
     // Pieces are new objects: give each the terrain's skin, cut down to what it holds. A cut that split
