@@ -19,6 +19,7 @@ public static class GameHud
         canvasObject.AddComponent<RectTransform>();
 
         var gameScreen = UiBuilder.Stretched(canvasObject, "Game Screen").SceneObject;
+        GameScreenAnimation.AddTo(gameScreen);
         BuildLevelLabel(gameScreen);
         BuildShotIndicators(gameScreen, shots);
 
