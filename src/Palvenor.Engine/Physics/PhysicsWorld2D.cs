@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -187,6 +188,8 @@ public sealed class PhysicsWorld2D
     internal void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        var started = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         FlushIfSafe();
         _inStep = true;
         try
@@ -208,7 +211,15 @@ public sealed class PhysicsWorld2D
         _pending.Flush();
         _delivery.Deliver(_contacts.Events);
         _pending.Flush();
+        StepTicks += Stopwatch.GetTimestamp() - started;
+        StepBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
+
+    /// <summary>Stopwatch ticks spent in physics steps so far, contact calls included; for benchmarks.</summary>
+    internal long StepTicks { get; private set; }
+
+    /// <summary>Bytes allocated on this thread during physics steps so far; for benchmarks.</summary>
+    internal long StepBytes { get; private set; }
 
     /// <summary>A body placed through its own position or rotation moves at once, so reads agree.</summary>
     internal void PlaceNow(Body2D b)

@@ -10,6 +10,7 @@ internal sealed class ContactDelivery
 {
     private readonly GameEngine _engine;
     private readonly List<Component> _targets = new();
+    private readonly CollisionListeners _listeners = new();
 
     public ContactDelivery(GameEngine engine)
     {
@@ -29,8 +30,8 @@ internal sealed class ContactDelivery
                 DeliverTrigger(e.Kind, pair.B, pair.BodyObjectB, pair.A);
                 continue;
             }
-            DeliverCollision(e.Kind, pair.A, pair.BodyObjectA, MakeCollision(e.Kind, pair, sideA: true));
-            DeliverCollision(e.Kind, pair.B, pair.BodyObjectB, MakeCollision(e.Kind, pair, sideA: false));
+            DeliverCollision(e.Kind, pair, sideA: true);
+            DeliverCollision(e.Kind, pair, sideA: false);
         }
         events.Clear();
     }
@@ -52,12 +53,15 @@ internal sealed class ContactDelivery
     private static Vector2 Relative(Vector2 velocityA, Vector2 velocityB, bool sideA) =>
         sideA ? velocityA - velocityB : velocityB - velocityA;
 
-    private void DeliverCollision(ContactEventKind kind, Collider self, SceneObject bodyObject, Collision collision)
+    private void DeliverCollision(ContactEventKind kind, in ContactPair pair, bool sideA)
     {
-        Gather(self, bodyObject);
+        Gather(sideA ? pair.A : pair.B, sideA ? pair.BodyObjectA : pair.BodyObjectB);
+        Collision collision = null;
         foreach (var c in _targets)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || !_listeners.Wants(c, kind)) continue;
+            // Made for the first component that listens, and shared by the rest, as before.
+            collision ??= MakeCollision(kind, pair, sideA);
             try
             {
                 if (kind == ContactEventKind.Began) c.OnCollisionBegan(collision);

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using Clipper2Lib;
+using Palvenor.Brackwen.Content;
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Slicing;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Palvenor.Brackwen.Bench;
+
+/// <summary>
+/// A real level stepped headless at 60 fps: two shots fired by dragging through the aim control, every
+/// enemy but one knocked down into a ragdoll, and the terrain blasted so pieces break off and fall. Then
+/// a window of frames is timed while the ragdolls and debris fall and settle: engine.Step, which is the
+/// game's logic and physics (there is no drawing headless), and the bytes each frame allocates.
+/// </summary>
+public sealed class FrameBenchmark : IBenchmark
+{
+    private const float Step = 1f / 60f;
+    private const int DefaultLevel = 19;
+
+    public string Name => "frame";
+    public string Description => "ms and bytes of engine.Step per frame of a level with ragdolls and debris, headless [--level N] [--frames N]";
+
+    public int Run(string[] args)
+    {
+        var level = DefaultLevel;
+        var frames = 600;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var ok = args[i] switch
+            {
+                "--level" => int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out level) && level >= 0,
+                "--frames" => int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames >= 60,
+                _ => false,
+            };
+            if (!ok)
+            {
+                Console.Error.WriteLine($"bad option '{args[i]} {args[i + 1]}': --level takes a level index, --frames a whole number of at least 60");
+                return 2;
+            }
+        }
+
+        // One run for the JIT, then the measured one on a fresh engine.
+        var warm = Play(level, 120);
+        if (warm == null) return 1;
+        var r = Play(level, frames);
+        if (r == null) return 1;
+        var result = r.Value;
+        Console.WriteLine($"level {level} (scene '{result.LevelName}'): {result.Bodies} bodies, {result.Ragdolls} ragdolls down, {result.Pieces} terrain pieces after {result.Blasts} blasts, {result.Shots} shots fired");
+        Console.WriteLine($"awake bodies: {result.AwakeAtStart} when the window opened, {result.AwakeAtEnd} at its end");
+        Console.WriteLine($"first 120 frames (debris falling): mean {result.EarlyMs:F3} ms");
+        Console.WriteLine($"window of {frames} frames: mean {result.MeanMs:F3} ms, p99 {result.P99Ms:F3} ms, max {result.MaxMs:F3} ms; garbage collections {result.Collections}");
+        Console.WriteLine($"  of which the physics step (Aether, pose writing, contact calls): {result.PhysicsMs:F3} ms, {result.PhysicsBytesPerFrame:F0} bytes");
+        Console.WriteLine($"bytes per frame: {result.BytesPerFrame:F0}");
+        Console.WriteLine($"exceptions: {result.Exceptions}");
+        Console.WriteLine($"frame ms: {result.MeanMs:F3}");
+        return 0;
+    }
+
+    private readonly record struct Result(
+        string LevelName, int Bodies, int Ragdolls, int Pieces, int Blasts, int Shots, int AwakeAtStart, int AwakeAtEnd,
+        double EarlyMs, double MeanMs, double P99Ms, double MaxMs, int Collections, double BytesPerFrame,
+        double PhysicsMs, double PhysicsBytesPerFrame, int Exceptions);
+
+    private static Result? Play(int level, int frames)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-frame", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+            var finger = new InjectedTouchSource();
+            engine.Input.TouchSource = finger;
+            BrackwenProject.Install(engine, new GameOptions { StartLevel = level, SkipSplash = true, Seed = 7 });
+            BrackwenProject.Start(engine);
+            if (!engine.RunUntil(() => engine.FindObjectOfType<AimControl>() != null, 1200, Step))
+            {
+                Console.Error.WriteLine($"level {level} never gave the player an aim control");
+                return null;
+            }
+            engine.RunFrames(30, Step);
+
+            var shots = 0;
+            foreach (var drag in new[] { new Vector2(-22f, -9f), new Vector2(-18f, -14f) })
+                if (Fire(engine, finger, drag)) shots++;
+
+            var ragdolls = KnockDownAllButOne(engine);
+            var blasts = BlastTerrain(engine);
+            engine.RunFrames(10, Step);
+
+            var times = new double[frames];
+            long bytes = 0;
+            var collections = GC.CollectionCount(0);
+            var awakeAtStart = engine.Physics.AwakeBodyCount;
+            var physicsTicks = engine.Physics.StepTicks;
+            var physicsBytes = engine.Physics.StepBytes;
+            for (var f = 0; f < frames; f++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                engine.Step(Step);
+                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var physicsMs = (engine.Physics.StepTicks - physicsTicks) * 1000.0 / Stopwatch.Frequency / frames;
+            var physicsBytesPerFrame = (double)(engine.Physics.StepBytes - physicsBytes) / frames;
+            var sorted = times.OrderBy(t => t).ToArray();
+            return new Result(
+                engine.Scenes.ActiveScene?.Name, engine.Physics.BodyCount, ragdolls, engine.FindObjectsOfType<SliceableShape>().Count, blasts, shots,
+                awakeAtStart, engine.Physics.AwakeBodyCount,
+                times.Take(120).Average(), times.Average(), sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)], sorted[^1],
+                GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame, engine.ExceptionCount);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>A drag from the middle of the screen, released: the aim control fires as a player's finger would.</summary>
+    private static bool Fire(GameEngine engine, InjectedTouchSource finger, Vector2 stepInPixels)
+    {
+        var fired = 0;
+        void Count(Transform _) => fired++;
+        GameplayEvents.BulletFiredEvent += Count;
+        try
+        {
+            var start = new Vector2(640f, 360f);
+            finger.Press(start);
+            engine.Step(Step);
+            for (var i = 1; i <= 8; i++)
+            {
+                finger.Move(start + stepInPixels * i);
+                engine.Step(Step);
+            }
+            finger.Release();
+            engine.Step(Step);
+            // Wait for the shot to land and the slow motion of its flight to end.
+            engine.RunUntil(() => engine.Time.TimeScale == 1f, 900, Step);
+            engine.RunFrames(20, Step);
+        }
+        finally
+        {
+            GameplayEvents.BulletFiredEvent -= Count;
+        }
+        return fired > 0;
+    }
+
+    /// <summary>Every enemy still standing but one falls as a ragdoll; the one left keeps the level going.</summary>
+    private static int KnockDownAllButOne(GameEngine engine)
+    {
+        var standing = engine.FindObjectsOfType<Enemy>().Where(e => e.Alive).ToList();
+        var down = 0;
+        foreach (var enemy in standing.Skip(1))
+        {
+            enemy.Damage(new Vector3(0.6f, 0.8f, 0f));
+            down++;
+        }
+        return down;
+    }
+
+    /// <summary>Blasts along the top of every sliceable, and one narrow cut through each that splits it.</summary>
+    private static int BlastTerrain(GameEngine engine)
+    {
+        var slicer = new Slicer(engine);
+        var circle = Slicer.MakeShapePolygon(PolygonShape.Circle, 1.5);
+        var blasts = 0;
+        foreach (var shape in engine.FindObjectsOfType<SliceableShape>())
+        {
+            if (shape.WorldBounds() is not { } b) continue;
+            var width = b.right - b.left;
+            for (var k = 1; k <= 4; k++)
+            {
+                var x = b.left + width * k / 5;
+                // Where the surface is: the first thing a ray from above the shape meets.
+                var hit = engine.Physics.Raycast(new Vector2((float)x, (float)b.bottom + 1f), -Vector2.UnitY, (float)(b.bottom - b.top) + 2f);
+                var y = hit ? hit.Point.Y : b.bottom;
+                slicer.CutAll(x, y, circle);
+                blasts++;
+                engine.Step(Step);
+            }
+            // A slot through the whole height near one end: the end breaks off and falls.
+            if (width > 4)
+            {
+                slicer.CutAll(b.left + width * 0.15, (b.top + b.bottom) / 2, Slicer.Box(new PointD(0, 0), 0.6, b.bottom - b.top + 2));
+                blasts++;
+                engine.Step(Step);
+            }
+        }
+        return blasts;
+    }
+
+}
