@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Physics;
-using Palvenor.Engine.UI;
 
 namespace Palvenor.Brackwen.Autoplay;
 
@@ -15,9 +13,6 @@ namespace Palvenor.Brackwen.Autoplay;
 /// </summary>
 public sealed class AutoplayBot : Component
 {
-    /// <summary>Speed below which a loose body counts as at rest.</summary>
-    public const float RestSpeed = 0.3f;
-
     private const float FireTimeout = 1.5f;
     private const float WalkerPatience = 4f;
     private const float WalkerLook = 0.25f;
@@ -28,8 +23,9 @@ public sealed class AutoplayBot : Component
     private LevelBookkeeper _ledger;
     private Random _random;
     private Routine _play;
-    private readonly List<Body2D> _bodies = new();
     private readonly EnemyMotion _motion = new();
+    private LevelView _view;
+    private ShotChooser _chooser;
 
     private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
     private double _lastProgressAt;
@@ -47,6 +43,12 @@ public sealed class AutoplayBot : Component
         _finger = finger;
         _ledger = ledger;
         _random = new Random(settings.Seed);
+    }
+
+    protected override void OnCreated()
+    {
+        _view = new LevelView(Engine);
+        _chooser = new ShotChooser(Engine, _view, _motion);
     }
 
     protected override void OnEnabled()
@@ -68,7 +70,7 @@ public sealed class AutoplayBot : Component
     {
         if (_ledger == null) return;
         _ledger.Tick();
-        _motion.Track(LivingTargets(), Time.DeltaTime);
+        _motion.Track(_view.LivingTargets(), Time.DeltaTime);
         // A routine ended by an exception (already counted by the engine) must not leave the run idle.
         if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
         WatchForStall();
@@ -97,8 +99,7 @@ public sealed class AutoplayBot : Component
         if (_stalled || Time.Time - _lastProgressAt < _settings.StallSeconds) return;
         _stalled = true;
         var where = _ledger.Current == null ? "waiting for a level to start" : $"level index {_ledger.Current.Index} after {_ledger.Current.Shots} shots";
-        var manager = Engine.FindObjectOfType<GameManager>();
-        if (manager != null && !manager.CanShoot) where += ", with shooting switched off";
+        if (_view.ShootingSwitchedOff) where += ", with shooting switched off";
         var message = $"autoplay: nothing happened for {_settings.StallSeconds:0} s, {where}";
         Log.Error(message);
         Stalled?.Invoke(message);
@@ -119,7 +120,7 @@ public sealed class AutoplayBot : Component
         var waitedForWalkers = 0f;
         while (!LevelOver(level))
         {
-            var rig = FindRig();
+            var rig = _view.FindRig();
             if (rig == null || !rig.Ready || _ledger.ShotInFlight)
             {
                 yield return null;
@@ -130,7 +131,7 @@ public sealed class AutoplayBot : Component
                 yield return Wait.Seconds(_settings.Pace.ThinkDelay);
                 if (LevelOver(level) || !rig.Ready) continue;
             }
-            var shot = ChooseShot(rig);
+            var shot = _chooser.Choose(rig, lostInARow: LostInARow());
             if (shot == null)
             {
                 yield return Wait.Seconds(0.5f);
@@ -147,9 +148,9 @@ public sealed class AutoplayBot : Component
             yield return Co_Shoot(rig, shot, level);
         }
 
-        yield return Wait.Until(() => _ledger.Current != level || ShownPanel(out _, out _));
+        yield return Wait.Until(() => _ledger.Current != level || _view.PanelShown);
         if (_ledger.Current != level) yield break;
-        ShownPanel(out var won, out var button);
+        _view.ShownPanel(out var won, out var button);
         var record = _ledger.Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
         Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames");
         if (Engine.QuitRequested) yield break;
@@ -158,81 +159,7 @@ public sealed class AutoplayBot : Component
         button?.Click();
     }
 
-    private bool LevelOver(LevelRecord level) => _ledger.Current != level || _ledger.EndReported || ShownPanel(out _, out _);
-
-    private ShooterRig FindRig()
-    {
-        var aim = Engine.FindObjectOfType<AimControl>();
-        return aim == null ? null : new ShooterRig(aim);
-    }
-
-    private bool ShownPanel(out bool won, out Button button)
-    {
-        won = false;
-        button = null;
-        var ui = Engine.FindObjectOfType<UIManager>();
-        if (ui == null) return false;
-        if (ui._LevelEndPanel != null && ui._LevelEndPanel.ActiveInHierarchy)
-        {
-            won = true;
-            button = ui._LevelEndPanel.GetComponentInChildren<Button>();
-            return true;
-        }
-        if (ui._levelFailPanel != null && ui._levelFailPanel.ActiveInHierarchy)
-        {
-            button = ui._levelFailPanel.GetComponentInChildren<Button>();
-            return true;
-        }
-        return false;
-    }
-
-    private List<Enemy> LivingTargets()
-    {
-        var manager = Engine.FindObjectOfType<EnemyManager>();
-        var source = manager != null ? manager.Enemies : (IReadOnlyList<Enemy>)Engine.FindObjectsOfType<Enemy>();
-        var targets = new List<Enemy>();
-        foreach (var enemy in source)
-            if (enemy != null && !enemy.IsDestroyed && enemy.Counted && enemy.Alive && !enemy.IsDead && enemy.SceneObject.ActiveInHierarchy)
-                targets.Add(enemy);
-        return targets;
-    }
-
-    /// <summary>The middle of an enemy's body: the hull's box when it has one, else a little above its feet.</summary>
-    private static Vector2 AimPoint(Enemy enemy)
-    {
-        var hull = enemy.GetComponent<Collider>();
-        return hull != null && hull.IsActiveAndEnabled ? hull.Bounds.Center : enemy.Transform.Position + new Vector2(0f, 0.9f);
-    }
-
-    /// <summary>
-    /// The best shot from where the barrel is now. With a previous choice only its target and arc are
-    /// looked at again, so the aim settles instead of hopping between targets as the arm turns.
-    /// </summary>
-    private ChosenShot ChooseShot(ShooterRig rig, ChosenShot keep = null)
-    {
-        if (keep != null && keep.Target == null) return keep;
-        var probe = new ShotProbe(Engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
-        var planner = new ShotPlanner(probe, RetryPhase * LostInARow());
-        var mapping = rig.Mapping;
-
-        var enemies = LivingTargets();
-        if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
-        if (enemies.Count == 0) return null;
-        // An enemy that fell out of the world can never be reached; projectiles die before they get there.
-        var targets = enemies
-            .Select(e => new ShotTarget(AimPoint(e), _motion.VelocityOf(e), keep?.Candidate.Lob, e))
-            .Where(t => t.Point.Y > ShotProbe.FloorHeight)
-            .ToList();
-        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, rig.BlastRadius));
-        if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt);
-        if (keep != null) return null;
-
-        var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
-        return spend == null ? null : new ChosenShot(spend, null, spend.Landing);
-    }
-
-    /// <summary>Shift of the speeds tried per lost try of the same level, so a retry is not the same game again.</summary>
-    private const float RetryPhase = 0.38f;
+    private bool LevelOver(LevelRecord level) => _ledger.Current != level || _ledger.EndReported || _view.PanelShown;
 
     private int LostInARow()
     {
@@ -308,7 +235,7 @@ public sealed class AutoplayBot : Component
         {
             yield return Co_BarrelSteady(rig);
             if (LevelOver(level) || !rig.Ready) break;
-            var next = ChooseShot(rig, pass < ChoosingPasses ? null : shot);
+            var next = _chooser.Choose(rig, pass < ChoosingPasses ? null : shot, LostInARow());
             var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, next.Candidate.Velocity, mapping);
             if (nextEnd == null) break;
             shot = next;
@@ -342,17 +269,7 @@ public sealed class AutoplayBot : Component
         var pace = _settings.Pace;
         yield return Wait.Seconds(pace.SettleMin);
         var giveUpAt = Time.Time + Math.Max(0f, pace.SettleMax - pace.SettleMin);
-        yield return Wait.Until(() => Time.Time >= giveUpAt || AtRest());
-    }
-
-    private bool AtRest()
-    {
-        _bodies.Clear();
-        _bodies.AddRange(Engine.FindObjectsOfType<Body2D>());
-        foreach (var body in _bodies)
-            if (body.IsDynamic && body.IsInWorld && body.IsAwake && body.Velocity.LengthSquared() > RestSpeed * RestSpeed)
-                return false;
-        return true;
+        yield return Wait.Until(() => Time.Time >= giveUpAt || _view.AtRest());
     }
 
     private float Jitter(float amplitude) => (float)(_random.NextDouble() * 2.0 - 1.0) * amplitude;

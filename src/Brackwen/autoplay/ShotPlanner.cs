@@ -35,7 +35,6 @@ public sealed class ShotPlanner
     /// <summary>The s-th launch speed tried: evenly spread from the slowest to the fastest a drag gives.</summary>
     public float SpeedAt(int s, AimMapping aim)
     {
-        if (SpeedSteps == 1) return aim.FastestSpeed;
         var t = (s + _speedPhase) / (SpeedSteps - 1 + _speedPhase);
         return aim.SlowestSpeed + (aim.FastestSpeed - aim.SlowestSpeed) * t;
     }

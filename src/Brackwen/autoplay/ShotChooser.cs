@@ -1,0 +1,49 @@
+using Palvenor.Brackwen.Content;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>Picks the shot to take now from what the level shows: the best candidate at the enemies still standing, or a harmless one when none can be reached.</summary>
+public sealed class ShotChooser
+{
+    /// <summary>Shift of the speeds tried per lost try of the same level, so a retry is not the same game again.</summary>
+    public const float RetryPhase = 0.38f;
+
+    private readonly GameEngine _engine;
+    private readonly LevelView _view;
+    private readonly EnemyMotion _motion;
+
+    public ShotChooser(GameEngine engine, LevelView view, EnemyMotion motion)
+    {
+        _engine = engine;
+        _view = view;
+        _motion = motion;
+    }
+
+    /// <summary>
+    /// The best shot from where the barrel is now. With a previous choice only its target and arc are
+    /// looked at again, so the aim settles instead of hopping between targets as the arm turns.
+    /// </summary>
+    public ChosenShot Choose(ShooterRig rig, ChosenShot keep = null, int lostInARow = 0)
+    {
+        if (keep != null && keep.Target == null) return keep;
+        var probe = new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
+        var planner = new ShotPlanner(probe, RetryPhase * lostInARow);
+        var mapping = rig.Mapping;
+
+        var enemies = _view.LivingTargets();
+        if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
+        if (enemies.Count == 0) return null;
+        // An enemy that fell out of the world can never be reached; projectiles die before they get there.
+        var targets = enemies
+            .Select(e => new ShotTarget(LevelView.AimPoint(e), _motion.VelocityOf(e), keep?.Candidate.Lob, e))
+            .Where(t => t.Point.Y > ShotProbe.FloorHeight)
+            .ToList();
+        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, rig.BlastRadius));
+        if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt);
+        if (keep != null) return null;
+
+        var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
+        return spend == null ? null : new ChosenShot(spend, null, spend.Landing);
+    }
+}
