@@ -15,13 +15,9 @@ public class ConvertedSprite : Component
     /// <summary>What the terrain is drawn with once cuttable; the background loader sets the theme's.</summary>
     public Material Material { get; private set; }
 
-    /// <summary>Raised two frames after the sprite is set, when the terrain becomes cuttable.</summary>
-    public event Action<ConvertedSprite> Started;
-
     public void SetSprite(Sprite newSprite)
     {
-        // Lands just in front of the scenery on the next update, as a zero-length tween would place it.
-        StartRoutine(Co_PlaceInFront());
+        // No depth to move to in 2D: drawing order is the renderers' sorting, set when the level is built.
         spriteRenderer.Sprite = newSprite;
         // The photograph is the outline's stencil, not a picture: the theme's material draws the ground.
         spriteRenderer.Enabled = false;
@@ -51,12 +47,6 @@ public class ConvertedSprite : Component
         GetComponent<SlicerTerrainEvents>()?.ApplyMaterial(material);
     }
 
-    private IEnumerator Co_PlaceInFront()
-    {
-        yield return null;
-        spriteRenderer.SortingOrder = Math.Max(spriteRenderer.SortingOrder, -1);
-    }
-
     private IEnumerator Co_StartSlicer()
     {
         yield return null;
@@ -64,6 +54,5 @@ public class ConvertedSprite : Component
         var events = GetComponent<SlicerTerrainEvents>();
         if (events != null) events.StartSlicer(Material);
         else slicer?.StartManually();
-        Started?.Invoke(this);
     }
 }
