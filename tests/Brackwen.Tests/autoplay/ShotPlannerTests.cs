@@ -105,6 +105,17 @@ public sealed class ShotPlannerTests : IDisposable
     }
 
     [Fact]
+    public void A_walker_is_aimed_where_it_will_be_when_the_shot_lands_and_counts_as_less_sure()
+    {
+        var walking = new ShotTarget(Target, new Vector2(-2f, 0f), Enemy: _enemy);
+        var best = TargetRanking.Best(Planner().Candidates(Barrel, new[] { walking }, Bazooka, Blast));
+        Assert.True(best.Clear, $"best: {best}");
+        Assert.Equal(ShotPlanner.MovingTargetShots, best.ShotsNeeded);
+        Assert.Equal(Target.X - 2f * best.FlightTime, best.AimedAt.X, 0.3f);
+        Assert.True(Vector2.Distance(best.Landing, walking.After(best.FlightTime)) < Blast * ShotPlanner.BlastTrust);
+    }
+
+    [Fact]
     public void A_retry_tries_other_speeds_within_what_a_drag_gives()
     {
         var first = Enumerable.Range(0, ShotPlanner.SpeedSteps).Select(i => Planner().SpeedAt(i, Bazooka)).ToList();
