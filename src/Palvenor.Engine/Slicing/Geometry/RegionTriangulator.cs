@@ -4,9 +4,9 @@ using nkast.Aether.Physics2D.Common;
 namespace Palvenor.Engine.Slicing.Geometry;
 
 /// <summary>
-/// Triangulates one polygon with holes into counter-clockwise triangles. Hands Clipper integer paths it
-/// keeps between calls (the 0.01 grid scaled by 100, as Clipper's own decimal overload would), so only
-/// Clipper's working set and the returned triangles are new per region.
+/// Triangulates one polygon with holes into counter-clockwise triangles: by clipping ears when it has no
+/// holes, else (or when ears fail) through Clipper, handed integer paths kept between calls (the 0.01 grid
+/// scaled by 100, as Clipper's own decimal overload would).
 /// </summary>
 internal sealed class RegionTriangulator
 {
@@ -18,9 +18,19 @@ internal sealed class RegionTriangulator
 
     private readonly Paths64 _input = new();
     private readonly List<Path64> _spare = new();
+    private readonly EarClipper _ears = new();
+    private readonly List<PointD> _earTriangles = new();
 
     public List<PointD> Triangulate(PathD outer, PathsD holes)
     {
+        // Most regions are a cell with bites out of its sides: no holes, and ears clip them without garbage.
+        if (holes.Count == 0 && _ears.Triangulate(outer, _earTriangles))
+        {
+            var flat = new List<PointD>(_earTriangles.Count);
+            for (var i = 0; i + 2 < _earTriangles.Count; i += 3) AddTriangle(flat, _earTriangles[i], _earTriangles[i + 1], _earTriangles[i + 2]);
+            _earTriangles.Clear();
+            return flat;
+        }
         LoadInput(outer, holes);
         var result = Clipper.Triangulate(_input, out var triangles, true);
         RecycleInput();
