@@ -161,7 +161,7 @@ public static class SoundBank
             var tone = Triangle(_ => f);
             var sparkle = Sine(_ => f * 2f);
             var length = last ? 0.6f : 0.3f;
-            sound.Add(i * 0.11f, length, t => (tone(t) * 0.8f + sparkle(t) * 0.2f) * Percussive(t, 0.005f, last ? 0.28f : 0.1f));
+            sound.Add(i * 0.11f, length, t => (tone(t) * 0.8f + sparkle(t) * 0.2f) * Percussive(t, 0.005f, last ? 0.2f : 0.1f));
         }
         return sound.Finish(fadeOut: 0.1f);
     }
@@ -176,7 +176,7 @@ public static class SoundBank
             var last = i == notes.Length - 1;
             var f = NoteFrequency(notes[i]);
             var tone = Triangle(t => last ? f * MathF.Pow(2f, -t * 0.25f) : f);
-            sound.Add(i * 0.22f, last ? 0.75f : 0.35f, t => tone(t) * Percussive(t, 0.01f, last ? 0.3f : 0.12f));
+            sound.Add(i * 0.22f, last ? 0.75f : 0.35f, t => tone(t) * Percussive(t, 0.01f, last ? 0.22f : 0.12f));
         }
         return sound.Finish(fadeOut: 0.12f);
     }

@@ -21,12 +21,20 @@ public sealed class SoundBuffer
 
     public int IndexAt(float seconds) => Math.Clamp((int)(seconds * SampleRate), 0, Samples.Length);
 
+    /// <summary>Seconds over which every voice fades out at its end, so a voice cut short does not click.</summary>
+    public const float VoiceTail = 0.008f;
+
     /// <summary>Adds a voice: each sample is the function of time since <paramref name="start"/>.</summary>
     public void Add(float start, float length, Func<float, float> voice)
     {
         var from = IndexAt(start);
         var to = IndexAt(start + length);
-        for (var i = from; i < to; i++) Samples[i] += voice((i - from) / (float)SampleRate);
+        var tail = Math.Max(1, Math.Min(to - from, (int)(VoiceTail * SampleRate)));
+        for (var i = from; i < to; i++)
+        {
+            var fade = Math.Min(1f, (to - i) / (float)tail);
+            Samples[i] += voice((i - from) / (float)SampleRate) * fade;
+        }
     }
 
     /// <summary>Fades in and out over a few milliseconds and scales the loudest sample to the headroom.</summary>
