@@ -25,18 +25,20 @@ public class SlicerTerrainEventsTests
     [InlineData("D1 D4", "DD")]
     [InlineData("D4 K1", "KD")]
     [InlineData("K4", "K")]
+    [InlineData("S1 S3", "DS")]
+    [InlineData("D4 S1", "SD")]
     public void After_a_split_the_pieces_fall_except_the_heaviest_of_fixed_terrain(string pieces, string expected)
     {
         using var engine = TestEngine.Create();
         var events = engine.CreateObject("terrain").AddComponent<SlicerTerrainEvents>();
         var bodies = pieces.Split(' ')
-            .Select(p => Piece(engine, p[0] == 'K' ? BodyType2D.Kinematic : BodyType2D.Dynamic, p[1] - '0'))
+            .Select(p => Piece(engine, p[0] switch { 'K' => BodyType2D.Kinematic, 'S' => BodyType2D.Static, _ => BodyType2D.Dynamic }, p[1] - '0'))
             .ToList();
         engine.Step();
 
         events.AfterSlice(bodies);
 
-        Assert.Equal(expected, string.Concat(bodies.Select(b => b.IsKinematic ? 'K' : 'D')));
+        Assert.Equal(expected, string.Concat(bodies.Select(b => b.BodyType switch { BodyType2D.Kinematic => 'K', BodyType2D.Static => 'S', _ => 'D' })));
         if (bodies.Count > 1) Assert.All(bodies, b => Assert.True(b.UseAutoMass));
         else Assert.False(bodies[0].UseAutoMass);
     }

@@ -54,11 +54,13 @@ public class SlicerTerrainEvents : Component
     public void AfterSlice(IReadOnlyList<Body2D> pieces)
     {
         if (pieces.Count < 2) return;
-        var anyKinematic = false;
+        // Fixed ground is static (so what rests on it can sleep) or kinematic; either way the heaviest
+        // piece goes back to what the ground was.
+        BodyType2D? fixedType = null;
         foreach (var body in pieces)
         {
             if (body == null) continue;
-            if (body.IsKinematic) anyKinematic = true;
+            if (body.BodyType != BodyType2D.Dynamic) fixedType ??= body.BodyType;
             body.BodyType = BodyType2D.Dynamic;
             body.UseAutoMass = true;
         }
@@ -66,7 +68,7 @@ public class SlicerTerrainEvents : Component
         // The last of a stable ascending sort by mass: among equals the later piece counts as the heaviest.
         foreach (var body in pieces)
             if (body != null && (heaviest == null || body.Mass >= heaviest.Mass)) heaviest = body;
-        if (anyKinematic && heaviest != null) heaviest.BodyType = BodyType2D.Kinematic;
+        if (fixedType != null && heaviest != null) heaviest.BodyType = fixedType.Value;
     }
 
     /// <summary>Builds the cuttable shape from the baked sprite and collider, drawn with the material.</summary>
