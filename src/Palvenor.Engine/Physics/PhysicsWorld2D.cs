@@ -45,6 +45,7 @@ public sealed class PhysicsWorld2D
         _poses = new PoseWriter(_bodies, _sync);
         _pending = new PendingChanges(engine, this, _bodies, _colliders, _joints);
         LayerCollisions.Changed += (a, b) => _colliders.Refilter(_bodies.Bodies, a, b);
+        Layers = new ColliderLayerWatch(this);
     }
 
     public Vector2 Gravity
@@ -81,6 +82,9 @@ public sealed class PhysicsWorld2D
     public int ContactPairCount => _contacts.TouchingPairCount;
 
     internal World AetherWorld => _world;
+
+    /// <summary>Which objects' colliders are rebuilt when the object's layer changes.</summary>
+    internal ColliderLayerWatch Layers { get; }
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => LayerCollisions.IgnoreLayerCollision(layerA, layerB, ignore);
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayerCollisions.GetIgnoreLayerCollision(layerA, layerB);

@@ -119,13 +119,13 @@ public abstract class Collider : Component
 
     protected internal override void OnEnabled()
     {
-        SceneObject.LayerChanged += HandleLayerChanged;
+        World.Layers.Watch(this);
         World.RequestRefresh(this);
     }
 
     protected internal override void OnDisabled()
     {
-        SceneObject.LayerChanged -= HandleLayerChanged;
+        World.Layers.Unwatch(this);
         World.RequestRefresh(this);
     }
 
@@ -139,8 +139,6 @@ public abstract class Collider : Component
     {
         if (SceneObject != null && IsActiveAndEnabled) World.RequestRefresh(this);
     }
-
-    private void HandleLayerChanged(SceneObject obj) => World.RequestRefresh(this);
 
     internal bool NonNegative(float value, string what)
     {
