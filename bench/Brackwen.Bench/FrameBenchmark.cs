@@ -23,12 +23,15 @@ public sealed class FrameBenchmark : IBenchmark
     private const int DefaultLevel = 19;
 
     public string Name => "frame";
-    public string Description => "ms and bytes of engine.Step per frame of a level with ragdolls and debris, headless [--level N] [--frames N]";
+    public string Description => "ms and bytes of engine.Step per frame of a level with ragdolls and debris, headless [--level N] [--frames N] [--static-terrain]";
 
     public int Run(string[] args)
     {
         var level = DefaultLevel;
         var frames = 600;
+        // "--static-terrain": what the window costs when the fixed terrain is static rather than kinematic.
+        var staticTerrain = args.Contains("--static-terrain");
+        args = args.Where(a => a != "--static-terrain").ToArray();
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var ok = args[i] switch
@@ -45,9 +48,9 @@ public sealed class FrameBenchmark : IBenchmark
         }
 
         // One run for the JIT, then the measured one on a fresh engine.
-        var warm = Play(level, 120);
+        var warm = Play(level, 120, staticTerrain);
         if (warm == null) return 1;
-        var r = Play(level, frames);
+        var r = Play(level, frames, staticTerrain);
         if (r == null) return 1;
         var result = r.Value;
         Console.WriteLine($"level {level} (scene '{result.LevelName}'): {result.Bodies} bodies, {result.Ragdolls} ragdolls down, {result.Pieces} terrain pieces after {result.Blasts} blasts, {result.Shots} shots fired");
@@ -66,7 +69,7 @@ public sealed class FrameBenchmark : IBenchmark
         double EarlyMs, double MeanMs, double P99Ms, double MaxMs, int Collections, double BytesPerFrame,
         double PhysicsMs, double PhysicsBytesPerFrame, int Exceptions);
 
-    private static Result? Play(int level, int frames)
+    private static Result? Play(int level, int frames, bool staticTerrain)
     {
         var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-frame", Guid.NewGuid().ToString("N"));
         try
@@ -90,6 +93,7 @@ public sealed class FrameBenchmark : IBenchmark
             var ragdolls = KnockDownAllButOne(engine);
             var blasts = BlastTerrain(engine);
             engine.RunFrames(10, Step);
+            if (staticTerrain) MakeFixedTerrainStatic(engine);
 
             var times = new double[frames];
             long bytes = 0;
@@ -117,6 +121,19 @@ public sealed class FrameBenchmark : IBenchmark
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Kinematic terrain joins everything lying on it into one island, which sleeps only when all of it is
+    /// still; static terrain lets each ragdoll and piece sleep on its own.
+    /// </summary>
+    private static void MakeFixedTerrainStatic(GameEngine engine)
+    {
+        foreach (var shape in engine.FindObjectsOfType<SliceableShape>())
+        {
+            var body = shape.GetComponent<Body2D>();
+            if (body != null && body.IsKinematic) body.BodyType = BodyType2D.Static;
         }
     }
 
