@@ -1,0 +1,6 @@
+namespace Palvenor.Engine;
+
+internal sealed class WaitNextFrame : WaitInstruction
+{
+    internal override bool IsOver(GameTime time) => true;
+}
