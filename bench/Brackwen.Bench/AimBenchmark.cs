@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
@@ -26,16 +25,7 @@ public sealed class AimBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var frames = 2000;
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] != "--frames") continue;
-            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 100)
-            {
-                Console.Error.WriteLine($"--frames needs a whole number of at least 100, not '{args[i + 1]}'");
-                return 2;
-            }
-        }
+        if (!BenchOptions.TryReadCount(args, "--frames", 2000, 100, out var frames)) return 2;
 
         Measure(200, 3, out _, out _, out _);
         Measure(frames, 20, out var aimMs, out var aimBytes, out var shot);

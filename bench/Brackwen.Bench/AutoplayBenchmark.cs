@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
@@ -19,16 +18,7 @@ public sealed class AutoplayBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var levels = 20;
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] != "--levels") continue;
-            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out levels) || levels < 1)
-            {
-                Console.Error.WriteLine($"--levels needs a whole number of at least 1, not '{args[i + 1]}'");
-                return 2;
-            }
-        }
+        if (!BenchOptions.TryReadCount(args, "--levels", 20, 1, out var levels)) return 2;
 
         var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-autoplay", Guid.NewGuid().ToString("N"));
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });

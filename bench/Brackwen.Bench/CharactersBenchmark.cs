@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
@@ -24,16 +23,7 @@ public sealed class CharactersBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var frames = 600;
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] != "--frames") continue;
-            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 20)
-            {
-                Console.Error.WriteLine($"--frames needs a whole number of at least 20, not '{args[i + 1]}'");
-                return 2;
-            }
-        }
+        if (!BenchOptions.TryReadCount(args, "--frames", 600, 20, out var frames)) return 2;
 
         Measure(60, BodyType2D.Kinematic);
         // Kinematic ground joins every body resting on it into one island, so anything walking on it keeps

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -25,16 +24,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var frames = 600;
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] != "--frames") continue;
-            if (!int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames < 20)
-            {
-                Console.Error.WriteLine($"--frames needs a whole number of at least 20, not '{args[i + 1]}'");
-                return 2;
-            }
-        }
+        if (!BenchOptions.TryReadCount(args, "--frames", 600, 20, out var frames)) return 2;
 
         // Warm the JIT on a short run of both, then measure fresh worlds.
         Measure(60, out _);
