@@ -28,22 +28,14 @@ public class TerrainShapeHandler : Component
     {
         if (q.Count == 0)
         {
-            if (_renderCamera != null)
-            {
-                _renderCamera.TargetTexture?.Release();
-                _renderCamera.SceneObject.SetActive(false);
-            }
+            BakeCamera.Retire(_renderCamera);
             _callback?.Invoke();
             return;
         }
         var holder = q.Dequeue();
         holder.SetActive(true);
         // Each holder gets a camera of its own; the one before has done its work.
-        if (_renderCamera != null)
-        {
-            _renderCamera.TargetTexture?.Release();
-            _renderCamera.SceneObject.SetActive(false);
-        }
+        BakeCamera.Retire(_renderCamera);
         _renderCamera = Engine.CreateObject("Terrain Render Camera").AddComponent<Camera>();
         var converter = holder.GetComponentInChildren<SpriteShapeToSprite>(includeInactive: true);
         if (converter == null)

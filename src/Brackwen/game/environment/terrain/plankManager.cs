@@ -28,11 +28,7 @@ public class plankManager : Component
     {
         if (q.Count == 0)
         {
-            if (_renderCamera != null)
-            {
-                _renderCamera.TargetTexture?.Release();
-                _renderCamera.SceneObject.SetActive(false);
-            }
+            BakeCamera.Retire(_renderCamera);
             _callback?.Invoke();
             return;
         }
