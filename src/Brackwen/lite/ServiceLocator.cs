@@ -1,4 +1,5 @@
 using Palvenor.Engine;
+using Palvenor.Utils;
 
 namespace Palvenor.Lite.AntiPattern;
 
@@ -21,7 +22,7 @@ public sealed class ServiceLocator
     {
         if (_registeredServices.ContainsKey(typeof(T)))
         {
-            Warn("Service of type " + typeof(T).FullName + " already registered!");
+            FallbackLog.Warning(Log, "Service of type " + typeof(T).FullName + " already registered!");
             return;
         }
         _registeredServices[typeof(T)] = service;
@@ -34,7 +35,7 @@ public sealed class ServiceLocator
             service = (T)found;
             return true;
         }
-        Warn("Service of type " + typeof(T).FullName + " not found!");
+        FallbackLog.Warning(Log, "Service of type " + typeof(T).FullName + " not found!");
         service = default;
         return false;
     }
@@ -45,10 +46,4 @@ public sealed class ServiceLocator
     }
 
     public void RemoveFromNonDestroyable(object obj) => _indestructibleInstances.Remove(obj);
-
-    private void Warn(string text)
-    {
-        if (Log != null) Log.Warning(text);
-        else Console.Error.WriteLine(text);
-    }
 }

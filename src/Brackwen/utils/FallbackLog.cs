@@ -11,6 +11,12 @@ internal static class FallbackLog
         else Console.Error.WriteLine(text);
     }
 
+    public static void Warning(EngineLog log, string text)
+    {
+        if (log != null) log.Warning(text);
+        else Console.Error.WriteLine(text);
+    }
+
     public static void Info(EngineLog log, string text)
     {
         if (log != null) log.Info(text);
