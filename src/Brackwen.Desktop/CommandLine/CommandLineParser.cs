@@ -20,7 +20,7 @@ public static class CommandLineParser
           --window WxH          window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random
-          --scene NAME          open a named scene instead of the game (gallery, gallery-ui)
+          --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
           --help                this text
         """;
 
@@ -67,6 +67,7 @@ public static class CommandLineParser
         if (o.ScreenshotFrame != null && o.ScreenshotFile == null) throw new CommandLineError("--frame goes with --screenshot");
         if (o.ScreenshotFile != null && o.Headless) throw new CommandLineError("--screenshot needs a window; drop --headless");
         if (o.Fullscreen && o.Headless) throw new CommandLineError("--fullscreen needs a window; drop --headless");
+        if (o.Scene != null && o.Headless) throw new CommandLineError("--scene needs a window; drop --headless");
     }
 
     private static string NonEmpty(string option, string value) =>

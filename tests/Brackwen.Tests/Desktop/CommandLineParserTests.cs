@@ -35,6 +35,7 @@ public class CommandLineParserTests
     [InlineData("--levels goes with --autoplay", "--levels", "2")]
     [InlineData("--frame goes with --screenshot", "--frame", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--scene needs a window; drop --headless", "--headless", "--scene", "gallery")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));
