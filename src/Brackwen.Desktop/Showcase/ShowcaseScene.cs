@@ -27,7 +27,7 @@ public static class ShowcaseScene
 
     private static void Build(Scene scene, FeedbackSceneBuilder feedback, LevelFile file)
     {
-        var controller = feedback.Build(scene, null);
+        var controller = feedback.Build(scene);
         var level = scene.CreateObject(file.Name);
         TerrainBuilder.Build(level, file);
         controller.AddTarget(Marker(scene, file.Player));

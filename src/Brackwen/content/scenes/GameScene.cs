@@ -45,7 +45,7 @@ public sealed class GameScene
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
         _feedback ??= new FeedbackSceneBuilder(_engine);
-        _feedback.Build(scene, loader);
+        _feedback.Build(scene);
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());

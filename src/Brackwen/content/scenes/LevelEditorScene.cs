@@ -28,7 +28,7 @@ public sealed class LevelEditorScene
         if (_files.Count == 0) return;
         var file = _files[Math.Clamp(_levelIndex, 0, _files.Count - 1)];
         _feedback ??= new FeedbackSceneBuilder(_engine);
-        var controller = _feedback.Build(scene, null);
+        var controller = _feedback.Build(scene);
 
         var level = scene.CreateObject(file.Name);
         TerrainBuilder.Build(level, file);

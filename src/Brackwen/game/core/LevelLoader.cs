@@ -26,6 +26,7 @@ public class LevelLoader : Component
 
     private ISaveSystem _saveSystem;
     private AddressableAssets _assets;
+    private BackGroundLoader _backGroundLoader;
     private WeaponType _weaponType;
     private int _levelIndex;
     private int _currentIndex;
@@ -33,9 +34,6 @@ public class LevelLoader : Component
     private LevelData _currentLevelData;
     private SceneObject _levelInstance;
     private DateTime _d1Date;
-
-    /// <summary>Raised when the level's content exists, with the level's data; the background follows it.</summary>
-    public event Action<LevelData, SceneObject> LevelSpawned;
 
     public int CurrentIndex => _currentIndex;
     public int LevelIndex => _levelIndex;
@@ -45,10 +43,12 @@ public class LevelLoader : Component
     public WeaponType LastWeaponUsed => _weaponType;
     public int LevelCount => _levelData.Length;
 
-    public void Construct(ISaveSystem saveSystem, AddressableAssets assets)
+    // The background loader is optional so the loader also runs in scenes without scenery (tests, tools).
+    public void Construct(ISaveSystem saveSystem, AddressableAssets assets, BackGroundLoader backGroundLoader = null)
     {
         _saveSystem = saveSystem;
         _assets = assets;
+        _backGroundLoader = backGroundLoader;
         _currentIndex = _saveSystem.GetValue(LEVEL_INDEX, levelNum);
         _levelIndex = _saveSystem.GetValue(LEVEL_INDEX_ANALYTICS, 0);
         _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, DateTime.UtcNow);
@@ -104,7 +104,7 @@ public class LevelLoader : Component
         var handle = _assets.InstantiateAsync(template);
         yield return Wait.Until(() => handle.IsDone);
         _levelInstance = handle.Result;
-        if (_levelInstance != null) LevelSpawned?.Invoke(_currentLevelData, _levelInstance);
+        if (_levelInstance != null) _backGroundLoader?.LoadBackGround(_currentLevelData.BackgroundTheme, _levelInstance);
     }
 
     protected override void OnFrame()

@@ -26,7 +26,7 @@ public sealed class FeedbackSceneBuilder
         _engine = engine;
     }
 
-    public CameraController Build(Scene scene, LevelLoader levelLoader)
+    public CameraController Build(Scene scene)
     {
         _backgrounds ??= ThemeBackgrounds.Register(_engine.Assets);
         _sounds ??= SFXData.SynthesisedTable();
@@ -59,8 +59,6 @@ public sealed class FeedbackSceneBuilder
         loader._sceneSky = sky;
         background.AddComponent<BackGroundLoaderInstaller>()._backGroundLoader = loader;
         controller._backgroundLoader = loader;
-        if (levelLoader != null)
-            levelLoader.LevelSpawned += (data, level) => loader.LoadBackGround(data.BackgroundTheme, level);
 
         var particles = scene.CreateObject("Particles");
         var pooler = particles.AddComponent<ParticlePooler>();

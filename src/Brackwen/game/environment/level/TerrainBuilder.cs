@@ -81,20 +81,29 @@ public static class TerrainBuilder
         var terrainLayer = layers.NameToLayer("Terrain");
         if (terrainLayer >= 0) terrain.Layer = terrainLayer;
         var body = terrain.AddComponent<Body2D>();
-        // Static rather than kinematic: kinematic ground joins everything resting on it into one island
-        // that never sleeps, so settled ragdolls and debris would cost a full step every frame.
-        body.BodyType = piece.Fixed ? BodyType2D.Static : BodyType2D.Dynamic;
+        body.BodyType = piece.Fixed ? BodyType2D.Kinematic : BodyType2D.Dynamic;
         body.UseAutoMass = true;
         terrain.AddComponent<TerrainSkin>();
         var converted = terrain.AddComponent<ConvertedSprite>();
         converted.spriteRenderer = terrain.AddComponent<SpriteRenderer>();
         converted.collider = terrain.AddComponent<PolygonCollider2D>();
-        converted.collider.PathCount = 0;
+        // Fixed ground is solid from the first physics step: the bake takes a frame or two, and a long first
+        // frame would otherwise let characters sink into ground that is not there yet. The bake replaces
+        // this outline with the same one in the baked object's own space.
+        if (piece.Fixed) converted.collider.SetPaths(AuthoredPaths(outline));
+        else converted.collider.PathCount = 0;
         converted.slicer = terrain.AddComponent<SliceableShape>();
         converted.slicer.WaitForManualStart = true;
         terrain.AddComponent<SlicerTerrainEvents>().slicer = converted.slicer;
 
         var converter = shape.AddComponent<SpriteShapeToSprite>();
         converter.convertedSprite = converted;
+    }
+
+    private static List<IReadOnlyList<Vector2>> AuthoredPaths(PolygonCollider2D outline)
+    {
+        var paths = new List<IReadOnlyList<Vector2>>(outline.PathCount);
+        for (var i = 0; i < outline.PathCount; i++) paths.Add(outline.GetPath(i));
+        return paths;
     }
 }
