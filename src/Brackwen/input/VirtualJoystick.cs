@@ -13,7 +13,6 @@ public sealed class VirtualJoystick : Component
     private bool _isTouching;
     private Vector2 _offset;
     private Vector3 _startTouchPos;
-    private Vector3 _currentTouchPos;
     private InputSystem _inputSystem;
 
     public Action<Vector2> OnOffsetChanged;
@@ -40,7 +39,6 @@ public sealed class VirtualJoystick : Component
         var toFinger = new Vector3(touch.Position, 0f) - _startTouchPos;
         var length = toFinger.Length();
         if (length > INPUT_RANGE) toFinger *= INPUT_RANGE / length;
-        _currentTouchPos = _startTouchPos + toFinger;
 
         // Normalised from the clamped vector itself: going through the absolute position first would lose
         // most of its digits at pixel coordinates in the hundreds.

@@ -11,13 +11,11 @@ public class ObstacleDamage : Component
 
     private Body2D _rb2D;
     private IHasHP _hp;
-    private GroundCheck _ground;
 
     protected override void OnStarted()
     {
         _rb2D = GetComponent<Body2D>();
         _hp = GetComponent<IHasHP>();
-        _ground = GetComponent<GroundCheck>();
     }
 
     protected override void OnCollisionBegan(Collision collision)

@@ -19,7 +19,6 @@ public class PlayerCharacter : Component, IHasHP
 
     internal BaseCharacter _baseCharacter;
 
-    private readonly List<ContactPoint2D> _contacts = new();
     private float _currentHP;
     private HPBar _hpBar;
     private bool _canDie = true;

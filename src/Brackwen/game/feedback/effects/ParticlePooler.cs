@@ -13,7 +13,6 @@ public class ParticlePooler : Component
 
     private readonly List<Transform> _activeParticles = new();
     private readonly List<PoolTimer> _currentTimers = new();
-    private readonly List<PoolTimer> _finished = new();
     private readonly Action<PoolTimer> _removeTimer;
 
     public ParticlePooler()
