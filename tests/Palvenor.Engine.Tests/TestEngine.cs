@@ -1,4 +1,3 @@
-using Palvenor.Engine;
 
 namespace Palvenor.Engine.Tests;
 

@@ -4,9 +4,7 @@ using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Brackwen.Desktop.Gallery;
 using Palvenor.Brackwen.Desktop.Showcase;
 using Palvenor.Engine;
-using Palvenor.Engine.Raylib.Rendering;
 using Palvenor.Engine.Raylib.Window;
-using Rl = Raylib_cs.Raylib;
 
 namespace Palvenor.Brackwen.Desktop.Windowed;
 

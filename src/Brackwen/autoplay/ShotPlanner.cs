@@ -1,5 +1,4 @@
 using System.Numerics;
-using Palvenor.Engine.Physics;
 
 namespace Palvenor.Brackwen.Autoplay;
 

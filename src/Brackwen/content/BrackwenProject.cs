@@ -1,6 +1,5 @@
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
-using Palvenor.Engine.Templates;
 using Palvenor.Lite.Bootstrap;
 
 namespace Palvenor.Brackwen.Content;

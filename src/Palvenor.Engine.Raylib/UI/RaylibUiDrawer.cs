@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using EngineColor = Palvenor.Engine.Color;
 using Image = Palvenor.Engine.UI.Image;
-using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Raylib.Rendering;
 using Palvenor.Engine.UI;
 using Raylib_cs;

@@ -1,4 +1,3 @@
-using Palvenor.Engine.Composition;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Scenes;
 using Palvenor.InputSystem;

@@ -1,5 +1,4 @@
 using Palvenor.Brackwen.Tests.TestSupport;
-using Palvenor.Engine;
 using Palvenor.Engine.Scenes;
 using Palvenor.Lite.AntiPattern;
 

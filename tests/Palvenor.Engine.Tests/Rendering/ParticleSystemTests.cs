@@ -1,5 +1,4 @@
 using System.Numerics;
-using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Rendering.Particles;
 
 namespace Palvenor.Engine.Tests.Rendering;

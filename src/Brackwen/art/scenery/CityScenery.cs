@@ -1,5 +1,4 @@
 using Palvenor.Engine;
-using static Palvenor.Brackwen.Art.SceneryPainter;
 
 namespace Palvenor.Brackwen.Art;
 

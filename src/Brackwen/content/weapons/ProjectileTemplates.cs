@@ -1,4 +1,3 @@
-using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Templates;
 

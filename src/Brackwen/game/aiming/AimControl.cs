@@ -1,7 +1,6 @@
 using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Input;
-using Palvenor.InputSystem;
 using R3;
 
 namespace Palvenor.Brackwen;

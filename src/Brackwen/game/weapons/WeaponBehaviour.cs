@@ -1,6 +1,5 @@
 using System.Numerics;
 using Palvenor.Engine;
-using Palvenor.Engine.Physics;
 using Palvenor.Utils;
 
 namespace Palvenor.Brackwen;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Palvenor.Engine;
-using Palvenor.Engine.Rendering;
 
 namespace Palvenor.Brackwen.Tests.Game.Aiming;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Palvenor.Brackwen.Content;
-using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 
 namespace Palvenor.Brackwen.Tests.Game.Characters;

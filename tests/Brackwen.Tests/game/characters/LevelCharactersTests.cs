@@ -1,6 +1,5 @@
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
-using Palvenor.Engine;
 using Palvenor.Engine.VirtualCamera;
 
 namespace Palvenor.Brackwen.Tests.Game.Characters;

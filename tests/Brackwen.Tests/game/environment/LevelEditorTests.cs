@@ -1,6 +1,5 @@
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
-using Palvenor.Engine.Slicing;
 
 namespace Palvenor.Brackwen.Tests.Game.Environment;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
 
 namespace Palvenor.Brackwen.Tests.Game.Weapons;

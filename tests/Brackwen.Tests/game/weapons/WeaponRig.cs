@@ -1,4 +1,3 @@
-using System.Numerics;
 using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
 using Palvenor.Engine.Composition;

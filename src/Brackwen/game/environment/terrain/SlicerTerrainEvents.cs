@@ -1,5 +1,4 @@
 using Clipper2Lib;
-using Palvenor.Brackwen.Art;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Rendering;
