@@ -81,7 +81,9 @@ public static class TerrainBuilder
         var terrainLayer = layers.NameToLayer("Terrain");
         if (terrainLayer >= 0) terrain.Layer = terrainLayer;
         var body = terrain.AddComponent<Body2D>();
-        body.BodyType = piece.Fixed ? BodyType2D.Kinematic : BodyType2D.Dynamic;
+        // Static rather than kinematic: kinematic ground joins everything resting on it into one island
+        // that never sleeps, so settled ragdolls and debris would cost a full step every frame.
+        body.BodyType = piece.Fixed ? BodyType2D.Static : BodyType2D.Dynamic;
         body.UseAutoMass = true;
         terrain.AddComponent<TerrainSkin>();
         var converted = terrain.AddComponent<ConvertedSprite>();
