@@ -1,7 +1,0 @@
-namespace Palvenor.Engine.Animation;
-
-public enum AnimatorParameterType
-{
-    Bool,
-    Float,
-}
