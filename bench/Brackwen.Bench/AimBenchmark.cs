@@ -41,7 +41,8 @@ public sealed class AimBenchmark : IBenchmark
 
     private static void Measure(int frames, int shots, out double aimMs, out double aimBytes, out ShotFigures shot)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-aim", Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchDirectory("aim");
+        var dir = scratch.Path;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
         GameLayers.Define(engine.Layers);
         var finger = new InjectedTouchSource();

@@ -20,7 +20,8 @@ public sealed class AutoplayBenchmark : IBenchmark
     {
         if (!BenchOptions.TryReadCount(args, "--levels", 20, 1, out var levels)) return 2;
 
-        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-autoplay", Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchDirectory("autoplay");
+        var dir = scratch.Path;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
         BrackwenProject.Install(engine, new GameOptions { Seed = Seed, SkipSplash = true });
         var session = AutoplaySession.Attach(engine, new AutoplaySettings { Seed = Seed, LevelLimit = levels });

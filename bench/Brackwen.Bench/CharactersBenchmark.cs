@@ -43,7 +43,8 @@ public sealed class CharactersBenchmark : IBenchmark
 
     private static Result Measure(int frames, BodyType2D groundType)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-characters", Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchDirectory("characters");
+        var dir = scratch.Path;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
         GameLayers.Define(engine.Layers);
         CharacterCollisions.Configure(engine.Physics);
@@ -95,7 +96,6 @@ public sealed class CharactersBenchmark : IBenchmark
             times.Average(),
             times[(int)(frames * 0.99)],
             (double)bytes / frames);
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return result;
     }
 }

@@ -71,57 +71,51 @@ public sealed class FrameBenchmark : IBenchmark
 
     private static Result? Play(int level, int frames, bool staticTerrain)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "brackwen-bench-frame", Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchDirectory("frame");
+        var dir = scratch.Path;
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
+        var finger = new InjectedTouchSource();
+        engine.Input.TouchSource = finger;
+        BrackwenProject.Install(engine, new GameOptions { StartLevel = level, SkipSplash = true, Seed = 7 });
+        BrackwenProject.Start(engine);
+        if (!engine.RunUntil(() => engine.FindObjectOfType<AimControl>() != null, 1200, Step))
         {
-            using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
-            var finger = new InjectedTouchSource();
-            engine.Input.TouchSource = finger;
-            BrackwenProject.Install(engine, new GameOptions { StartLevel = level, SkipSplash = true, Seed = 7 });
-            BrackwenProject.Start(engine);
-            if (!engine.RunUntil(() => engine.FindObjectOfType<AimControl>() != null, 1200, Step))
-            {
-                Console.Error.WriteLine($"level {level} never gave the player an aim control");
-                return null;
-            }
-            engine.RunFrames(30, Step);
-
-            var shots = 0;
-            foreach (var drag in new[] { new Vector2(-22f, -9f), new Vector2(-18f, -14f) })
-                if (Fire(engine, finger, drag)) shots++;
-
-            var ragdolls = KnockDownAllButOne(engine);
-            var blasts = BlastTerrain(engine);
-            engine.RunFrames(10, Step);
-            if (staticTerrain) MakeFixedTerrainStatic(engine);
-
-            var times = new double[frames];
-            long bytes = 0;
-            var collections = GC.CollectionCount(0);
-            var awakeAtStart = engine.Physics.AwakeBodyCount;
-            var physicsTicks = engine.Physics.StepTicks;
-            var physicsBytes = engine.Physics.StepBytes;
-            for (var f = 0; f < frames; f++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                engine.Step(Step);
-                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
-            var physicsMs = (engine.Physics.StepTicks - physicsTicks) * 1000.0 / Stopwatch.Frequency / frames;
-            var physicsBytesPerFrame = (double)(engine.Physics.StepBytes - physicsBytes) / frames;
-            var sorted = times.OrderBy(t => t).ToArray();
-            return new Result(
-                engine.Scenes.ActiveScene?.Name, engine.Physics.BodyCount, ragdolls, engine.FindObjectsOfType<SliceableShape>().Count, blasts, shots,
-                awakeAtStart, engine.Physics.AwakeBodyCount,
-                times.Take(120).Average(), times.Average(), sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)], sorted[^1],
-                GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame, engine.ExceptionCount);
+            Console.Error.WriteLine($"level {level} never gave the player an aim control");
+            return null;
         }
-        finally
+        engine.RunFrames(30, Step);
+
+        var shots = 0;
+        foreach (var drag in new[] { new Vector2(-22f, -9f), new Vector2(-18f, -14f) })
+            if (Fire(engine, finger, drag)) shots++;
+
+        var ragdolls = KnockDownAllButOne(engine);
+        var blasts = BlastTerrain(engine);
+        engine.RunFrames(10, Step);
+        if (staticTerrain) MakeFixedTerrainStatic(engine);
+
+        var times = new double[frames];
+        long bytes = 0;
+        var collections = GC.CollectionCount(0);
+        var awakeAtStart = engine.Physics.AwakeBodyCount;
+        var physicsTicks = engine.Physics.StepTicks;
+        var physicsBytes = engine.Physics.StepBytes;
+        for (var f = 0; f < frames; f++)
         {
-            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            engine.Step(Step);
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        var physicsMs = (engine.Physics.StepTicks - physicsTicks) * 1000.0 / Stopwatch.Frequency / frames;
+        var physicsBytesPerFrame = (double)(engine.Physics.StepBytes - physicsBytes) / frames;
+        var sorted = times.OrderBy(t => t).ToArray();
+        return new Result(
+            engine.Scenes.ActiveScene?.Name, engine.Physics.BodyCount, ragdolls, engine.FindObjectsOfType<SliceableShape>().Count, blasts, shots,
+            awakeAtStart, engine.Physics.AwakeBodyCount,
+            times.Take(120).Average(), times.Average(), sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)], sorted[^1],
+            GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame, engine.ExceptionCount);
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     private static Totals Measure(int frames, out int awake)
     {
-        var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brackwen-bench-physics", Guid.NewGuid().ToString("N"));
+        using var scratch = new ScratchDirectory("physics");
+        var dir = scratch.Path;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = dir, LogToConsole = false, LogToFile = false });
         var terrain = TerrainCells();
         BuildEngineScene(engine, terrain);
@@ -71,7 +72,6 @@ public sealed class PhysicsBenchmark : IBenchmark
             if (steady) bareBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         awake = engine.Physics.AwakeBodyCount;
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return new Totals(engineTicks, bareTicks, engineBytes, bareBytes);
     }
 
