@@ -16,4 +16,12 @@ public static class MathUtil
 
     /// <summary>Angle of a direction in degrees, counter-clockwise from +x.</summary>
     public static float AngleOf(Vector2 direction) => MathF.Atan2(direction.Y, direction.X) * Rad2Deg;
+
+    /// <summary>The angle between two vectors in degrees, 0 to 180; 0 when either is (almost) zero.</summary>
+    public static float AngleBetween(Vector2 a, Vector2 b)
+    {
+        var lengths = a.Length() * b.Length();
+        if (lengths < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / lengths, -1f, 1f)) * Rad2Deg;
+    }
 }

@@ -16,16 +16,9 @@ public sealed class RocketLauncher : BurstWeapon
 
     protected override Vector2 LaunchVelocity(int k, Vector2 direction, float force)
     {
-        var aimAngle = UnsignedAngle(direction, Transform.Up);
+        var aimAngle = MathUtil.AngleBetween(direction, Transform.Up);
         if (direction.X < 0f) aimAngle = -aimAngle;
         var theta = (aimAngle + _angles[k]) * MathUtil.Deg2Rad;
         return new Vector2(MathF.Sin(theta), MathF.Cos(theta)) * (_currentWeapon.range + force);
-    }
-
-    private static float UnsignedAngle(Vector2 a, Vector2 b)
-    {
-        var lengths = a.Length() * b.Length();
-        if (lengths < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / lengths, -1f, 1f)) * MathUtil.Rad2Deg;
     }
 }
