@@ -97,6 +97,7 @@ public static class TerrainBuilder
         converted.slicer = terrain.AddComponent<SliceableShape>();
         converted.slicer.WaitForManualStart = true;
         terrain.AddComponent<SlicerTerrainEvents>().slicer = converted.slicer;
+        if (!piece.Fixed) terrain.AddComponent<FallenTerrainRemover>();
 
         var converter = shape.AddComponent<SpriteShapeToSprite>();
         converter.convertedSprite = converted;

@@ -68,6 +68,9 @@ public class SlicerTerrainEvents : Component
         foreach (var body in pieces)
             if (body != null && (heaviest == null || body.Mass >= heaviest.Mass)) heaviest = body;
         if (fixedType != null && heaviest != null) heaviest.BodyType = fixedType.Value;
+        foreach (var body in pieces)
+            if (body != null && body.BodyType == BodyType2D.Dynamic && body.GetComponent<FallenTerrainRemover>() == null)
+                body.SceneObject.AddComponent<FallenTerrainRemover>();
     }
 
     /// <summary>Builds the cuttable shape from the baked sprite and collider, drawn with the material.</summary>
