@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Palvenor.Engine.Composition;
 using Palvenor.Engine.Physics;
+using Palvenor.Engine.Templates;
 
 namespace Palvenor.Engine;
 
@@ -88,7 +90,7 @@ public abstract class Component
         (_ownedSubscriptions ??= new List<IDisposable>()).Add(subscription);
     }
 
-    public SceneObject Instantiate(Templates.ObjectTemplate template, System.Numerics.Vector2 position, float rotation = 0f, Transform parent = null)
+    public SceneObject Instantiate(ObjectTemplate template, Vector2 position, float rotation = 0f, Transform parent = null)
         => Engine.Instantiate(template, position, rotation, parent);
 
     public void Destroy(SceneObject target, float delay = 0f) => Engine.Destroy(target, delay);

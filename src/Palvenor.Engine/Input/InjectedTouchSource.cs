@@ -34,12 +34,18 @@ public sealed class InjectedTouchSource : ITouchSource
         _next.Add(new Touch(fingerId, end, end - at, TouchPhase.Ended));
     }
 
+    private bool HasNext(int fingerId)
+    {
+        foreach (var t in _next)
+            if (t.FingerId == fingerId) return true;
+        return false;
+    }
+
     public void Poll(List<Touch> into)
     {
         foreach (var (finger, at) in _held)
         {
-            if (!_next.Exists(t => t.FingerId == finger))
-                into.Add(new Touch(finger, at, Vector2.Zero, TouchPhase.Stationary));
+            if (!HasNext(finger)) into.Add(new Touch(finger, at, Vector2.Zero, TouchPhase.Stationary));
         }
         into.AddRange(_next);
         _next.Clear();
