@@ -12,6 +12,8 @@ public static class LoadingScene
 
     private static void Build(Scene scene)
     {
-        scene.CreateObject("Loading Screen").AddComponent<LoadingScreen>();
+        var screen = scene.CreateObject("Loading Screen");
+        screen.AddComponent<LoadingScreen>();
+        GameHud.BuildLoadingCanvas(screen);
     }
 }

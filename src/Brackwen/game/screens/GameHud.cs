@@ -62,12 +62,23 @@ public static class GameHud
         return Hidden(veil);
     }
 
-    private static SceneObject LoadingOverlay(SceneObject canvas)
+    private static SceneObject LoadingOverlay(SceneObject canvas) => Hidden(LoadingPanel(canvas));
+
+    /// <summary>The loading scene's own picture: the same panel the level shows while it leaves.</summary>
+    public static void BuildLoadingCanvas(SceneObject parent)
     {
-        var overlay = UiBuilder.Stretched(canvas, "Loading Overlay").SceneObject;
-        overlay.AddComponent<Image>().Color = Color.FromHex("#0B132B");
-        UiBuilder.Text(overlay, "Caption", "LOADING", 40, UiBuilder.Center, Vector2.Zero, new Vector2(400, 60)).Color = UiPalette.Accent;
-        return Hidden(overlay);
+        var canvas = parent.CreateChild("Canvas");
+        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        canvas.AddComponent<RectTransform>();
+        LoadingPanel(canvas);
+    }
+
+    private static SceneObject LoadingPanel(SceneObject canvas)
+    {
+        var panel = UiBuilder.Stretched(canvas, "Loading Overlay").SceneObject;
+        panel.AddComponent<Image>().Color = Color.FromHex("#0B132B");
+        UiBuilder.Text(panel, "Caption", "LOADING", 40, UiBuilder.Center, Vector2.Zero, new Vector2(400, 60)).Color = UiPalette.Accent;
+        return panel;
     }
 
     private static SceneObject Hidden(SceneObject obj)
