@@ -12,7 +12,7 @@ public static class GameLayers
     public const int Player = 12;
     public const int Projectile = 13;
     public const int Debris = 14;
-    public const int DeadEnemy = 15;
+    public const int DeadEnemy = BaseCharacter.NON_COLLISION_LAYER_INDEX;
 
     public static void Define(LayerTable layers)
     {
