@@ -32,5 +32,6 @@ public static class HeadlessRunner
         StartLevel = options.Level,
         Seed = options.Seed ?? Environment.TickCount,
         SkipSplash = options.Headless && options.Autoplay,
+        DevelopmentMode = options.Development,
     };
 }

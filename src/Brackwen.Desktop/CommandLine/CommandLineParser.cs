@@ -20,6 +20,7 @@ public static class CommandLineParser
           --window WxH          window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random
+          --dev                 development keys (W: loading screen, K: win the level, R: next level)
           --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
           --help                this text
         """;
@@ -51,6 +52,7 @@ public static class CommandLineParser
                 case "--window": (o.WindowWidth, o.WindowHeight) = Size(arg, Value()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
+                case "--dev": o.Development = true; break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 default:
                     throw new CommandLineError(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");

@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; set; }
     public int? Seed { get; set; }
 
+    /// <summary>--dev: development keys and tools.</summary>
+    public bool Development { get; set; }
+
     /// <summary>A named scene to open instead of the game (e.g. "gallery").</summary>
     public string Scene { get; set; }
 }

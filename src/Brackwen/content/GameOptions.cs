@@ -10,4 +10,7 @@ public sealed class GameOptions
 
     /// <summary>Skip the splash (tests, autoplay).</summary>
     public bool SkipSplash { get; set; }
+
+    /// <summary>Started with --dev: the development keys and tools are on.</summary>
+    public bool DevelopmentMode { get; set; }
 }

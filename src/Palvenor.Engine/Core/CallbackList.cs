@@ -21,13 +21,14 @@ internal sealed class CallbackList
         _holes++;
     }
 
-    public void ForEach(GameEngine engine, Action<Component> call, string what)
+    /// <param name="paused">when set, only components that run while paused are called</param>
+    public void ForEach(GameEngine engine, Action<Component> call, string what, bool paused = false)
     {
         var count = _items.Count;
         for (var i = 0; i < count; i++)
         {
             var c = _items[i];
-            if (c == null || !c.IsLive) continue;
+            if (c == null || !c.IsLive || (paused && !c.RunsWhilePaused)) continue;
             try { call(c); }
             catch (Exception e) { engine.ReportException(e, $"{what} of {c}"); }
         }

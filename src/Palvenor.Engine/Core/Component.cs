@@ -49,6 +49,13 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsLive;
 
+    /// <summary>
+    /// Keeps receiving frame calls and running routines while the game is paused (menus, debug tools).
+    /// Such a component reads <see cref="GameTime.UnscaledDeltaTime"/> and waits with Wait.RealSeconds:
+    /// game time stands still during a pause.
+    /// </summary>
+    public bool RunsWhilePaused { get; set; }
+
     /// <summary>Cancelled when the component is destroyed; R3's AddTo(token) uses it.</summary>
     public CancellationToken DestroyCancellationToken => (_destroyCancellation ??= new CancellationTokenSource()).Token;
 

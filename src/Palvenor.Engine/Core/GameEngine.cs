@@ -33,6 +33,7 @@ public sealed class GameEngine : IDisposable
         Paths = new EnginePaths(options.DataDirectory ?? EnginePaths.DefaultDataDirectory(options.ApplicationName));
         if (options.LogToFile) Log.OpenFile(Paths.PersistentDataPath);
         Time = new GameTime();
+        Pause = new PauseState();
         Layers = new LayerTable();
         Input = new InputState();
         Ui = new UiEventSystem(this);
@@ -55,6 +56,9 @@ public sealed class GameEngine : IDisposable
     public EngineLog Log { get; }
     public EnginePaths Paths { get; }
     public GameTime Time { get; }
+
+    /// <summary>The game's pause; see <see cref="PauseState"/>.</summary>
+    public PauseState Pause { get; }
     public LayerTable Layers { get; }
     public InputState Input { get; }
     public UiEventSystem Ui { get; }
@@ -119,6 +123,9 @@ public sealed class GameEngine : IDisposable
     public void UpdateFrame(float unscaledDeltaTime)
     {
         AmbientProviders.Enter(this);
+        // Decided once per frame, so a pause asked for mid-frame takes effect from the next one.
+        var paused = Pause.IsPaused;
+        Time.IsPaused = paused;
         Time.BeginFrame(unscaledDeltaTime);
         Input.Update();
         Ui.ProcessInput(Input.Touches);
@@ -143,11 +150,15 @@ public sealed class GameEngine : IDisposable
             }
         }
 
-        Lifecycle.Frame();
-        RoutineRunner.Tick(endOfFrame: false);
-        FrameProvider.Tick();
-        TimeProvider.Tick();
-        Lifecycle.LateFrame();
+        Lifecycle.Frame(paused);
+        RoutineRunner.Tick(endOfFrame: false, paused);
+        if (!paused)
+        {
+            // The game's streams and timers are gameplay: they hold with it.
+            FrameProvider.Tick();
+            TimeProvider.Tick();
+        }
+        Lifecycle.LateFrame(paused);
     }
 
     /// <summary>After drawing: end-of-frame routines, destruction, scene switches.</summary>
@@ -155,7 +166,7 @@ public sealed class GameEngine : IDisposable
     {
         // End-of-frame routines expect the off-screen cameras to have drawn.
         Rendering.EndFrame();
-        RoutineRunner.Tick(endOfFrame: true);
+        RoutineRunner.Tick(endOfFrame: true, Time.IsPaused);
         RunDestroys();
         Scenes.ProcessPending();
         RunDestroys();

@@ -139,8 +139,8 @@ internal sealed class Lifecycle
     }
 
     public void PhysicsStep() => _physicsStep.ForEach(_engine, CallPhysicsStep, "OnPhysicsStep");
-    public void Frame() => _frame.ForEach(_engine, CallFrame, "OnFrame");
-    public void LateFrame() => _lateFrame.ForEach(_engine, CallLateFrame, "OnLateFrame");
+    public void Frame(bool paused = false) => _frame.ForEach(_engine, CallFrame, "OnFrame", paused);
+    public void LateFrame(bool paused = false) => _lateFrame.ForEach(_engine, CallLateFrame, "OnLateFrame", paused);
 
     /// <summary>Disables and destroys an object tree now.</summary>
     public void DestroyNow(SceneObject obj)

@@ -48,12 +48,14 @@ internal sealed class RoutineRunner
         _anyStopped = true;
     }
 
-    public void Tick(bool endOfFrame)
+    /// <param name="paused">when set, only routines of components that run while paused go on</param>
+    public void Tick(bool endOfFrame, bool paused = false)
     {
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
+            if (paused && !r.Owner.RunsWhilePaused) continue;
             bool ready;
             try { ready = r.CanResume(_engine.Time, endOfFrame); }
             catch (Exception e)

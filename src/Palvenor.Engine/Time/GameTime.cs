@@ -59,6 +59,9 @@ public sealed class GameTime
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>The game is paused: scaled time does not advance, whatever the time scale says.</summary>
+    public bool IsPaused { get; internal set; }
+
     /// <summary>True from the start of a frame's update until its end; false between frames.</summary>
     public bool InFrame { get; private set; }
 
@@ -68,7 +71,7 @@ public sealed class GameTime
         unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
         InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
-        FrameDeltaTime = unscaledDelta * _timeScale;
+        FrameDeltaTime = IsPaused ? 0f : unscaledDelta * _timeScale;
         UnscaledTime += unscaledDelta;
         Time += FrameDeltaTime;
     }

@@ -42,6 +42,7 @@ public sealed class GameScene
 
         var loader = managers.AddComponent<LevelLoader>();
         loader._levelData = _levels;
+        loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
         _feedback ??= new FeedbackSceneBuilder(_engine);
@@ -49,6 +50,7 @@ public sealed class GameScene
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
+        PauseMenuBuilder.Build(scene, loader);
     }
 
     // The indicators are built with the scene, before the level loads, so they follow the level to come.

@@ -19,6 +19,7 @@ public class GameManager : Component
     private bool _ftueOn;
     private bool _canShoot = true;
     private bool _allWeaponsUnlocked;
+    private GameState _stateBeforePause = GameState.Start;
 
     public GameState GameMode => _gameState;
     public int CurrentAmmo => _ammo;
@@ -32,6 +33,8 @@ public class GameManager : Component
         GameplayEvents.BulletFiredEvent += BulletFiredEventHandler;
         GameplayEvents.OnLevelComplete += OnCompleteHandler;
         GameplayEvents.BulletDisabledEvent += BulletDisabledHandler;
+        Engine.Pause.Changed += OnGamePaused;
+        if (Engine.Pause.IsPaused) OnGamePaused(true);
     }
 
     protected override void OnDisabled()
@@ -39,7 +42,25 @@ public class GameManager : Component
         GameplayEvents.BulletFiredEvent -= BulletFiredEventHandler;
         GameplayEvents.OnLevelComplete -= OnCompleteHandler;
         GameplayEvents.BulletDisabledEvent -= BulletDisabledHandler;
+        Engine.Pause.Changed -= OnGamePaused;
     }
+
+    // The state shows the pause while it lasts; a win that happens meanwhile (a development key) is kept.
+    private void OnGamePaused(bool paused)
+    {
+        if (paused)
+        {
+            if (_gameState == GameState.Paused) return;
+            _stateBeforePause = _gameState;
+            _gameState = GameState.Paused;
+        }
+        else if (_gameState == GameState.Paused)
+        {
+            _gameState = _stateBeforePause;
+        }
+    }
+
+    private GameState StateIgnoringPause => _gameState == GameState.Paused ? _stateBeforePause : _gameState;
 
     protected override void OnStarted()
     {
@@ -61,14 +82,15 @@ public class GameManager : Component
     /// </summary>
     public void SetShotBudget(int shots)
     {
-        if (shots < 1 || _gameState != GameState.Start) return;
+        if (shots < 1 || StateIgnoringPause != GameState.Start) return;
         _maxAmmo = shots;
         _ammo = shots;
     }
 
     private void BulletFiredEventHandler(Transform bullet)
     {
-        _gameState = GameState.GamePlay;
+        if (_gameState == GameState.Paused) _stateBeforePause = GameState.GamePlay;
+        else _gameState = GameState.GamePlay;
         StopAllRoutines();
         if (_ammo <= 0) return;
         _ammo--;

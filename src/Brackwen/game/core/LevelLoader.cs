@@ -24,6 +24,9 @@ public class LevelLoader : Component
     public SceneObject _loadingScreen;
     public int levelNum;
 
+    /// <summary>The development keys W, K and R act as authored; otherwise R only restarts the level.</summary>
+    public bool _developmentKeys;
+
     private ISaveSystem _saveSystem;
     private AddressableAssets _assets;
     private BackGroundLoader _backGroundLoader;
@@ -110,6 +113,12 @@ public class LevelLoader : Component
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        if (!_developmentKeys)
+        {
+            // A player's R plays the same level again; skipping levels is for development only.
+            if (input.GetKeyUp(Key.R)) RestartLevel();
+            return;
+        }
         if (input.GetKeyUp(Key.W)) Engine.Scenes.LoadScene(LoadingSceneIndex);
         if (input.GetKeyUp(Key.K))
         {
@@ -160,6 +169,19 @@ public class LevelLoader : Component
         {
             Log.Exception(e, "loading the loading scene");
         }
+    }
+
+    /// <summary>
+    /// Plays the level being played again from its start (the pause menu, R): the same index is kept and
+    /// nothing counts as a failure or a level played.
+    /// </summary>
+    public void RestartLevel()
+    {
+        Store(LEVEL_INDEX, _currentLevel);
+        ShowLoadingScreen();
+        GameplayEvents.SendOnLevelFailButtonPressed();
+        DeSpawn();
+        Engine.Scenes.LoadScene(LoadingSceneIndex);
     }
 
     public void LoadPreviousLevel()

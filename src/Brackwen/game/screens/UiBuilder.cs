@@ -45,12 +45,15 @@ public static class UiBuilder
         return image;
     }
 
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Color color, Action onClick)
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Color color, Action onClick) =>
+        Button(parent, name, caption, anchor, position, color, onClick, new Vector2(240, 72));
+
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Color color, Action onClick, Vector2 size)
     {
-        var background = Panel(parent, name, anchor, position, new Vector2(240, 72), color, 22);
+        var background = Panel(parent, name, anchor, position, size, color, 22);
         var button = background.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
-        var label = Text(background.SceneObject, "Caption", caption, 30, Center, Vector2.Zero, new Vector2(240, 72));
+        var label = Text(background.SceneObject, "Caption", caption, 30, Center, Vector2.Zero, size);
         label.Color = Color.White;
         return button;
     }

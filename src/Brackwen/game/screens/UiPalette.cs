@@ -11,5 +11,7 @@ public static class UiPalette
     public static readonly Color Negative = Color.FromHex("#E63946");
     public static readonly Color Ink = Color.FromHex("#1B1B1B");
     public static readonly Color Text = Color.FromHex("#F1FAEE");
+    /// <summary>Buttons that neither go on nor give up (restart, settings).</summary>
+    public static readonly Color Secondary = Color.FromHex("#457B9D");
     public static readonly Color Shot = Color.FromHex("#FFBE0B");
 }

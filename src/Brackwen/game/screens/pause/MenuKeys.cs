@@ -1,0 +1,10 @@
+using Palvenor.Engine.Input;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>The keys and buttons menus answer to, in one place.</summary>
+public static class MenuKeys
+{
+    /// <summary>Esc or the gamepad's Start: open or leave a menu.</summary>
+    public static bool BackPressed(InputState input) => input.GetKeyDown(Key.Escape);
+}

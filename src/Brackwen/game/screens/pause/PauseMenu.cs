@@ -1,0 +1,79 @@
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// The pause menu over the frozen level: resume, restart the level, settings, quit. Esc (or the
+/// gamepad's Start) opens it and closes it again; from the settings page Esc goes back to the menu.
+/// While it is open it holds the game's pause, so game time, physics and routines stand still.
+/// </summary>
+public sealed class PauseMenu : Component
+{
+    public SceneObject _root;
+    public SceneObject _mainPage;
+    public SceneObject _settingsPage;
+    public LevelLoader _levelLoader;
+
+    public bool IsOpen => _root != null && _root.ActiveSelf;
+    public bool IsSettingsOpen => IsOpen && _settingsPage != null && _settingsPage.ActiveSelf;
+
+    /// <summary>Raised when the menu opens (true) or closes (false).</summary>
+    public event Action<bool> OpenChanged;
+
+    protected override void OnCreated() => RunsWhilePaused = true;
+
+    protected override void OnFrame()
+    {
+        if (MenuKeys.BackPressed(Engine.Input)) Back();
+    }
+
+    protected override void OnDisabled() => Engine.Pause.Release(this);
+
+    /// <summary>What Esc does: back from settings, close an open menu, or open it.</summary>
+    public void Back()
+    {
+        if (IsSettingsOpen) ShowMain();
+        else if (IsOpen) Resume();
+        else Open();
+    }
+
+    public void Open()
+    {
+        if (_root == null || IsOpen) return;
+        _root.SetActive(true);
+        ShowMain();
+        Engine.Pause.Hold(this);
+        OpenChanged?.Invoke(true);
+    }
+
+    public void Resume()
+    {
+        if (!IsOpen) return;
+        _root.SetActive(false);
+        Engine.Pause.Release(this);
+        OpenChanged?.Invoke(false);
+    }
+
+    public void Restart()
+    {
+        Resume();
+        if (_levelLoader != null) _levelLoader.RestartLevel();
+    }
+
+    public void OpenSettings()
+    {
+        if (_settingsPage == null) return;
+        _mainPage?.SetActive(false);
+        _settingsPage.SetActive(true);
+    }
+
+    public void ShowMain()
+    {
+        _settingsPage?.SetActive(false);
+        _mainPage?.SetActive(true);
+    }
+
+    /// <summary>Quits as closing the window does: the engine's quit flushes the save store.</summary>
+    public void Quit() => Engine.Quit();
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.UI;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>Builds the pause menu: a dimming veil over the level and a centred card of large buttons.</summary>
+public static class PauseMenuBuilder
+{
+    public const int SortingOrder = 40;
+    public static readonly Vector2 MenuButtonSize = new(380, 70);
+
+    public static PauseMenu Build(Scene scene, LevelLoader loader)
+    {
+        var canvasObject = scene.CreateObject("Pause Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<RectTransform>();
+        var menu = canvasObject.AddComponent<PauseMenu>();
+        menu._levelLoader = loader;
+
+        var root = UiBuilder.Stretched(canvasObject, "Pause Veil").SceneObject;
+        root.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
+        menu._root = root;
+
+        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, 520), UiPalette.Panel, 30).SceneObject;
+        menu._mainPage = page;
+        UiBuilder.Text(page, "Title", "PAUSED", 56, UiBuilder.TopCenter, new Vector2(0, -30), new Vector2(460, 72)).Color = UiPalette.Accent;
+        var y = -130f;
+        MenuButton(page, "Resume", "RESUME", ref y, UiPalette.Positive, menu.Resume);
+        MenuButton(page, "Restart", "RESTART LEVEL", ref y, UiPalette.Secondary, menu.Restart);
+        MenuButton(page, "Settings", "SETTINGS", ref y, UiPalette.Secondary, menu.OpenSettings);
+        MenuButton(page, "Quit", "QUIT", ref y, UiPalette.Negative, menu.Quit);
+
+        root.SetActive(false);
+        return menu;
+    }
+
+    private static void MenuButton(SceneObject page, string name, string caption, ref float y, Color color, Action onClick)
+    {
+        UiBuilder.Button(page, name, caption, UiBuilder.TopCenter, new Vector2(0, y), color, onClick, MenuButtonSize);
+        y -= MenuButtonSize.Y + 20f;
+    }
+}
