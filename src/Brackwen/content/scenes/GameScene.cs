@@ -40,6 +40,11 @@ public sealed class GameScene
         var gameManager = managers.AddComponent<GameManager>();
         managers.AddComponent<GameManagerInstaller>()._gameManager = gameManager;
 
+        // Before anything that announces a weapon, so the stored weapon's count is known from the start.
+        var ammo = managers.AddComponent<WeaponAmmoDataBase>();
+        ammo._weaponAmmoData = WeaponAmmoAssets.All();
+        managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
+
         var loader = managers.AddComponent<LevelLoader>();
         loader._levelData = _levels;
         loader._developmentKeys = _options.DevelopmentMode;

@@ -196,6 +196,11 @@ public class LevelLoader : Component
     {
     }
 
+    /// <summary>Every unlocked weapon ran dry in this level; the analytics report "outOfAmmoLevel" joins here once analytics exists.</summary>
+    public void SendOutOfAmmoLevelIndex()
+    {
+    }
+
     public void SendGameCompletedEvent() => GameplayEvents.SendLevelCompleteEvent(_currentIndex);
 
     public void DeSpawn()
