@@ -9,6 +9,9 @@ public static class BrackwenProject
 {
     public static void Install(GameEngine engine, GameOptions options)
     {
+        engine.Random.Reseed(options.Seed);
+        // With the seed in the log, any run can be played again.
+        engine.Log.Info($"seed {options.Seed}");
         GameLayers.Define(engine.Layers);
         LevelCharacters.Install(engine);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));

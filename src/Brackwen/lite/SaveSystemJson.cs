@@ -82,6 +82,9 @@ public sealed class SaveSystemJson : ISaveSystem
     {
     }
 
+    /// <summary>Stamps writes and names set-aside files; the engine's clock in the game.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>True after a load found no file and created it empty; cleared by every write.</summary>
     public bool IsEmptySave { get; set; }
 
@@ -202,7 +205,7 @@ public sealed class SaveSystemJson : ISaveSystem
         var hadVersion = _savedData.TryGetValue(versionSaveKey, out var oldVersion);
         var wasEmptySave = IsEmptySave;
 
-        _savedData[timeStampSaveKey] = DateTime.Now.ToString(CultureInfo.InvariantCulture);
+        _savedData[timeStampSaveKey] = Clock.GetLocalNow().DateTime.ToString(CultureInfo.InvariantCulture);
         _savedData[versionSaveKey] = NextVersion(hadVersion ? oldVersion : null);
         IsEmptySave = false;
         var bytes = Serialize(_savedData);
@@ -389,7 +392,7 @@ public sealed class SaveSystemJson : ISaveSystem
     private void KeepDamagedFileAside()
     {
         if (!File.Exists(Path)) return;
-        var stem = Path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = Path + ".damaged-" + Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = stem;
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = stem + "-" + n;
         try

@@ -11,4 +11,10 @@ public sealed class EngineOptions
 
     /// <summary>Copy the log to a file in the data directory.</summary>
     public bool LogToFile { get; set; } = true;
+
+    /// <summary>The wall clock (dates, time stamps); game time is <see cref="GameEngine.Time"/>.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    /// <summary>Seed of <see cref="GameEngine.Random"/>; fixed by default so tests replay.</summary>
+    public int Seed { get; set; }
 }

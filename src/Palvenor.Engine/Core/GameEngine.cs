@@ -29,11 +29,13 @@ public sealed class GameEngine : IDisposable
     {
         options ??= new EngineOptions();
         Options = options;
-        Log = new EngineLog(options.LogToConsole);
+        Clock = options.Clock ?? global::System.TimeProvider.System;
+        Log = new EngineLog(options.LogToConsole) { Clock = Clock };
         Paths = new EnginePaths(options.DataDirectory ?? EnginePaths.DefaultDataDirectory(options.ApplicationName));
         if (options.LogToFile) Log.OpenFile(Paths.PersistentDataPath);
         Time = new GameTime();
         Pause = new PauseState();
+        Random = new SeededRandom(options.Seed);
         Layers = new LayerTable();
         Input = new InputState();
         Ui = new UiEventSystem(this);
@@ -54,11 +56,17 @@ public sealed class GameEngine : IDisposable
 
     public EngineOptions Options { get; }
     public EngineLog Log { get; }
+
+    /// <summary>The only wall clock game code reads, so tests can set the date and nothing else does.</summary>
+    public TimeProvider Clock { get; }
     public EnginePaths Paths { get; }
     public GameTime Time { get; }
 
     /// <summary>The game's pause; see <see cref="PauseState"/>.</summary>
     public PauseState Pause { get; }
+
+    /// <summary>Every random draw of game logic comes from here, so a seed replays a run exactly.</summary>
+    public SeededRandom Random { get; }
     public LayerTable Layers { get; }
     public InputState Input { get; }
     public UiEventSystem Ui { get; }

@@ -17,6 +17,9 @@ public sealed class EngineLog : IDisposable
     }
 
     public bool WriteToConsole { get; set; }
+
+    /// <summary>Stamps the lines; the engine's clock.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
     public string FilePath { get; private set; }
     public int ErrorCount { get; private set; }
     public int WarningCount { get; private set; }
@@ -72,7 +75,7 @@ public sealed class EngineLog : IDisposable
     private void WriteLine(LogLevel level, string message)
     {
         var mark = level switch { LogLevel.Warning => "W", LogLevel.Error => "E", _ => "I" };
-        var line = DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + mark + "] " + message;
+        var line = Clock.GetLocalNow().ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + mark + "] " + message;
         if (WriteToConsole)
         {
             if (level == LogLevel.Information) Console.Out.WriteLine(line);

@@ -21,4 +21,17 @@ public class GameBootTests
         var save = engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
         Assert.True(save.HasKey(LevelLoader.D1_TIMER_DATE));
     }
+
+    [Fact]
+    public void The_seed_and_the_date_come_from_the_run_options_and_the_engine_clock()
+    {
+        var date = new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero);
+        using var engine = TestEngine.Create(new FixedClock(date));
+        BrackwenProject.Install(engine, new GameOptions { Seed = 4242 });
+        BrackwenProject.Start(engine);
+        engine.RunSeconds(6f);
+        Assert.Equal(4242, engine.Random.Seed);
+        var save = engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
+        Assert.Equal(date.UtcDateTime, save.GetValue(LevelLoader.D1_TIMER_DATE, DateTime.MinValue).ToUniversalTime());
+    }
 }

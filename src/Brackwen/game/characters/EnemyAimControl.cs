@@ -20,7 +20,6 @@ public class EnemyAimControl : Component
     public ShootingScript shooting;
     public Transform player;
 
-    private readonly Random _random = new();
     private float _range;
     private Action<Vector2, Vector2> _fireGun;
     private Vector3[] _dir = new Vector3[2];
@@ -77,7 +76,7 @@ public class EnemyAimControl : Component
         _takeAim?.Dispose();
         _takeAim = null;
         _waitToShoot?.Dispose();
-        var wait = MinWait + (float)_random.NextDouble() * (MaxWait - MinWait);
+        var wait = Engine.Random.Range(MinWait, MaxWait);
         _waitToShoot = Observable.Timer(TimeSpan.FromSeconds(wait)).Subscribe(_ => TakeAim());
         trajectory?.UpdateDots(origin, n * _range);
     }

@@ -35,7 +35,6 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
 
     internal Animator _animator;
 
-    private readonly Random _random = new();
     private float _currentHP;
     private Body2D _rb2D;
     private EnemyAimControl _aimControl;
@@ -167,7 +166,7 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
     {
         if (_dead || _rb2D == null) return;
         _rb2D.FreezeRotation = false;
-        _rb2D.AddAngularImpulse((float)(_random.NextDouble() * 2.0 - 1.0));
+        _rb2D.AddAngularImpulse(Engine.Random.Range(-1f, 1f));
         Cancel(ref _reachingForPlayer);
         _aimControl?.StopShootingAction();
         Cancel(ref _shooting);

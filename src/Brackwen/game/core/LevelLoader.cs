@@ -54,7 +54,7 @@ public class LevelLoader : Component
         _backGroundLoader = backGroundLoader;
         _currentIndex = _saveSystem.GetValue(LEVEL_INDEX, levelNum);
         _levelIndex = _saveSystem.GetValue(LEVEL_INDEX_ANALYTICS, 0);
-        _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, DateTime.UtcNow);
+        _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, Engine.Clock.GetUtcNow().UtcDateTime);
         // Without a stored date the first-day window would never close; the first launch starts it.
         if (!_saveSystem.HasKey(D1_TIMER_DATE)) Store(D1_TIMER_DATE, _d1Date);
     }

@@ -17,7 +17,7 @@ public sealed class GameInstaller : IInstaller
     public void InstallBindings(Binder binder)
     {
         var save = new SaveSystemJson(_engine.Time, _engine.Paths, _engine.Log, "SaveData", saveCooldown: true,
-            saveCooldownFrequency: 1.0f, useHash: true);
+            saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock };
         binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
         _engine.Quitting += () => Flush(save);
     }
