@@ -6,7 +6,8 @@ public sealed class GameOptions
     /// <summary>Play this level index first, whatever the save says.</summary>
     public int? StartLevel { get; set; }
 
-    public int Seed { get; set; } = Environment.TickCount;
+    /// <summary>Seeds every random draw of the game; fixed unless asked, so tests replay (the program draws one when no --seed is given).</summary>
+    public int Seed { get; set; }
 
     /// <summary>Skip the splash (tests, autoplay).</summary>
     public bool SkipSplash { get; set; }
