@@ -33,5 +33,6 @@ public static class HeadlessRunner
         Seed = options.Seed ?? Environment.TickCount,
         SkipSplash = options.Headless && options.Autoplay,
         DevelopmentMode = options.Development,
+        Analytics = options.Analytics,
     };
 }

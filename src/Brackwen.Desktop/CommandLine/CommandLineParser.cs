@@ -22,6 +22,7 @@ public static class CommandLineParser
           --seed N              seed for everything random
           --dev                 development keys (W: loading screen, K: win the level, R: next level)
           --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
+          --analytics on|off    analytics consent for this run (default: the player's choice, off until given)
           --help                this text
         """;
 
@@ -54,6 +55,7 @@ public static class CommandLineParser
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
                 case "--dev": o.Development = true; break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--analytics": o.Analytics = OnOff(arg, Value()); break;
                 default:
                     throw new CommandLineError(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
             }
@@ -74,6 +76,13 @@ public static class CommandLineParser
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"option {option} needs a value") : value;
+
+    private static bool OnOff(string option, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new CommandLineError($"option {option} takes on or off, not '{value}'"),
+    };
 
     private static int Int(string option, string value, int min)
     {

@@ -25,4 +25,7 @@ public sealed class DesktopOptions
 
     /// <summary>A named scene to open instead of the game (e.g. "gallery").</summary>
     public string Scene { get; set; }
+
+    /// <summary>"--analytics on|off": consent for this run; null follows the stored choice.</summary>
+    public bool? Analytics { get; set; }
 }

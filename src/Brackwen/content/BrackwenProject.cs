@@ -1,3 +1,4 @@
+using Palvenor.Analytics.Bootstrap;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Lite.Bootstrap;
@@ -15,6 +16,7 @@ public static class BrackwenProject
         GameLayers.Define(engine.Layers);
         LevelCharacters.Install(engine);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
+        engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
 
         var files = LevelCatalog.LoadAll();
         var levels = RegisterLevels(engine, files);

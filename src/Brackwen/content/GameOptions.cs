@@ -14,4 +14,7 @@ public sealed class GameOptions
 
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }
+
+    /// <summary>Analytics consent for this run ("--analytics on|off"); null follows the player's stored choice.</summary>
+    public bool? Analytics { get; set; }
 }

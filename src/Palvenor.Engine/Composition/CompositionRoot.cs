@@ -26,6 +26,7 @@ public sealed class CompositionRoot : IDisposable
         var binder = new Binder();
         binder.BindInstance(_engine);
         binder.BindInstance(_engine.Time);
+        binder.BindInstance(_engine.Clock);
         binder.BindInstance(_engine.Log);
         binder.BindInstance(_engine.Paths);
         binder.BindInstance(_engine.Scenes);

@@ -1,3 +1,4 @@
+using Palvenor.Analytics.Bootstrap;
 using Palvenor.Engine;
 using Palvenor.Engine.Scenes;
 using Palvenor.Lite.Bootstrap;
@@ -22,6 +23,9 @@ public static class BootScene
         if (options.SkipSplash) loader._sceneActivationWaitTimeAfterVideo = 0.05f;
         boot.AddComponent<GameInitializer>();
         boot.AddComponent<MainSceneInstaller>();
+        boot.AddComponent<AnalyticsInitializer>();
+        boot.AddComponent<AnalyticsInitializerWrapper>();
+        boot.AddComponent<AnalyticsMainSceneInstaller>();
         if (!options.SkipSplash) SplashArt.Build(boot, splash);
     }
 }

@@ -1,3 +1,4 @@
+using Palvenor.Analytics;
 using Palvenor.Engine;
 using Palvenor.Engine.Scenes;
 using Palvenor.Lite.Utils;
@@ -44,6 +45,9 @@ public sealed class GameScene
         var ammo = managers.AddComponent<WeaponAmmoDataBase>();
         ammo._weaponAmmoData = WeaponAmmoAssets.All();
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
+
+        var serviceAnalytics = managers.AddComponent<ServiceAnalytics>();
+        managers.AddComponent<ServiceAnalyticsInstaller>()._serviceAnalytics = serviceAnalytics;
 
         var loader = managers.AddComponent<LevelLoader>();
         loader._levelData = _levels;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Palvenor.Analytics;
 using Palvenor.Engine;
 using Palvenor.Lite.Utils;
 
@@ -21,6 +22,7 @@ public class WeaponAmmoDataBase : Component
     private ISaveSystem _saveSystem;
     private GameManager _gameManager;
     private LevelLoader _levelLoader;
+    private ServiceAnalytics _serviceAnalytics;
     private WeaponType _currentSelectedWeapon = WeaponType.Bazooka;
     private bool _outOfAmmoReported;
     private WeaponManager _weaponManager;
@@ -29,11 +31,13 @@ public class WeaponAmmoDataBase : Component
     public WeaponType CurrentSelectedWeapon => _currentSelectedWeapon;
     public IReadOnlyList<WeaponAmmoData> WeaponAmmo => _weaponAmmoData;
 
-    public void Construct(ISaveSystem saveSystem, GameManager gameManager, LevelLoader levelLoader = null)
+    public void Construct(ISaveSystem saveSystem, GameManager gameManager, LevelLoader levelLoader = null,
+        ServiceAnalytics serviceAnalytics = null)
     {
         _saveSystem = saveSystem;
         _gameManager = gameManager;
         _levelLoader = levelLoader;
+        _serviceAnalytics = serviceAnalytics;
         foreach (var data in _weaponAmmoData) data?.Validate(Log);
     }
 
@@ -159,6 +163,7 @@ public class WeaponAmmoDataBase : Component
             var data = _weaponAmmoData[i];
             if (data != null) inventory[data.WeaponType.ToString()] = StoredCount(data);
         }
+        _serviceAnalytics?.SendWeaponEvent(_levelLoader?.LevelIndex ?? 0, inventory);
         return inventory;
     }
 

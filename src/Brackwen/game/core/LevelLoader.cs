@@ -1,4 +1,5 @@
 using System.Collections;
+using Palvenor.Analytics;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Engine.Input;
@@ -30,6 +31,8 @@ public class LevelLoader : Component
     private ISaveSystem _saveSystem;
     private AddressableAssets _assets;
     private BackGroundLoader _backGroundLoader;
+    private AnalyticsManager _analyticsManager;
+    private ServiceAnalytics _serviceAnalytics;
     private WeaponType _weaponType;
     private int _levelIndex;
     private int _currentIndex;
@@ -46,12 +49,15 @@ public class LevelLoader : Component
     public WeaponType LastWeaponUsed => _weaponType;
     public int LevelCount => _levelData.Length;
 
-    // The background loader is optional so the loader also runs in scenes without scenery (tests, tools).
-    public void Construct(ISaveSystem saveSystem, AddressableAssets assets, BackGroundLoader backGroundLoader = null)
+    // The background loader and analytics are optional so the loader also runs in scenes without them (tests, tools).
+    public void Construct(ISaveSystem saveSystem, AddressableAssets assets, BackGroundLoader backGroundLoader = null,
+        AnalyticsManager analyticsManager = null, ServiceAnalytics serviceAnalytics = null)
     {
         _saveSystem = saveSystem;
         _assets = assets;
         _backGroundLoader = backGroundLoader;
+        _analyticsManager = analyticsManager;
+        _serviceAnalytics = serviceAnalytics;
         _currentIndex = _saveSystem.GetValue(LEVEL_INDEX, levelNum);
         _levelIndex = _saveSystem.GetValue(LEVEL_INDEX_ANALYTICS, 0);
         _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, Engine.Clock.GetUtcNow().UtcDateTime);
@@ -77,7 +83,18 @@ public class LevelLoader : Component
     {
         Time.TimeScale = 1f;
         GenerateMap();
+        _analyticsManager?.OnGameStarted(_levelIndex);
+        _serviceAnalytics?.SendGameStartEvent(_levelIndex);
+        if (IsFirstDayMilestone(UtcNow))
+        {
+            _analyticsManager?.OnCustomEvent("D0_Complete", LevelNumberParameter);
+            _serviceAnalytics?.SendD0(_levelIndex);
+        }
     }
+
+    private DateTime UtcNow => Engine.Clock.GetUtcNow().UtcDateTime;
+
+    private AnalyticsParameter LevelNumberParameter => new("level_number", (long)_levelIndex);
 
     /// <summary>True when the first-day event is due for this level start.</summary>
     public bool IsFirstDayMilestone(DateTime utcNow) =>
@@ -132,15 +149,35 @@ public class LevelLoader : Component
     {
         var next = _currentIndex < _levelData.Length - 1 ? _currentIndex + 1 : LOOP_INDEX;
         Store(LEVEL_INDEX, next);
+        SendGameCompleteEvent();
         GameplayEvents.SendLevelCompleteEvent(_currentIndex);
     }
 
     private void OnLevelFailHandler()
     {
-        // Analytics reporting of the failure joins here once the analytics services exist.
+        _analyticsManager?.OnGameFailed(_levelIndex);
+        _serviceAnalytics?.SendGameFailedEvent(_levelIndex);
     }
 
-    private void OnWeaponUsedHandler(WeaponType weapon) => _weaponType = weapon;
+    private void OnWeaponUsedHandler(WeaponType weapon)
+    {
+        _weaponType = weapon;
+        _analyticsManager?.OnCustomEvent("weapon_used", new AnalyticsParameter("weapon_fired", weapon.ToString()), LevelNumberParameter);
+    }
+
+    /// <summary>Reports a won level to analytics.</summary>
+    public void SendGameCompleteEvent()
+    {
+        _analyticsManager?.OnGameCompleted(_levelIndex);
+        _serviceAnalytics?.SendGameCompletedEvent(_levelIndex);
+    }
+
+    /// <summary>Every unlocked weapon is empty: reports this level as an out-of-ammunition level.</summary>
+    public void SendOutOfAmmoLevelIndex()
+    {
+        _analyticsManager?.OnCustomEvent("outOfAmmoLevel", LevelNumberParameter);
+        _serviceAnalytics?.SendOutOfAmmoLevelEvent(_levelIndex);
+    }
 
     public void LoadNextLevel()
     {
@@ -191,15 +228,9 @@ public class LevelLoader : Component
         Engine.Scenes.LoadScene(GameSceneIndex);
     }
 
-    /// <summary>One shot cleared the level; the analytics report "max_mayhem" joins here once analytics exists.</summary>
-    public void SendMaxMayhemEvent()
-    {
-    }
-
-    /// <summary>Every unlocked weapon ran dry in this level; the analytics report "outOfAmmoLevel" joins here once analytics exists.</summary>
-    public void SendOutOfAmmoLevelIndex()
-    {
-    }
+    /// <summary>One shot cleared the level.</summary>
+    public void SendMaxMayhemEvent() =>
+        _analyticsManager?.OnCustomEvent("max_mayhem", new AnalyticsParameter("weapon_name", _weaponType.ToString()), LevelNumberParameter);
 
     public void SendGameCompletedEvent() => GameplayEvents.SendLevelCompleteEvent(_currentIndex);
 

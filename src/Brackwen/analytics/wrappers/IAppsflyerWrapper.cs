@@ -1,0 +1,6 @@
+namespace Palvenor.Analytics;
+
+public interface IAppsflyerWrapper
+{
+    void Initialize(string customUserId);
+}

@@ -1,0 +1,6 @@
+namespace Palvenor.Analytics;
+
+public interface IFacebookWrapper
+{
+    void Initialize();
+}

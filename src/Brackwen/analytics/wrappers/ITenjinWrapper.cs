@@ -1,0 +1,6 @@
+namespace Palvenor.Analytics;
+
+public interface ITenjinWrapper
+{
+    void Initialize(bool consentGiven);
+}
