@@ -25,9 +25,10 @@ public static class AutoplayRun
         problem = null;
         try
         {
-            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (Directory.Exists(path)) problem = $"--report {path} is a directory";
-            else if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) problem = $"--report {path} is a directory";
+            // The report is written beside itself and renamed into place, so its folder must take a new file.
+            else if (new EnginePaths(Path.GetDirectoryName(full)).CheckWritable() is { } reason) problem = $"--report {path} cannot be written: {reason}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -22,11 +22,7 @@ public static class Program
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
         }
-        if (options.ReportFile != null && !AutoplayRun.CanWriteReport(options.ReportFile, out var problem))
-        {
-            Console.Error.WriteLine("Brackwen: " + problem);
-            return 2;
-        }
+        if (StartupChecks.Run(options, Console.Error) is { } refused) return refused;
         if (options.Headless) return HeadlessRunner.Run(options);
         return Windowed.WindowedRunner.Run(options);
     }

@@ -34,6 +34,7 @@ public static class BrackwenProject
         for (var i = 0; i < files.Count; i++)
         {
             var file = files[i];
+            foreach (var repair in file.Repairs) engine.Log.Warning($"level file '{file.Source}': {repair}");
             var key = "Levels/" + file.Source;
             engine.Assets.RegisterTemplate(key, LevelTemplateBuilder.Build(file));
             levels[i] = new LevelData { LevelTemplate = new AssetReference(key), BackgroundTheme = file.Theme, Name = file.Name };

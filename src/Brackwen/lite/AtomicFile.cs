@@ -7,10 +7,18 @@ namespace Palvenor.Lite.Utils;
 /// </summary>
 public static class AtomicFile
 {
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    private const string TemporarySuffix = ".tmp";
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, backupPath: null);
+
+    /// <summary>
+    /// Writes as above; when <paramref name="backupPath"/> is given and the target holds bytes, the target
+    /// becomes the backup in the same step (a link, not a copy), so the previous version is always kept.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, string backupPath)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        var temporary = Path.Combine(directory, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        var temporary = Path.Combine(directory, TemporaryPrefix(path) + Guid.NewGuid().ToString("N") + TemporarySuffix);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
@@ -18,7 +26,8 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
+            if (backupPath != null && HoldsBytes(path)) File.Replace(temporary, path, backupPath, ignoreMetadataErrors: true);
+            else File.Move(temporary, path, overwrite: true);
         }
         catch
         {
@@ -27,15 +36,43 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Removes the temporary files an interrupted write of <paramref name="path"/> left behind; returns how many.</summary>
+    public static int RemoveLeftovers(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        var removed = 0;
+        try
+        {
+            if (!Directory.Exists(directory)) return 0;
+            foreach (var leftover in Directory.EnumerateFiles(directory, TemporaryPrefix(path) + "*" + TemporarySuffix))
+                if (TryDelete(leftover)) removed++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable directory shows up as soon as the store tries to use it.
+        }
+        return removed;
+    }
+
+    private static string TemporaryPrefix(string path) => "." + Path.GetFileName(path) + ".";
+
+    private static bool HoldsBytes(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists && info.Length > 0;
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The write already failed; a stray temporary file is harmless and the caller hears of the first error.
+            return false;
         }
     }
 }

@@ -16,6 +16,7 @@ public sealed class SaveSystemJson : ISaveSystem
     public const string versionSaveKey = "_v";
     public const string HashSaveKey = "hash";
     public const string HashFileSuffix = "_hash";
+    public const string BackupSuffix = ".bak";
 
     private const string LogPrefix = "PALVENOR LITE: ";
     private const string NoHashValidLine = LogPrefix + "Save data valid: true - no hashing in use or save file is null";
@@ -53,6 +54,10 @@ public sealed class SaveSystemJson : ISaveSystem
     private readonly JsonSerializer _valueReader;
 
     private float _lastSaveTime;
+    private string _backupPathOverride;
+    private bool _isSideStore;
+    private bool _keepAsideBeforeWrite;
+    private readonly HashSet<string> _unreadKeys = new();
 
     public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName = "SaveData",
         bool saveCooldown = false, float saveCooldownFrequency = 1.0f, bool useHash = true)
@@ -85,6 +90,26 @@ public sealed class SaveSystemJson : ISaveSystem
     /// <summary>Stamps writes and names set-aside files; the engine's clock in the game.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>
+    /// Keep the previous file as <see cref="BackupPath"/> (its digest beside it) at every write, and load
+    /// it when the file itself is refused.
+    /// </summary>
+    public bool KeepsBackup { get; set; }
+
+    public string BackupPath => Path + BackupSuffix;
+
+    /// <summary>Why the last write failed ("No space left on device", say); null once a write succeeds.</summary>
+    public string WriteProblem { get; private set; }
+
+    /// <summary>Raised when <see cref="WriteProblem"/> changes: a text when writing stops working, null when it works again.</summary>
+    public event Action<string> WriteProblemChanged;
+
+    /// <summary>What the last load found wrong and did about it, in a line for the player; null when the file was sound.</summary>
+    public string LoadProblem { get; private set; }
+
+    /// <summary>A change is in memory that the last attempted write could not put in the file.</summary>
+    public bool HasPendingWrite { get; private set; }
+
     /// <summary>True after a load found no file and created it empty; cleared by every write.</summary>
     public bool IsEmptySave { get; set; }
 
@@ -113,8 +138,9 @@ public sealed class SaveSystemJson : ISaveSystem
         {
             value = ReadValue<T>(text ?? "null");
         }
-        catch (Exception) when (!isReference || defaultValue != null)
+        catch (Exception e) when (!isReference || defaultValue != null)
         {
+            NoteUnreadableValue(key, typeof(T), e);
             return defaultValue;
         }
 
@@ -211,26 +237,49 @@ public sealed class SaveSystemJson : ISaveSystem
         var bytes = Serialize(_savedData);
         try
         {
+            KeepUnreadFileAside();
             WriteFile(bytes);
         }
-        catch
+        catch (Exception e) when (IsDiskFailure(e))
         {
-            // The write did not happen: the counter and stamp go back, the caller's own change stays in memory.
+            // The write did not happen: the counter and stamp go back, the caller's own change stays in memory
+            // and goes out with the next write that works. A full disk must not stop the game.
             Restore(timeStampSaveKey, hadTimestamp, oldTimestamp);
             Restore(versionSaveKey, hadVersion, oldVersion);
             IsEmptySave = wasEmptySave;
-            throw;
+            HasPendingWrite = true;
+            ReportWriteProblem(e.Message);
+            return;
         }
 
+        HasPendingWrite = false;
         savedToFileCallback?.Invoke(true);
         if (_saveCooldown) _lastSaveTime = RealTime;
-        if (_useHash) SetHash(bytes);
+        if (_useHash && !SetHash(bytes)) return;
+        ReportWriteProblem(null);
+    }
+
+    /// <summary>Writes a change an earlier failed write left in memory; does nothing when there is none.</summary>
+    public void RetryPendingWrite()
+    {
+        if (HasPendingWrite && _savedData != null) SaveData(SaveMode.Force);
     }
 
     internal void LoadData(ref bool saveDataValid, bool log)
     {
         saveDataValid = false;
+        LoadProblem = null;
+        _unreadKeys.Clear();
+        _keepAsideBeforeWrite = false;
+        var leftovers = AtomicFile.RemoveLeftovers(Path);
+        if (leftovers > 0 && log) _log.Info(LogPrefix + "removed " + leftovers + " temporary file(s) an interrupted write left behind");
         bool valid;
+        if (!File.Exists(Path) && KeepsBackup && File.Exists(BackupPath))
+        {
+            // Lost between a crash and the rename: the backup is the newest save there is.
+            saveDataValid = LoadBackup("SaveData is missing", log);
+            return;
+        }
         if (!File.Exists(Path))
         {
             if (!TryCreateEmptyFile())
@@ -254,7 +303,59 @@ public sealed class SaveSystemJson : ISaveSystem
         }
 
         saveDataValid = valid;
-        _savedData = ReadFile();
+        var content = ReadFile();
+        if (!content.Refused && content.Data.Count == 0 && SaveExistedBefore())
+            content = SaveFileContent.Refuse("the file is empty, but a save existed");
+        if (!content.Refused)
+        {
+            _savedData = content.Data;
+            if (content.IsClean) return;
+            _log.Error(LogPrefix + _fileName + " read only in part: " + content.Problem);
+            KeepFileAside(move: false);
+            LoadProblem = "Part of the save could not be read; a copy of the file was kept";
+            return;
+        }
+
+        _log.Error(LogPrefix + _fileName + " refused: " + content.Problem);
+        KeepFileAside(move: true);
+        if (KeepsBackup && File.Exists(BackupPath))
+        {
+            saveDataValid = LoadBackup(_fileName + " was refused", log);
+            return;
+        }
+        _savedData = new Dictionary<string, string>();
+        LoadProblem = "The save file was damaged and set aside; starting afresh";
+    }
+
+    // A 0-byte file is a fresh store, unless a digest of real content or a backup says a save was there.
+    private bool SaveExistedBefore()
+    {
+        if (new FileInfo(Path) is not { Exists: true, Length: 0 }) return false;
+        if (KeepsBackup && new FileInfo(BackupPath) is { Exists: true, Length: > 0 }) return true;
+        if (!_useHash || IsEmptySave) return false;
+        var saved = GetSavedHash();
+        return saved != null && !saved.AsSpan().SequenceEqual(Digest(Array.Empty<byte>()));
+    }
+
+    private bool LoadBackup(string why, bool log)
+    {
+        var backup = new SaveSystemJson(_time, _paths, _log, _fileName + BackupSuffix, _useHash) { HashKey = HashKey, Clock = Clock };
+        var content = backup.ReadFile(keepAside: false);
+        if (content.Refused || content.Data.Count == 0)
+        {
+            _log.Error(LogPrefix + "the backup " + BackupPath + " cannot be used either: " + (content.Problem ?? "it is empty"));
+            _savedData = new Dictionary<string, string>();
+            LoadProblem = "The save file was damaged and so was its backup; starting afresh";
+            return false;
+        }
+        var valid = !_useHash || backup.IsSaveDataValid();
+        _savedData = content.Data;
+        content.Data.TryGetValue(timeStampSaveKey, out var stamp);
+        _log.Warning(LogPrefix + why + "; loaded the backup " + BackupPath + (stamp == null ? "" : " written " + stamp) +
+                     (content.IsClean ? "" : " (read only in part: " + content.Problem + ")"));
+        if (log) _log.Info(LogPrefix + "Save data valid: " + (valid ? "True" : "False"));
+        LoadProblem = "The save file was damaged; progress was restored from the backup";
+        return valid;
     }
 
     internal bool IsSaveDataValid()
@@ -292,11 +393,14 @@ public sealed class SaveSystemJson : ISaveSystem
     internal void SetHash() => SetHash(File.ReadAllBytes(Path));
 
     // After a write the bytes just renamed into place are the file's bytes; hashing them saves reading it back.
-    private void SetHash(byte[] fileBytes)
+    private bool SetHash(byte[] fileBytes)
     {
         var side = CreateSideStore();
         side.HashInit();
         side.SetValue(HashSaveKey, Digest(fileBytes), SaveMode.Normal);
+        if (side.WriteProblem == null) return true;
+        ReportWriteProblem(side.WriteProblem);
+        return false;
     }
 
     internal byte[] CreateAndGetHash() => Digest(File.ReadAllBytes(Path));
@@ -305,7 +409,45 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private float RealTime => (float)_time.RealtimeSinceStartup;
 
-    private SaveSystemJson CreateSideStore() => new(_time, _paths, _log, _fileName + HashFileSuffix, useHash: false);
+    // The side file of a backed-up store keeps its previous digest as the backup's side file.
+    private SaveSystemJson CreateSideStore() => new(_time, _paths, _log, _fileName + HashFileSuffix, useHash: false)
+    {
+        _backupPathOverride = KeepsBackup ? Path + BackupSuffix + HashFileSuffix : null,
+        _isSideStore = true,
+        Clock = Clock,
+    };
+
+    private string WriteBackupPath => _backupPathOverride ?? (KeepsBackup ? BackupPath : null);
+
+    private static bool IsDiskFailure(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    // Said once when writing stops working and once when it works again, not at every retry.
+    private void ReportWriteProblem(string problem)
+    {
+        if (problem == WriteProblem) return;
+        var hadProblem = WriteProblem != null;
+        WriteProblem = problem;
+        if (_isSideStore) return;
+        if (problem != null && !hadProblem) _log.Error(LogPrefix + "Progress can't be saved: " + problem);
+        else if (problem == null) _log.Info(LogPrefix + "progress saved again");
+        WriteProblemChanged?.Invoke(problem);
+    }
+
+    private void NoteUnreadableValue(string key, Type type, Exception e)
+    {
+        if (!_unreadKeys.Add(key)) return;
+        _log.Warning(LogPrefix + "stored value of \"" + key + "\" cannot be read as " + type.Name + " (" + e.Message +
+                     "); the default is used and the file is kept aside before it is next written");
+        _keepAsideBeforeWrite = true;
+    }
+
+    // A value the game could not read is replaced at the next write; the file as it was goes beside it first.
+    private void KeepUnreadFileAside()
+    {
+        if (!_keepAsideBeforeWrite) return;
+        _keepAsideBeforeWrite = false;
+        KeepFileAside(move: false);
+    }
 
     private void RequireLoaded(Action<bool> savedToFileCallback)
     {
@@ -354,7 +496,7 @@ public sealed class SaveSystemJson : ISaveSystem
     private void WriteFile(byte[] bytes)
     {
         Directory.CreateDirectory(_paths.PersistentDataPath);
-        AtomicFile.WriteAllBytes(Path, bytes);
+        AtomicFile.WriteAllBytes(Path, bytes, WriteBackupPath);
     }
 
     private bool TryCreateEmptyFile()
@@ -364,32 +506,34 @@ public sealed class SaveSystemJson : ISaveSystem
             WriteFile(Array.Empty<byte>());
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsDiskFailure(e))
         {
-            _log.Error(LogPrefix + e.Message);
+            HasPendingWrite = true;
+            ReportWriteProblem(e.Message);
             return false;
         }
     }
 
-    private Dictionary<string, string> ReadFile()
+    private SaveFileContent ReadFile(bool keepAside = false)
     {
+        byte[] bytes;
         try
         {
-            using var reader = new StreamReader(Path, Utf8NoBom, detectEncodingFromByteOrderMarks: true);
-            using var json = new JsonTextReader(reader) { DateParseHandling = DateParseHandling.None };
-            return _serializer.Deserialize<Dictionary<string, string>>(json) ?? new Dictionary<string, string>();
+            bytes = File.ReadAllBytes(Path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsDiskFailure(e))
         {
             _log.Error(LogPrefix + e.Message);
-            KeepDamagedFileAside();
-            return new Dictionary<string, string>();
+            return SaveFileContent.Refuse(e.Message);
         }
+        var content = SaveFileReader.Read(bytes);
+        if (keepAside && content.Refused) KeepFileAside(move: true);
+        return content;
     }
 
-    // The store starts empty after a bad load and its next write would replace the file; the old bytes are
-    // moved beside it first so that nothing the player had is thrown away.
-    private void KeepDamagedFileAside()
+    // Nothing the player had is thrown away: a refused file is moved beside the store before its next write
+    // replaces it, and a file read only in part is copied there.
+    private void KeepFileAside(bool move)
     {
         if (!File.Exists(Path)) return;
         var stem = Path + ".damaged-" + Clock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -397,12 +541,13 @@ public sealed class SaveSystemJson : ISaveSystem
         for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = stem + "-" + n;
         try
         {
-            File.Move(Path, target);
-            _log.Warning(LogPrefix + "damaged save file moved to " + target);
+            if (move) File.Move(Path, target);
+            else File.Copy(Path, target);
+            _log.Warning(LogPrefix + (move ? "damaged save file moved to " : "save file as it was copied to ") + target);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsDiskFailure(e))
         {
-            _log.Warning(LogPrefix + "damaged save file could not be moved aside: " + e.Message);
+            _log.Warning(LogPrefix + "damaged save file could not be kept aside: " + e.Message);
         }
     }
 }

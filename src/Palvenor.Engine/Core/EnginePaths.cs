@@ -10,6 +10,31 @@ public sealed class EnginePaths
 
     public string PersistentDataPath { get; }
 
+    /// <summary>
+    /// What stops files being written in the data directory, in a few words ("is a file, not a folder",
+    /// "Read-only file system", "No space left on device"); null when a small file can be written there.
+    /// </summary>
+    public string CheckWritable()
+    {
+        var path = PersistentDataPath;
+        if (File.Exists(path)) return "is a file, not a folder";
+        var probe = Path.Combine(path, ".write-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(path);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                stream.Write(new byte[64]);
+                stream.Flush(flushToDisk: true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>The user's data folder for an application: $XDG_DATA_HOME/name, else ~/.local/share/name.</summary>
     public static string DefaultDataDirectory(string applicationName)
     {

@@ -32,7 +32,11 @@ public sealed class GameEngine : IDisposable
         Clock = options.Clock ?? global::System.TimeProvider.System;
         Log = new EngineLog(options.LogToConsole) { Clock = Clock };
         Paths = new EnginePaths(options.DataDirectory ?? EnginePaths.DefaultDataDirectory(options.ApplicationName));
-        if (options.LogToFile) Log.OpenFile(Paths.PersistentDataPath);
+        // Checked with the log file: runs that keep no files (tests) leave the folder alone.
+        DataDirectoryProblem = options.LogToFile ? Paths.CheckWritable() : null;
+        if (DataDirectoryProblem != null)
+            Log.Warning($"data directory {Paths.PersistentDataPath}: {DataDirectoryProblem}; playing on without a log file, progress kept in memory until it can be saved");
+        else if (options.LogToFile) Log.OpenFile(Paths.PersistentDataPath);
         Time = new GameTime();
         Pause = new PauseState();
         Random = new SeededRandom(options.Seed);
@@ -60,6 +64,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The only wall clock game code reads, so tests can set the date and nothing else does.</summary>
     public TimeProvider Clock { get; }
     public EnginePaths Paths { get; }
+
+    /// <summary>Why files cannot be written in the data directory, checked at start-up; null when they can.</summary>
+    public string DataDirectoryProblem { get; }
     public GameTime Time { get; }
 
     /// <summary>The game's pause; see <see cref="PauseState"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json;
+using Palvenor.Engine;
 using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Tests.Lite;
@@ -157,22 +158,30 @@ public sealed class SaveSystemJsonWriteTests : IDisposable
     }
 
     [Fact]
-    public void UnwritableDirectoryRaisesTheErrorAndKeepsTheChangeInMemory()
+    public void AnUnwritableDirectoryIsReportedOnceAndTheChangeWaitsInMemoryForTheNextWrite()
     {
         var store = _f.CreateLoaded();
         store.SetValue("a", 1, SaveMode.Force);
         var hashBefore = File.ReadAllText(_f.HashPath);
+        var problems = new List<string>();
+        store.WriteProblemChanged += problems.Add;
         Directory.Move(_f.DataPath, _f.DataPath + ".away");
         File.WriteAllText(_f.DataPath, "a file where the directory should be");
         try
         {
             var called = false;
 
-            Assert.ThrowsAny<IOException>(() => store.SetValue("a", 2, SaveMode.Force, _ => called = true));
+            store.SetValue("a", 2, SaveMode.Force, _ => called = true);
+            store.SetValue("b", 3, SaveMode.Force);
+            store.RetryPendingWrite();
 
             Assert.False(called);
+            Assert.True(store.HasPendingWrite);
+            Assert.NotNull(store.WriteProblem);
             Assert.Equal(2, store.GetValue<int>("a"));
             Assert.Equal(0, store.GetValue<int>("_v"));
+            var error = Assert.Single(_f.Logs.At(LogLevel.Error));
+            Assert.StartsWith("PALVENOR LITE: Progress can't be saved: ", error);
         }
         finally
         {
@@ -181,8 +190,12 @@ public sealed class SaveSystemJsonWriteTests : IDisposable
         }
 
         Assert.Equal(hashBefore, File.ReadAllText(_f.HashPath));
-        store.SaveData(SaveMode.Force);
+        store.RetryPendingWrite();
+        Assert.False(store.HasPendingWrite);
+        Assert.Null(store.WriteProblem);
+        Assert.Collection(problems, Assert.NotNull, Assert.Null);
         Assert.Equal("2", FileMembers()["a"]);
+        Assert.Equal("3", FileMembers()["b"]);
         Assert.Equal("1", FileMembers()["_v"]);
         Assert.True(store.IsSaveDataValid());
     }
@@ -197,7 +210,8 @@ public sealed class SaveSystemJsonWriteTests : IDisposable
         Directory.Delete(_f.DataPath, recursive: true);
         File.WriteAllText(_f.DataPath, "blocker");
 
-        Assert.ThrowsAny<IOException>(() => store.SetValue("a", 2, SaveMode.Normal));
+        store.SetValue("a", 2, SaveMode.Normal);
+        Assert.True(store.HasPendingWrite);
         File.Delete(_f.DataPath);
 
         var saved = false;

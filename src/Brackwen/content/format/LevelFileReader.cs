@@ -10,10 +10,12 @@ namespace Palvenor.Brackwen.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    public const float MaxExtent = 500f;
+    public const float MaxExtent = LevelLimits.MaxExtent;
 
     public static LevelFile Read(string source, string json)
     {
+        if (json.Length > LevelLimits.MaxFileLength)
+            throw new LevelFormatException(source, "file", $"is {json.Length} characters long; at most {LevelLimits.MaxFileLength} are read");
         JObject root;
         try
         {
@@ -31,19 +33,22 @@ public static class LevelFileReader
             Theme = r.Theme(root, "theme"),
             Shots = r.Int(root, "shots", 1, 50),
             Camera = r.Camera(root),
-            Terrain = r.List(root, "terrain", required: true, (t, f) => r.Terrain(t, f)),
+            Terrain = r.List(root, "terrain", required: true, (t, f) => r.Terrain(t, f), LevelLimits.MaxTerrainPieces),
             Player = r.Point(r.Object(root, "player", required: true), "player", "position"),
-            Enemies = r.List(root, "enemies", required: true, (e, f) => r.Enemy(e, f)),
-            Holes = r.List(root, "holes", required: false, (h, f) => r.Hole(h, f)),
+            Enemies = r.List(root, "enemies", required: true, (e, f) => r.Enemy(e, f), LevelLimits.MaxEnemies),
+            Holes = r.List(root, "holes", required: false, (h, f) => r.Hole(h, f), LevelLimits.MaxPrecutHoles),
         };
         if (level.Terrain.Count == 0) throw new LevelFormatException(source, "terrain", "needs at least one piece");
+        r.CheckTotalPoints(level.Terrain);
         if (!level.Enemies.Any(e => e.Counted)) throw new LevelFormatException(source, "enemies", "needs at least one counted enemy");
+        level.Repairs = r.Repairs;
         return level;
     }
 
     private sealed class Reader
     {
         private readonly string _source;
+        private readonly List<string> _repairs = new();
 
         public Reader(string source) => _source = source;
 
@@ -67,7 +72,8 @@ public static class LevelFileReader
         {
             var t = Required(o, key, key);
             if (t.Type != JTokenType.Integer) throw Error(key, "must be a whole number");
-            var v = (long)t;
+            // A number too big for 64 bits arrives as a BigInteger and would overflow a plain cast.
+            if (t is not JValue { Value: long v }) throw Error(key, $"must be from {min} to {max}, not {t.ToString(Formatting.None)}");
             if (v < min || v > max) throw Error(key, $"must be from {min} to {max}, not {v}");
             return (int)v;
         }
@@ -93,7 +99,7 @@ public static class LevelFileReader
             return obj;
         }
 
-        public IReadOnlyList<T> List<T>(JObject o, string key, bool required, Func<JObject, string, T> item)
+        public IReadOnlyList<T> List<T>(JObject o, string key, bool required, Func<JObject, string, T> item, int max = int.MaxValue)
         {
             var t = o[key];
             if (t == null || t.Type == JTokenType.Null)
@@ -102,6 +108,7 @@ public static class LevelFileReader
                 return Array.Empty<T>();
             }
             if (t is not JArray array) throw Error(key, "must be a list");
+            if (array.Count > max) throw Error(key, $"has {array.Count} entries; at most {max} are allowed");
             var list = new List<T>();
             for (var i = 0; i < array.Count; i++)
             {
@@ -115,7 +122,7 @@ public static class LevelFileReader
         public Vector2 Point(JToken t, string field)
         {
             if (t is not JArray a || a.Count != 2 || !a.All(IsNumber)) throw Error(field, "must be [x, y] with two numbers");
-            var p = new Vector2((float)a[0], (float)a[1]);
+            var p = new Vector2(ToFloat(a[0]), ToFloat(a[1]));
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || MathF.Abs(p.X) > MaxExtent || MathF.Abs(p.Y) > MaxExtent)
                 throw Error(field, $"must lie within ±{MaxExtent} units");
             return p;
@@ -124,6 +131,9 @@ public static class LevelFileReader
         public Vector2 Point(JObject o, string parent, string key) => Point(Required(o, key, $"{parent}.{key}"), $"{parent}.{key}");
 
         private static bool IsNumber(JToken t) => t.Type is JTokenType.Integer or JTokenType.Float;
+
+        // Out-of-range numbers become infinities, which the range checks then name, instead of an overflow.
+        private static float ToFloat(JToken t) => t is JValue { Value: System.Numerics.BigInteger big } ? (big.Sign < 0 ? float.NegativeInfinity : float.PositiveInfinity) : (float)t;
 
         public float Number(JObject o, string key, string field, float min, float max, float? fallback = null)
         {
@@ -134,7 +144,7 @@ public static class LevelFileReader
                 throw Error($"{field}.{key}", "is missing");
             }
             if (!IsNumber(t)) throw Error($"{field}.{key}", "must be a number");
-            var v = (float)t;
+            var v = ToFloat(t);
             if (!(v >= min && v <= max)) throw Error($"{field}.{key}", $"must be from {min} to {max}, not {v}");
             return v;
         }
@@ -151,8 +161,31 @@ public static class LevelFileReader
         {
             if (t is not JArray a) throw Error(field, "must be a list of [x, y] points");
             if (a.Count < 3) throw Error(field, "needs at least 3 points");
+            if (a.Count > LevelLimits.MaxOutlinePoints) throw Error(field, $"has {a.Count} points; at most {LevelLimits.MaxOutlinePoints} are allowed");
             var points = new List<Vector2>(a.Count);
             for (var i = 0; i < a.Count; i++) points.Add(Point(a[i], $"{field}[{i}]"));
+            points = Untangled(points, field);
+            if (MathF.Abs(SignedArea(points)) < 0.01f) throw Error(field, "encloses no area");
+            return points;
+        }
+
+        // A crossing outline is redrawn as the area it fills, if that is one shape and the crossings are few.
+        private List<Vector2> Untangled(List<Vector2> points, string field)
+        {
+            var crossings = OutlineRepair.Crossings(points, LevelLimits.MaxRepairedCrossings, out var first);
+            if (crossings == 0) return points;
+            var where = $"edges {first.First}-{first.First + 1} and {first.Second}-{(first.Second + 1) % points.Count}";
+            if (crossings > LevelLimits.MaxRepairedCrossings)
+                throw Error(field, $"crosses itself more than {LevelLimits.MaxRepairedCrossings} times ({where} first); draw it without crossings");
+            var parts = OutlineRepair.Untangle(points);
+            if (parts.Count != 1)
+                throw Error(field, $"crosses itself ({where}) into {parts.Count} separate shapes; draw each as a piece of its own");
+            _repairs.Add($"{field} crossed itself ({where}) and was redrawn as the area it fills");
+            return parts[0];
+        }
+
+        private static float SignedArea(IReadOnlyList<Vector2> points)
+        {
             var area = 0f;
             for (var i = 0; i < points.Count; i++)
             {
@@ -160,16 +193,28 @@ public static class LevelFileReader
                 var q = points[(i + 1) % points.Count];
                 area += p.X * q.Y - q.X * p.Y;
             }
-            if (MathF.Abs(area) * 0.5f < 0.01f) throw Error(field, "encloses no area");
-            return points;
+            return area * 0.5f;
         }
+
+        public void CheckTotalPoints(IReadOnlyList<TerrainPiece> terrain)
+        {
+            var total = terrain.Sum(t => t.Outline.Count + t.Holes.Sum(h => h.Count));
+            if (total > LevelLimits.MaxLevelPoints)
+                throw Error("terrain", $"has {total} points in all; at most {LevelLimits.MaxLevelPoints} are allowed");
+        }
+
+        public IReadOnlyList<string> Repairs => _repairs;
 
         public TerrainPiece Terrain(JObject o, string field)
         {
             var outline = Polygon(Required(o, "outline", $"{field}.outline"), $"{field}.outline");
             var holes = new List<IReadOnlyList<Vector2>>();
             if (o["holes"] is JArray hs)
+            {
+                if (hs.Count > LevelLimits.MaxHolesPerPiece)
+                    throw Error($"{field}.holes", $"has {hs.Count} entries; at most {LevelLimits.MaxHolesPerPiece} are allowed");
                 for (var i = 0; i < hs.Count; i++) holes.Add(Polygon(hs[i], $"{field}.holes[{i}]"));
+            }
             else if (o["holes"] != null && o["holes"].Type != JTokenType.Null) throw Error($"{field}.holes", "must be a list of outlines");
             return new TerrainPiece(outline, holes, Flag(o, "fixed", field, true), Flag(o, "smooth", field, false));
         }

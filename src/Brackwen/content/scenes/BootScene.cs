@@ -27,5 +27,6 @@ public static class BootScene
         boot.AddComponent<AnalyticsInitializerWrapper>();
         boot.AddComponent<AnalyticsMainSceneInstaller>();
         if (!options.SkipSplash) SplashArt.Build(boot, splash);
+        scene.CreateObject("Save Problem Notice").AddComponent<SaveProblemNotice>();
     }
 }

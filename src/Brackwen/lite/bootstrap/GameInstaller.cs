@@ -17,7 +17,7 @@ public sealed class GameInstaller : IInstaller
     public void InstallBindings(Binder binder)
     {
         var save = new SaveSystemJson(_engine.Time, _engine.Paths, _engine.Log, "SaveData", saveCooldown: true,
-            saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock };
+            saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock, KeepsBackup = true };
         binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
         _engine.Quitting += () => Flush(save);
     }
@@ -28,14 +28,12 @@ public sealed class GameInstaller : IInstaller
         try
         {
             save.SaveData(SaveMode.Force);
+            if (save.HasPendingWrite)
+                _engine.Log.Error("PALVENOR LITE: progress since the last save is lost at exit: " + save.WriteProblem);
         }
         catch (InvalidOperationException)
         {
             // Never loaded (closed during the splash): there is nothing newer than the file to write.
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _engine.Log.Error("PALVENOR LITE: saving at exit failed: " + e.Message);
         }
     }
 }

@@ -1,0 +1,27 @@
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>
+/// The most a level file may hold. Far beyond what a level needs, low enough that the biggest file that
+/// passes still bakes and loads in a fraction of a second and cannot exhaust memory.
+/// </summary>
+public static class LevelLimits
+{
+    /// <summary>Coordinates lie within this many units of the origin.</summary>
+    public const float MaxExtent = 500f;
+
+    public const int MaxOutlinePoints = 500;
+    public const int MaxHolesPerPiece = 32;
+    public const int MaxTerrainPieces = 64;
+
+    /// <summary>Every outline and hole of the level together.</summary>
+    public const int MaxLevelPoints = 4000;
+
+    public const int MaxEnemies = 32;
+    public const int MaxPrecutHoles = 32;
+
+    /// <summary>An outline that crosses itself more often than this is refused rather than untangled.</summary>
+    public const int MaxRepairedCrossings = 16;
+
+    /// <summary>Characters in the file.</summary>
+    public const int MaxFileLength = 1 << 20;
+}
