@@ -58,6 +58,7 @@ public sealed class AutoplaySession
 
     private void OnLevelFinished(LevelRecord record)
     {
+        record.Ammo = AmmoSnapshot.Of(_engine.FindObjectOfType<WeaponAmmoDataBase>());
         if (_settings.LevelLimit != null && Levels.Count >= _settings.LevelLimit.Value) _engine.Quit();
     }
 

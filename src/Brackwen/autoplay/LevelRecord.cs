@@ -24,4 +24,8 @@ public sealed class LevelRecord
 
     [JsonProperty("frames", Order = 4)]
     public long Frames { get; set; }
+
+    /// <summary>The stored ammunition of each unlocked weapon once the level was over, by weapon name.</summary>
+    [JsonProperty("ammo", Order = 10, NullValueHandling = NullValueHandling.Ignore)]
+    public SortedDictionary<string, int> Ammo { get; set; }
 }

@@ -15,6 +15,7 @@ public static class BrackwenProject
         engine.Log.Info($"seed {options.Seed}");
         GameLayers.Define(engine.Layers);
         LevelCharacters.Install(engine);
+        AmmoTokenTemplate.ConfigureCollisions(engine.Physics);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
 

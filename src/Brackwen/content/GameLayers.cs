@@ -13,6 +13,7 @@ public static class GameLayers
     public const int Projectile = 13;
     public const int Debris = 14;
     public const int DeadEnemy = BaseCharacter.NON_COLLISION_LAYER_INDEX;
+    public const int AmmoToken = 16;
 
     public static void Define(LayerTable layers)
     {
@@ -24,5 +25,6 @@ public static class GameLayers
         layers.Define(Projectile, "Projectile");
         layers.Define(Debris, "Debris");
         layers.Define(DeadEnemy, "DeadEnemy");
+        layers.Define(AmmoToken, "AmmoToken");
     }
 }

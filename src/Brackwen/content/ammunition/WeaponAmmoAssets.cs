@@ -9,14 +9,14 @@ public static class WeaponAmmoAssets
 {
     public static WeaponAmmoData[] All() =>
     [
-        Ammo(WeaponType.Bazooka, "bazooka_ammo", 200, 200, 10, 15, 20, 25),
-        Ammo(WeaponType.BurstGun, "burst_gun_ammo", 30, 60, 6, 9, 12, 15),
-        Ammo(WeaponType.GrenadeLauncher, "grenade_launcher_ammo", 30, 60, 6, 9, 12, 15),
-        Ammo(WeaponType.RocketLauncher, "rocket_launcher_ammo", 30, 60, 6, 9, 12, 15),
-        Ammo(WeaponType.ClusterBomb, "cluster_bomb_ammo", 30, 60, 5, 8, 10, 12),
-        Ammo(WeaponType.HeatSeekerGun, "heat_seeker_ammo", 30, 60, 5, 8, 10, 12),
-        Ammo(WeaponType.Sniper, "sniper_ammo", 30, 60, 6, 9, 12, 15),
-        Ammo(WeaponType.RubberBomb, "rubber_bomb_ammo", 30, 60, 6, 9, 12, 15),
+        Ammo(WeaponType.Bazooka, "bazooka_ammo", 50, 99, 10, 15, 20, 25),
+        Ammo(WeaponType.BurstGun, "burst_gun_ammo", 45, 99, 6, 9, 12, 15),
+        Ammo(WeaponType.GrenadeLauncher, "grenade_launcher_ammo", 45, 99, 6, 9, 12, 15),
+        Ammo(WeaponType.RocketLauncher, "rocket_launcher_ammo", 45, 99, 6, 9, 12, 15),
+        Ammo(WeaponType.ClusterBomb, "cluster_bomb_ammo", 45, 99, 5, 8, 10, 12),
+        Ammo(WeaponType.HeatSeekerGun, "heat_seeker_ammo", 45, 99, 5, 8, 10, 12),
+        Ammo(WeaponType.Sniper, "sniper_ammo", 45, 99, 6, 9, 12, 15),
+        Ammo(WeaponType.RubberBomb, "rubber_bomb_ammo", 45, 99, 6, 9, 12, 15),
     ];
 
     private static WeaponAmmoData Ammo(WeaponType type, string id, int baseAmmo, int capacity, params int[] tiers) => new()

@@ -19,6 +19,7 @@ public sealed class GameScene
     private readonly int[] _shots;
     private bool _startLevelApplied;
     private FeedbackSceneBuilder _feedback;
+    private WeaponData[] _ammoIcons;
 
     public GameScene(GameEngine engine, GameOptions options, LevelData[] levels, int[] shots)
     {
@@ -45,6 +46,7 @@ public sealed class GameScene
         var ammo = managers.AddComponent<WeaponAmmoDataBase>();
         ammo._weaponAmmoData = WeaponAmmoAssets.All();
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
+        var drops = AmmoScene.BuildDrops(scene, managers, ammo, _ammoIcons ??= AmmoScene.AmmoIcons());
 
         var serviceAnalytics = managers.AddComponent<ServiceAnalytics>();
         managers.AddComponent<ServiceAnalyticsInstaller>()._serviceAnalytics = serviceAnalytics;
@@ -59,6 +61,7 @@ public sealed class GameScene
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
+        RewardTiles.Build(ui._LevelEndPanel, drops);
         PauseMenuBuilder.Build(scene, loader);
     }
 

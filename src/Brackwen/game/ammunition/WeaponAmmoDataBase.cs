@@ -120,6 +120,9 @@ public class WeaponAmmoDataBase : Component
         return true;
     }
 
+    /// <summary>Whether the player can pick this weapon now.</summary>
+    public bool IsWeaponUnlocked(WeaponType weapon) => UnlockedWeapons().Contains(weapon);
+
     /// <summary>Announces every weapon's count, then the selected one's.</summary>
     public void RefreshWeaponAmmoData()
     {

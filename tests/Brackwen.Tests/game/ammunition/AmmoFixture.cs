@@ -27,6 +27,9 @@ public sealed class AmmoFixture : IDisposable
         Data(WeaponType.BurstGun, 8, 10),
     ];
 
+    /// <summary>The weapons the player carries, and so has unlocked.</summary>
+    public WeaponType[] Unlocked { get; set; } = [WeaponType.Bazooka, WeaponType.BurstGun];
+
     public GameManager GameManager { get; private set; }
     public WeaponAmmoDataBase Inventory { get; private set; }
 
@@ -42,18 +45,32 @@ public sealed class AmmoFixture : IDisposable
     /// <summary>Builds the scene; <paramref name="build"/> adds more to it before it starts.</summary>
     public void Load(Action<SceneObject> build = null)
     {
-        Engine.Scenes.Register(new SceneDefinition("Game", 2, scene =>
-        {
-            var managers = scene.CreateObject("Managers");
-            GameManager = managers.AddComponent<GameManager>();
-            managers.AddComponent<GameManagerInstaller>()._gameManager = GameManager;
-            Inventory = managers.AddComponent<WeaponAmmoDataBase>();
-            Inventory._weaponAmmoData = Ammo;
-            managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = Inventory;
-            build?.Invoke(managers);
-        }));
+        _build = build;
+        if (!_registered) Engine.Scenes.Register(new SceneDefinition("Game", 2, Build));
+        _registered = true;
         Engine.Scenes.LoadScene(2);
         Engine.RunFrames(2);
+    }
+
+    private Action<SceneObject> _build;
+    private bool _registered;
+
+    private void Build(Scene scene)
+    {
+        var managers = scene.CreateObject("Managers");
+        GameManager = managers.AddComponent<GameManager>();
+        managers.AddComponent<GameManagerInstaller>()._gameManager = GameManager;
+        Inventory = managers.AddComponent<WeaponAmmoDataBase>();
+        Inventory._weaponAmmoData = Ammo;
+        managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = Inventory;
+        var weapons = managers.CreateChild("Weapons").AddComponent<WeaponManager>();
+        foreach (var type in Unlocked)
+        {
+            var weapon = weapons.SceneObject.CreateChild(type.ToString()).AddComponent<Bazooka>();
+            weapon._weaponData = new WeaponData { weaponType = type };
+            weapons._weaponBehaviour.Add(weapon);
+        }
+        _build?.Invoke(managers);
     }
 
     public int Stored(WeaponType type, int fallback = -1) => Save.GetValue(type + "_ammo", fallback);
