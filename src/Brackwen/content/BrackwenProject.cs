@@ -16,6 +16,7 @@ public static class BrackwenProject
         GameLayers.Define(engine.Layers);
         LevelCharacters.Install(engine);
         AmmoTokenTemplate.ConfigureCollisions(engine.Physics);
+        ProjectileCollisions.Configure(engine.Physics);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
 

@@ -15,6 +15,12 @@ public static class GameLayers
     public const int DeadEnemy = BaseCharacter.NON_COLLISION_LAYER_INDEX;
     public const int AmmoToken = 16;
 
+    /// <summary>The player's projectiles that bounce: solid, but never against the player or each other.</summary>
+    public const int SolidProjectile = 18;
+
+    /// <summary>The seeker circles of homing missiles: they meet enemies and nothing else.</summary>
+    public const int Seeker = 19;
+
     public static void Define(LayerTable layers)
     {
         layers.Define(Terrain, "Terrain");
@@ -26,5 +32,7 @@ public static class GameLayers
         layers.Define(Debris, "Debris");
         layers.Define(DeadEnemy, "DeadEnemy");
         layers.Define(AmmoToken, "AmmoToken");
+        layers.Define(SolidProjectile, "SolidProjectile");
+        layers.Define(Seeker, "Seeker");
     }
 }

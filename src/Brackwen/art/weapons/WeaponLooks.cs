@@ -57,6 +57,11 @@ public static class WeaponLooks
     {
         WeaponType.BurstGun => BurstGunHeld,
         WeaponType.RocketLauncher => RocketLauncherHeld,
+        WeaponType.GrenadeLauncher => SpecialWeaponLooks.GrenadeLauncherHeld,
+        WeaponType.ClusterBomb => SpecialWeaponLooks.ClusterGunHeld,
+        WeaponType.HeatSeekerGun => SpecialWeaponLooks.SeekerGunHeld,
+        WeaponType.Sniper => SpecialWeaponLooks.SniperHeld,
+        WeaponType.RubberBomb => SpecialWeaponLooks.RubberGunHeld,
         _ => BazookaHeld,
     };
 
@@ -64,6 +69,11 @@ public static class WeaponLooks
     {
         WeaponType.BurstGun => BurstPellet,
         WeaponType.RocketLauncher => Rocket,
+        WeaponType.GrenadeLauncher => SpecialWeaponLooks.Grenade,
+        WeaponType.ClusterBomb => SpecialWeaponLooks.ClusterCanister,
+        WeaponType.HeatSeekerGun => SpecialWeaponLooks.SeekerMissile,
+        WeaponType.Sniper => SpecialWeaponLooks.SniperTracer,
+        WeaponType.RubberBomb => SpecialWeaponLooks.RubberBall,
         _ => BazookaShell,
     };
 

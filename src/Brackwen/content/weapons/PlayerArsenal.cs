@@ -33,17 +33,28 @@ public static class PlayerArsenal
         var weapons = player.CreateChild("Weapons");
         var manager = weapons.AddComponent<WeaponManager>();
         manager._defaultWeapon = WeaponType.Bazooka;
-        manager._weaponBehaviour.Add(Weapon<Bazooka>(weapons, WeaponDataAssets.Bazooka(worldGravity)));
-        manager._weaponBehaviour.Add(Weapon<BurstGun>(weapons, WeaponDataAssets.BurstGun(worldGravity)));
-        // Left unrotated: its up axis is the reference the rockets fan out from.
-        manager._weaponBehaviour.Add(Weapon<RocketLauncher>(weapons, WeaponDataAssets.RocketLauncher(worldGravity)));
-
         var preview = player.CreateChild("Trajectory");
         var trajectory = preview.AddComponent<Trajectory>();
         trajectory.dotsNumber = PreviewDots;
         trajectory.dotSpacing = PreviewDotSpacing;
         trajectory.dotTemplate = TrajectoryDotTemplate.Create();
         trajectory.dotParent = preview.CreateChild("Dots");
+
+        manager._weaponBehaviour.Add(Weapon<Bazooka>(weapons, WeaponDataAssets.Bazooka(worldGravity)));
+        manager._weaponBehaviour.Add(Weapon<BurstGun>(weapons, WeaponDataAssets.BurstGun(worldGravity)));
+        manager._weaponBehaviour.Add(Weapon<GrenadeLauncher>(weapons, WeaponDataAssets.GrenadeLauncher(worldGravity)));
+        // Left unrotated: its up axis is the reference the rockets fan out from.
+        manager._weaponBehaviour.Add(Weapon<RocketLauncher>(weapons, WeaponDataAssets.RocketLauncher(worldGravity)));
+        var cluster = Weapon<ClusterGun>(weapons, WeaponDataAssets.ClusterBomb(worldGravity));
+        cluster._sharpnelTemplate = SpecialProjectileTemplates.ClusterPellet(worldGravity);
+        manager._weaponBehaviour.Add(cluster);
+        manager._weaponBehaviour.Add(Weapon<HomingMissleGun>(weapons, WeaponDataAssets.HeatSeekerGun(worldGravity)));
+        var sniper = Weapon<Dragunov>(weapons, WeaponDataAssets.Sniper(worldGravity));
+        sniper.laserShooter = LaserSightBuilder.Build(weapons, barrel, trajectory);
+        manager._weaponBehaviour.Add(sniper);
+        var rubber = Weapon<RubberGun>(weapons, WeaponDataAssets.RubberBomb(worldGravity));
+        rubber._sharpnelTemplate = SpecialProjectileTemplates.RubberPiece(worldGravity);
+        manager._weaponBehaviour.Add(rubber);
 
         var aim = player.AddComponent<AimControl>();
         aim._trajectory = trajectory;

@@ -1,3 +1,4 @@
+using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Templates;
 
@@ -5,15 +6,23 @@ namespace Palvenor.Brackwen.Content;
 
 /// <summary>
 /// The projectiles of the bazooka, the burst gun and the rocket launcher: a trigger body that falls at
-/// the aim preview's rate, drawn as a small flat shape with a dark outline.
+/// the aim preview's rate, drawn as a small flat shape with a dark outline. The builder is shared by the
+/// special projectiles.
 /// </summary>
 public static class ProjectileTemplates
 {
     public const int SortingOrder = 40;
 
+    /// <summary>The upward pull every projectile adds to the world's gravity.</summary>
+    public const float Lift = 9f;
+
     /// <summary>Gravity scale that, with the projectile's constant lift, nets the preview's fall of 9.8.</summary>
-    public static float GravityScaleFor(float worldGravity, float lift = 9f) =>
+    public static float GravityScaleFor(float worldGravity, float lift = Lift) =>
         worldGravity > 0f ? (Trajectory.PreviewGravity + lift) / worldGravity : 0f;
+
+    /// <summary>Gravity scale that the lift exactly cancels: the projectile flies straight.</summary>
+    public static float StraightFlightScaleFor(float worldGravity, float lift = Lift) =>
+        worldGravity > 0f ? lift / worldGravity : 0f;
 
     public static ObjectTemplate BazookaShell(float worldGravity) =>
         Build<Bullet>("BazookaShell", worldGravity, 0.16f, WeaponLooks.Projectile(WeaponType.Bazooka));
@@ -24,22 +33,25 @@ public static class ProjectileTemplates
     public static ObjectTemplate Rocket(float worldGravity) =>
         Build<Bullet>("Rocket", worldGravity, 0.12f, WeaponLooks.Projectile(WeaponType.RocketLauncher));
 
-    private static ObjectTemplate Build<T>(string name, float worldGravity, float colliderRadius, IReadOnlyList<ShapePart> look) where T : Bullet, new()
+    private static ObjectTemplate Build<T>(string name, float worldGravity, float colliderRadius, IReadOnlyList<ShapePart> look) where T : Bullet, new() =>
+        new(name, root => Build<T>(root, new ProjectileBody(GravityScaleFor(worldGravity), colliderRadius), look));
+
+    /// <summary>Fits a template's root as a projectile of the given body and look; returns the projectile.</summary>
+    public static T Build<T>(SceneObject root, ProjectileBody shape, IReadOnlyList<ShapePart> look) where T : Bullet, new()
     {
-        var gravityScale = GravityScaleFor(worldGravity);
-        return new ObjectTemplate(name, root =>
-        {
-            root.Layer = GameLayers.Projectile;
-            var body = root.AddComponent<Body2D>();
-            body.BodyType = BodyType2D.Dynamic;
-            body.GravityScale = gravityScale;
-            body.ContinuousCollision = true;
-            body.FreezeRotation = true;
-            var collider = root.AddComponent<CircleCollider2D>();
-            collider.Radius = colliderRadius;
-            collider.IsTrigger = true;
-            root.AddComponent<T>();
-            WeaponLooks.AddRenderers(root, look, SortingOrder);
-        });
+        root.Layer = shape.Solid ? GameLayers.SolidProjectile : GameLayers.Projectile;
+        var body = root.AddComponent<Body2D>();
+        body.BodyType = BodyType2D.Dynamic;
+        body.GravityScale = shape.GravityScale;
+        body.ContinuousCollision = true;
+        body.FreezeRotation = true;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = shape.Radius;
+        collider.IsTrigger = !shape.Solid;
+        collider.Bounciness = shape.Bounciness;
+        collider.Friction = shape.Friction;
+        var bullet = root.AddComponent<T>();
+        WeaponLooks.AddRenderers(root, look, SortingOrder);
+        return bullet;
     }
 }

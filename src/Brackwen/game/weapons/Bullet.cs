@@ -47,6 +47,9 @@ public class Bullet : Component
 
     public Body2D Body => _body ??= GetComponent<Body2D>();
 
+    /// <summary>This flight is over (until the weapon launches the copy again).</summary>
+    public bool HasEnded => _ended;
+
     /// <summary>The character that fired this flight (none for a gun on no character); its own body never sets the shot off as it leaves the barrel.</summary>
     public Transform Shooter { get; set; }
 
@@ -83,11 +86,18 @@ public class Bullet : Component
 
     protected virtual void OnTriggerContact(Collider other)
     {
-        // Rockets of one burst leave the same barrel together; they must not set each other off.
-        if (other.TryGetComponent<Bullet>(out _)) return;
-        if (Shooter != null && other.Transform.IsChildOf(Shooter)) return;
+        if (other != null && IgnoresContactWith(other)) return;
         ApplyRadialDamage(other);
         DestroyBullet();
+    }
+
+    /// <summary>Contacts that never set a projectile off: another projectile, or its own shooter as the shot leaves.</summary>
+    protected bool IgnoresContactWith(Collider other)
+    {
+        if (other == null) return false;
+        // Rockets of one burst leave the same barrel together; they must not set each other off.
+        if (other.TryGetComponent<Bullet>(out _)) return true;
+        return Shooter != null && other.Transform.IsChildOf(Shooter);
     }
 
     /// <summary>Ends this flight: blast sound and effect, then the weapon takes the projectile back.</summary>
@@ -161,10 +171,23 @@ public class Bullet : Component
         body.AddForce(new Vector2((p.X - curPos.X) * PROJECTILE_FORCE, MathF.Abs(p.Y - curPos.Y) * PROJECTILE_FORCE), ForceMode2D.Impulse);
     }
 
+    /// <summary>Sets off a mine the projectile touched.</summary>
+    public void CauseMineDamage(Collider collider)
+    {
+        // Mines come with the props; until then there is nothing to set off.
+    }
+
+    /// <summary>Bursts a plank the projectile touched.</summary>
+    public void ExplodePlank(SceneObject hitObject)
+    {
+        // Planks come with the props; until then there is nothing to burst.
+    }
+
     /// <summary>Knock-back for the bouncing projectiles that strike what they touch.</summary>
     public void CheckOnHitCollision(Collider other)
     {
         if (other == null) return;
         CauseExplosionDamage(other, Transform.Position);
+        ExplodePlank(other.SceneObject);
     }
 }

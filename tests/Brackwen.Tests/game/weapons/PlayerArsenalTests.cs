@@ -95,7 +95,7 @@ public sealed class PlayerArsenalTests : IDisposable
     {
         var display = _engine.FindObjectOfType<HeldWeaponDisplay>();
         var looks = display.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name.EndsWith(" look")).ToList();
-        Assert.Equal(3, looks.Count);
+        Assert.Equal(Enum.GetValues<WeaponType>().Length, looks.Count);
         Assert.Equal(new[] { "Bazooka look" }, looks.Where(Shown).Select(l => l.Name));
 
         GameplayEvents.SendWeaponSelectAction(WeaponType.RocketLauncher);

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Physics;
+using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Templates;
+using Color = Palvenor.Engine.Color;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>The grenade, the bombs and their shrapnel, the seeker missile and the sniper's round.</summary>
+public static class SpecialProjectileTemplates
+{
+    public const float GrenadeBounciness = 0.3f;
+    public const float GrenadeFriction = 0.8f;
+    public const float RubberBounciness = 0.7f;
+    public const float RubberFriction = 0.2f;
+    public const float RubberDelay = 0.6f;
+    public const float RubberPieceDelay = 0.3f;
+    public const float SniperDelay = 0.15f;
+    public const float ClusterPelletRadius = 1.0f;
+    public const float RubberPieceRadius = 0.9f;
+
+    public static ObjectTemplate Grenade(float worldGravity) => new("Grenade", root =>
+    {
+        var grenade = ProjectileTemplates.Build<GrenadeBullet>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.16f, true, GrenadeBounciness, GrenadeFriction),
+            WeaponLooks.Projectile(WeaponType.GrenadeLauncher));
+        grenade._delay = 2f;
+        var label = root.CreateChild("Countdown");
+        var text = label.AddComponent<TextRenderer>();
+        text.FontSize = 0.5f;
+        text.OutlineWidth = 0.05f;
+        text.SortingOrder = ProjectileTemplates.SortingOrder + 10;
+        var counter = label.AddComponent<GrenadeCounter>();
+        counter._grenade = grenade;
+        counter._text = text;
+        grenade._counter = counter;
+    });
+
+    public static ObjectTemplate ClusterBomb(float worldGravity, WeaponData pelletData) => new("ClusterBomb", root =>
+    {
+        var bomb = ProjectileTemplates.Build<ClusterBomb>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.15f),
+            WeaponLooks.Projectile(WeaponType.ClusterBomb));
+        bomb._weaponData = pelletData;
+        bomb._force = 9f;
+    });
+
+    public static ObjectTemplate ClusterPellet(float worldGravity) => new("ClusterPellet", root =>
+    {
+        var pellet = ProjectileTemplates.Build<ClusterSharpnel>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.08f, true, 0.1f, 0.6f),
+            SpecialWeaponLooks.ClusterPellet);
+        pellet.Radius = ClusterPelletRadius;
+    });
+
+    public static ObjectTemplate RubberBomb(float worldGravity, WeaponData pieceData) => new("RubberBomb", root =>
+    {
+        var bomb = ProjectileTemplates.Build<RubberBomb>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.19f, true, RubberBounciness, RubberFriction),
+            WeaponLooks.Projectile(WeaponType.RubberBomb));
+        bomb._weaponData = pieceData;
+        bomb._delay = RubberDelay;
+        bomb._force = 8f;
+        // A touch sensor a little larger than the ball: what it last brushed is what its burst looks at.
+        var sensor = root.AddComponent<CircleCollider2D>();
+        sensor.Radius = 0.24f;
+        sensor.IsTrigger = true;
+        root.AddComponent<SquashOnBounce>();
+    });
+
+    public static ObjectTemplate RubberPiece(float worldGravity) => new("RubberPiece", root =>
+    {
+        var piece = ProjectileTemplates.Build<RubberBombSharpnel>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.09f, true, RubberBounciness, RubberFriction),
+            SpecialWeaponLooks.RubberPiece);
+        piece.Radius = RubberPieceRadius;
+        piece._delay = RubberPieceDelay;
+    });
+
+    public static ObjectTemplate SeekerMissile(float worldGravity) => new("SeekerMissile", root =>
+    {
+        var missile = ProjectileTemplates.Build<HomingMissile>(root,
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.12f),
+            WeaponLooks.Projectile(WeaponType.HeatSeekerGun));
+        missile._rigidBody = root.GetComponent<Body2D>();
+        var seeker = root.CreateChild("Seeker");
+        seeker.Layer = GameLayers.Seeker;
+        var circle = seeker.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = missile._range;
+        circle.Enabled = false;
+        var trigger = seeker.AddComponent<HomingMissileTrigger>();
+        trigger._homingMissile = missile;
+        trigger.col = circle;
+        missile._homingMissileTrigger = trigger;
+        AddSearchRing(root, missile);
+    });
+
+    public static ObjectTemplate SniperRound(float worldGravity) => new("SniperRound", root =>
+    {
+        var round = ProjectileTemplates.Build<SniperBullet>(root,
+            new ProjectileBody(ProjectileTemplates.StraightFlightScaleFor(worldGravity), 0.07f, true, 1f, 0f),
+            WeaponLooks.Projectile(WeaponType.Sniper));
+        round._delayTime = SniperDelay;
+    });
+
+    // A thin ring that shows once the seeker is armed.
+    private static void AddSearchRing(SceneObject root, HomingMissile missile)
+    {
+        var ring = root.CreateChild("SearchRing");
+        var line = ring.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.Loop = true;
+        line.Width = 0.035f;
+        line.StartColor = line.EndColor = Color.FromHex("#E63946").WithAlpha(0.55f);
+        line.SortingOrder = ProjectileTemplates.SortingOrder - 1;
+        var points = new List<Vector2>();
+        for (var i = 0; i < 24; i++)
+        {
+            var a = i / 24f * MathF.PI * 2f;
+            points.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.45f);
+        }
+        line.SetPositions(points);
+        ring.AddComponent<SeekerRing>().Missile = missile;
+    }
+}
