@@ -1,4 +1,5 @@
 using Palvenor.Brackwen.Desktop.CommandLine;
+using Palvenor.Lite.Build;
 
 namespace Palvenor.Brackwen.Desktop;
 
@@ -20,6 +21,11 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildStamp.Describe());
             return 0;
         }
         if (StartupChecks.Run(options, Console.Error) is { } refused) return refused;

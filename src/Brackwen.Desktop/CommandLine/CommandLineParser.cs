@@ -23,6 +23,7 @@ public static class CommandLineParser
           --dev                 development keys (W: loading screen, K: win the level, R: next level)
           --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
           --analytics on|off    analytics consent for this run (default: the player's choice, off until given)
+          --version             the version and build number
           --help                this text
         """;
 
@@ -41,6 +42,7 @@ public static class CommandLineParser
             switch (arg)
             {
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Path.GetFullPath(NonEmpty(arg, Value())); break;
                 case "--level": o.Level = Int(arg, Value(), 0); break;
                 case "--autoplay": o.Autoplay = true; break;

@@ -4,6 +4,7 @@ namespace Palvenor.Brackwen.Desktop.CommandLine;
 public sealed class DesktopOptions
 {
     public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
     public string DataDirectory { get; set; }
     public int? Level { get; set; }
     public bool Autoplay { get; set; }

@@ -2,6 +2,8 @@ using Palvenor.Analytics.Bootstrap;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Lite.Bootstrap;
+using Palvenor.Lite.Build;
+using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Content;
 
@@ -10,6 +12,9 @@ public static class BrackwenProject
 {
     public static void Install(GameEngine engine, GameOptions options)
     {
+        engine.Log.Info(BuildStamp.Describe());
+        engine.Resources.Register(BuildNumberContainer.ResourcePath, BuildStamp.Container());
+        BuildNumberContainer.Load(engine);
         engine.Random.Reseed(options.Seed);
         // With the seed in the log, any run can be played again.
         engine.Log.Info($"seed {options.Seed}");

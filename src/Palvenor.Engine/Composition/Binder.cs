@@ -5,6 +5,9 @@ public sealed class Binder
 {
     internal List<Binding> Bindings { get; } = new();
 
+    /// <summary>Every bound service type, in the order bound.</summary>
+    public IEnumerable<Type> ServiceTypes => Bindings.SelectMany(b => b.ServiceTypes);
+
     public BindingBuilder<T> Bind<T>()
     {
         var binding = new Binding { ImplementationType = typeof(T) };

@@ -1,5 +1,6 @@
 using Palvenor.Engine;
 using Palvenor.Engine.Composition;
+using Palvenor.Engine.Reactive;
 using Palvenor.Lite.Utils;
 
 namespace Palvenor.Lite.Bootstrap;
@@ -20,6 +21,7 @@ public sealed class GameInstaller : IInstaller
             saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock, KeepsBackup = true };
         binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
         _engine.Quitting += () => Flush(save);
+        binder.Bind<IMessageBroker>().FromInstance(MessageBroker.Default).AsSingle();
     }
 
     // Writes held back by the cooldown would otherwise be lost when the window closes.
