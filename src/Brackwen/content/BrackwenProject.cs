@@ -22,6 +22,7 @@ public static class BrackwenProject
         LevelCharacters.Install(engine);
         AmmoTokenTemplate.ConfigureCollisions(engine.Physics);
         ProjectileCollisions.Configure(engine.Physics);
+        PropCollisions.Configure(engine.Physics);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
 

@@ -12,6 +12,8 @@ public static class GameLayers
     public const int Player = 12;
     public const int Projectile = 13;
     public const int Debris = 14;
+    public const int Water = 4;
+    public const int Props = 16;
     public const int DeadEnemy = BaseCharacter.NON_COLLISION_LAYER_INDEX;
     public const int AmmoToken = 16;
 
@@ -30,6 +32,8 @@ public static class GameLayers
         layers.Define(Player, "Player");
         layers.Define(Projectile, "Projectile");
         layers.Define(Debris, "Debris");
+        layers.Define(Water, "Water");
+        layers.Define(Props, "Props");
         layers.Define(DeadEnemy, "DeadEnemy");
         layers.Define(AmmoToken, "AmmoToken");
         layers.Define(SolidProjectile, "SolidProjectile");

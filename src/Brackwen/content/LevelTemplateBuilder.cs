@@ -1,4 +1,5 @@
 using Palvenor.Engine;
+using Palvenor.Engine.Physics;
 using Palvenor.Engine.Templates;
 
 namespace Palvenor.Brackwen.Content;
@@ -10,8 +11,12 @@ public static class LevelTemplateBuilder
 
     private static void BuildInto(SceneObject root, LevelFile file)
     {
-        root.AddComponent<LevelContent>().File = file;
+        var content = root.AddComponent<LevelContent>();
+        content.File = file;
+        // Blasts push loose bodies away through the level's one explosion push.
+        root.AddComponent<ExplosionForce2D>();
         TerrainBuilder.Build(root, file);
+        content.Props = PropBuilder.BuildInto(root, file);
         LevelCharacters.BuildInto(root, file);
     }
 }

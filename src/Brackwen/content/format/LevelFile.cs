@@ -16,6 +16,7 @@ public sealed class LevelFile
     public Vector2 Player { get; init; }
     public IReadOnlyList<EnemySpawn> Enemies { get; init; }
     public IReadOnlyList<PrecutHole> Holes { get; init; }
+    public IReadOnlyList<PropSpawn> Props { get; init; } = Array.Empty<PropSpawn>();
 
     /// <summary>What the reader mended on the way in (an outline that crossed itself), one line each.</summary>
     public IReadOnlyList<string> Repairs { get; set; } = Array.Empty<string>();

@@ -37,6 +37,7 @@ public static class LevelFileReader
             Player = r.Point(r.Object(root, "player", required: true), "player", "position"),
             Enemies = r.List(root, "enemies", required: true, (e, f) => r.Enemy(e, f), LevelLimits.MaxEnemies),
             Holes = r.List(root, "holes", required: false, (h, f) => r.Hole(h, f), LevelLimits.MaxPrecutHoles),
+            Props = r.List(root, "props", required: false, (p, f) => r.Prop(p, f), LevelLimits.MaxProps),
         };
         if (level.Terrain.Count == 0) throw new LevelFormatException(source, "terrain", "needs at least one piece");
         r.CheckTotalPoints(level.Terrain);
@@ -241,6 +242,44 @@ public static class LevelFileReader
                 "box" => new PrecutHole(position, true, 0f, Size(o, field), Number(o, "rotation", field, -360f, 360f, 0f)),
                 _ => throw Error($"{field}.shape", "must be \"circle\" or \"box\""),
             };
+        }
+
+        public PropSpawn Prop(JObject o, string field)
+        {
+            var kindText = o["kind"]?.Type == JTokenType.String ? (string)o["kind"] : null;
+            var position = Point(o, field, "position");
+            return kindText switch
+            {
+                "barrel" => new PropSpawn(PropKind.Barrel, position) { Radius = Number(o, "radius", field, 0.5f, 10f, PropSpawn.BarrelRadius) },
+                "mine" => new PropSpawn(PropKind.Mine, position)
+                {
+                    Radius = Number(o, "radius", field, 0.5f, 10f, PropSpawn.MineRadius),
+                    Delay = Number(o, "delay", field, 0f, 10f, PropSpawn.MineDelay),
+                },
+                "plank" => new PropSpawn(PropKind.Plank, position)
+                {
+                    Length = Number(o, "length", field, 1f, 30f, PropSpawn.PlankLength),
+                    Rotation = Number(o, "rotation", field, -80f, 80f, 0f),
+                    Pieces = WholeNumber(o, "pieces", field, 2, 8, PropSpawn.PlankPieces),
+                },
+                "rock" => new PropSpawn(PropKind.Rock, position)
+                {
+                    Radius = Number(o, "radius", field, 0.2f, 5f, PropSpawn.RockRadius),
+                    Loose = Flag(o, "loose", field, false),
+                },
+                "water" => new PropSpawn(PropKind.Water, position) { Size = Size(o, field) },
+                _ => throw Error($"{field}.kind", "must be \"barrel\", \"mine\", \"plank\", \"rock\" or \"water\""),
+            };
+        }
+
+        private int WholeNumber(JObject o, string key, string field, int min, int max, int fallback)
+        {
+            var t = o[key];
+            if (t == null || t.Type == JTokenType.Null) return fallback;
+            if (t.Type != JTokenType.Integer) throw Error($"{field}.{key}", "must be a whole number");
+            var v = (long)t;
+            if (v < min || v > max) throw Error($"{field}.{key}", $"must be from {min} to {max}, not {v}");
+            return (int)v;
         }
 
         private Vector2 Size(JObject o, string field)

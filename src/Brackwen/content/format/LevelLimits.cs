@@ -18,6 +18,7 @@ public static class LevelLimits
 
     public const int MaxEnemies = 32;
     public const int MaxPrecutHoles = 32;
+    public const int MaxProps = 64;
 
     /// <summary>An outline that crosses itself more often than this is refused rather than untangled.</summary>
     public const int MaxRepairedCrossings = 16;

@@ -19,6 +19,7 @@ public sealed class FeedbackSceneBuilder
     private readonly GameEngine _engine;
     private BackGroundData[] _backgrounds;
     private SFXData[] _sounds;
+    private AudioClip[] _propSounds;
     private IReadOnlyList<EffectRecipe> _effects;
 
     public FeedbackSceneBuilder(GameEngine engine)
@@ -30,6 +31,7 @@ public sealed class FeedbackSceneBuilder
     {
         _backgrounds ??= ThemeBackgrounds.Register(_engine.Assets);
         _sounds ??= SFXData.SynthesisedTable();
+        _propSounds ??= PropSounds.SynthesisedClips();
         _effects ??= EffectRecipes.All();
 
         var group = scene.CreateObject("Target Group").AddComponent<TargetGroup>();
@@ -75,6 +77,9 @@ public sealed class FeedbackSceneBuilder
         system._audioSource = sound.AddComponent<AudioSource>();
         system.data = _sounds;
         sound.AddComponent<GameSounds>();
+        var props = sound.AddComponent<PropSounds>();
+        props._audioSource = system._audioSource;
+        props.SetClips(_propSounds);
 
         scene.CreateObject("Feedback").AddComponent<FeedbackSystem>();
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
-using Palvenor.Engine.Slicing;
 
 namespace Palvenor.Brackwen;
 
@@ -28,9 +27,7 @@ public class Bullet : Component
 
     private Body2D _body;
     private bool _ended;
-    private Slicer _slicer;
-    private SlicePolygon _hole;
-    private float _holeRadius = -1f;
+    private BlastCut _cut;
     private readonly List<RaycastHit2D> _blastHits = new();
 
     public WeaponData Data
@@ -87,6 +84,13 @@ public class Bullet : Component
     protected virtual void OnTriggerContact(Collider other)
     {
         if (other != null && IgnoresContactWith(other)) return;
+        // A mine the shot touches goes off at once; one merely in the blast only lights its fuse.
+        if (other != null && other.TryGetComponent<Mine>(out var mine))
+        {
+            mine.Explode();
+            PushLooseBodies(Transform.Position);
+        }
+        if (other != null && other.TryGetComponent<Plank>(out var plank)) plank.Explode();
         ApplyRadialDamage(other);
         DestroyBullet();
     }
@@ -120,7 +124,7 @@ public class Bullet : Component
     public void ApplyRadialDamage(Collider other)
     {
         var position = Transform.Position;
-        CutTerrain(position);
+        (_cut ??= new BlastCut(Engine)).At(position, _radius);
 
         _blastHits.Clear();
         Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, _blastHits, new ContactFilter2D(forceMask, ignoreTriggers: true));
@@ -128,6 +132,7 @@ public class Bullet : Component
         {
             var collider = hit.Collider;
             if (collider == null) continue;
+            CauseMineDamage(collider);
             CauseHealthDamage(collider);
             CauseBulletDamage(collider);
             CauseExplosionDamage(collider, position);
@@ -135,17 +140,12 @@ public class Bullet : Component
         _blastHits.Clear();
     }
 
-    private void CutTerrain(Vector2 position)
+    /// <summary>A mine in the blast lights its fuse, and the loose bodies around the shot are pushed away.</summary>
+    public void CauseMineDamage(Collider collider)
     {
-        if (!(_radius > 0f)) return;
-        // The hole depends only on the radius, which a pooled copy keeps from flight to flight.
-        if (_hole == null || _holeRadius != _radius)
-        {
-            _hole = Slicer.MakeShapePolygon(PolygonShape.Circle, _radius);
-            _holeRadius = _radius;
-        }
-        _slicer ??= new Slicer(Engine);
-        _slicer.CutAll(position.X, position.Y, _hole, true);
+        if (collider == null || !collider.TryGetComponent<Mine>(out var mine)) return;
+        mine.StartExplosion();
+        PushLooseBodies(Transform.Position);
     }
 
     public void CauseHealthDamage(Collider collider)
@@ -171,23 +171,20 @@ public class Bullet : Component
         body.AddForce(new Vector2((p.X - curPos.X) * PROJECTILE_FORCE, MathF.Abs(p.Y - curPos.Y) * PROJECTILE_FORCE), ForceMode2D.Impulse);
     }
 
-    /// <summary>Sets off a mine the projectile touched.</summary>
-    public void CauseMineDamage(Collider collider)
-    {
-        // Mines come with the props; until then there is nothing to set off.
-    }
-
     /// <summary>Bursts a plank the projectile touched.</summary>
     public void ExplodePlank(SceneObject hitObject)
     {
-        // Planks come with the props; until then there is nothing to burst.
+        if (hitObject != null && hitObject.TryGetComponent<Plank>(out var plank)) plank.Explode();
     }
 
-    /// <summary>Knock-back for the bouncing projectiles that strike what they touch.</summary>
+    /// <summary>Knock-back and a burst plank for the bouncing projectiles that strike what they touch.</summary>
     public void CheckOnHitCollision(Collider other)
     {
         if (other == null) return;
         CauseExplosionDamage(other, Transform.Position);
         ExplodePlank(other.SceneObject);
     }
+
+    /// <summary>The scene's explosion push, looked up when a blast needs it; a scene without one pushes nothing.</summary>
+    private void PushLooseBodies(Vector2 at) => Engine.FindObjectOfType<ExplosionForce2D>()?.Explode(at);
 }
