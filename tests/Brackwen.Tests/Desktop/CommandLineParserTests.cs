@@ -36,11 +36,19 @@ public class CommandLineParserTests
     [InlineData("--frame goes with --screenshot", "--frame", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--scene needs a window; drop --headless", "--headless", "--scene", "gallery")]
+    [InlineData("option --analytics takes on or off, not 'yes'", "--analytics", "yes")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));
         Assert.Equal(message, e.Message);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(true, "--analytics", "on")]
+    [InlineData(false, "--analytics", "off")]
+    public void Analytics_consent_for_the_run_is_on_off_or_left_to_the_player(bool? consent, params string[] args) =>
+        Assert.Equal(consent, CommandLineParser.Parse(args).Analytics);
 
     [Fact]
     public void A_bad_option_exits_with_2_and_help_with_0()

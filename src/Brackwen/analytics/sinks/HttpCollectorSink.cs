@@ -201,9 +201,9 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
                 _log.Warning(NameTag + $"the collector refused a batch (HTTP {code}); refused batches are dropped");
             }
             for (var i = 0; i < count; i++) _outbox.RemoveFirst();
-            if (code < 300) Interlocked.Add(ref _sent, count);
             _failures = 0;
             SaveOutbox();
+            if (code < 300) Interlocked.Add(ref _sent, count);
             return DateTimeOffset.MinValue;
         }
 
