@@ -57,7 +57,7 @@ public sealed class LevelView
         var source = manager != null ? manager.Enemies : (IReadOnlyList<Enemy>)_engine.FindObjectsOfType<Enemy>();
         var targets = new List<Enemy>();
         foreach (var enemy in source)
-            if (enemy != null && !enemy.IsDestroyed && enemy.Counted && enemy.Alive && !enemy.IsDead && enemy.SceneObject.ActiveInHierarchy)
+            if (enemy != null && !enemy.IsDestroyed && enemy.Alive && !enemy.IsDead && enemy.SceneObject.ActiveInHierarchy)
                 targets.Add(enemy);
         return targets;
     }

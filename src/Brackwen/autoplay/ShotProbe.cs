@@ -80,7 +80,7 @@ public sealed class ShotProbe
         foreach (var collider in _overlaps)
         {
             var enemy = collider.GetComponentInParent<Enemy>();
-            if (enemy != null && enemy.Counted && !enemy.IsDead && enemy.Alive) caught.Add(enemy);
+            if (enemy != null && !enemy.IsDead && enemy.Alive) caught.Add(enemy);
         }
         return caught;
     }

@@ -50,7 +50,9 @@ public class LevelFileReaderTests
     [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[],"player":{"position":[0,0]},"enemies":[]}""", "terrain", "needs at least one piece")]
     [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{}}""", "player.position", "is missing")]
     [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1],"kind":"flying"}]}""", "enemies[0].kind", "must be \"standing\" or \"walking\"")]
-    [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1],"counted":false}]}""", "enemies", "needs at least one counted enemy")]
+    [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1],"kind":"walking"}]}""", "enemies", "needs at least one standing enemy")]
+    [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1],"counted":false}]}""", "enemies[0].counted", "a standing enemy always counts")]
+    [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1]},{"position":[2,1],"kind":"walking","counted":true}]}""", "enemies[1].counted", "a walking enemy never counts")]
     [InlineData("""{"name":"x","theme":"ICE","shots":3,"terrain":[{"outline":[[0,0],[1,0],[1,1]]}],"player":{"position":[0,0]},"enemies":[{"position":[1,1]}],"holes":[{"position":[0,0],"shape":"box","size":[0,1]}]}""", "holes[0].size", "must be positive")]
     public void A_bad_file_names_the_file_and_the_field(string json, string field, string problem)
     {

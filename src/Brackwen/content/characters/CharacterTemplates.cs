@@ -25,16 +25,16 @@ public static class CharacterTemplates
     /// </summary>
     public static ObjectTemplate Player(Action<SceneObject, HumanoidRig> equip = null) => new("PlayerCharacter", root => BuildPlayer(root, equip));
 
-    /// <summary>A standing enemy: a one-hit ragdoll that counts towards the win unless counted is false.</summary>
-    public static ObjectTemplate StandingEnemy(bool counted = true, bool facingLeft = true, SkinLook look = null) =>
-        new("Enemy", root => BuildStandingEnemy(root, counted, facingLeft, look));
+    /// <summary>A standing enemy: a one-hit ragdoll that counts towards the win.</summary>
+    public static ObjectTemplate StandingEnemy(bool facingLeft = true, SkinLook look = null) =>
+        new("Enemy", root => BuildStandingEnemy(root, facingLeft, look));
 
     /// <summary>
     /// A walking enemy: walks towards the player and lobs shells back once in reach. Its hit points take
-    /// the blasts; when they run out its skin falls as a ragdoll, counted unless counted is false.
+    /// the blasts; when they run out its skin falls as a ragdoll. It is no counted enemy: the win does not wait for it.
     /// </summary>
-    public static ObjectTemplate WalkingEnemy(float worldGravity, bool counted = true, bool facingLeft = true) =>
-        new("WalkingEnemy", root => BuildWalkingEnemy(root, worldGravity, counted, facingLeft));
+    public static ObjectTemplate WalkingEnemy(float worldGravity, bool facingLeft = true) =>
+        new("WalkingEnemy", root => BuildWalkingEnemy(root, worldGravity, facingLeft));
 
     public static void BuildPlayer(SceneObject root, Action<SceneObject, HumanoidRig> equip = null)
     {
@@ -76,7 +76,7 @@ public static class CharacterTemplates
         else equip(root, rig);
     }
 
-    public static void BuildStandingEnemy(SceneObject root, bool counted = true, bool facingLeft = true, SkinLook look = null)
+    public static void BuildStandingEnemy(SceneObject root, bool facingLeft = true, SkinLook look = null)
     {
         root.Tag = Game.EnemyTag;
         var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions { Layer = GameLayers.Enemy, FacingLeft = facingLeft });
@@ -89,14 +89,13 @@ public static class CharacterTemplates
         var enemy = root.AddComponent<Enemy>();
         root.AddComponent<FallOutOfWorld>();
         enemy._characterType = CharacterType.ENEMY;
-        enemy.counted = counted;
         enemy._renderer = skin;
         enemy._material = look.Darkened();
         enemy._animator = rig.Animator;
         CharacterArt.Paint(rig, skin, CharacterHeadwear.Band, enemy);
     }
 
-    public static void BuildWalkingEnemy(SceneObject root, float worldGravity, bool counted = true, bool facingLeft = true)
+    public static void BuildWalkingEnemy(SceneObject root, float worldGravity, bool facingLeft = true)
     {
         root.Tag = Game.EnemyTag;
         var rig = HumanoidRigBuilder.Build(root, new HumanoidRigOptions
@@ -114,12 +113,10 @@ public static class CharacterTemplates
         skin.Look = look;
 
         // The skin is the ragdoll that falls when the walker's hit points run out.
-        var body = rig.Skin.AddComponent<Enemy>();
+        var body = rig.Skin.AddComponent<WalkerBody>();
         body._characterType = CharacterType.ENEMY;
-        body.counted = counted;
         body._renderer = skin;
         body._material = look.Darkened();
-        body._animator = rig.Animator;
 
         var ground = root.AddComponent<GroundCheck>();
         ground.whatIsGround = 1 << GameLayers.Terrain;

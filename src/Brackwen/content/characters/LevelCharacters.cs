@@ -22,9 +22,9 @@ public static class LevelCharacters
             var enemy = level.CreateChild($"Enemy {i + 1}");
             enemy.Transform.Position = spawn.Position;
             if (spawn.Kind == EnemyKind.Walking)
-                CharacterTemplates.BuildWalkingEnemy(enemy, level.Engine.Physics.Gravity.Length(), spawn.Counted, spawn.FacingLeft);
+                CharacterTemplates.BuildWalkingEnemy(enemy, level.Engine.Physics.Gravity.Length(), spawn.FacingLeft);
             else
-                CharacterTemplates.BuildStandingEnemy(enemy, spawn.Counted, spawn.FacingLeft, i % 2 == 0 ? CharacterPalette.RedEnemy : CharacterPalette.OrangeEnemy);
+                CharacterTemplates.BuildStandingEnemy(enemy, spawn.FacingLeft, i % 2 == 0 ? CharacterPalette.RedEnemy : CharacterPalette.OrangeEnemy);
         }
     }
 

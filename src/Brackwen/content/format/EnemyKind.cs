@@ -5,6 +5,6 @@ public enum EnemyKind
     /// <summary>Stands its ground; counts towards the win.</summary>
     Standing,
 
-    /// <summary>Walks towards the player and fires back.</summary>
+    /// <summary>Walks along the ground and fires back; does not count towards the win.</summary>
     Walking,
 }

@@ -41,7 +41,7 @@ public static class LevelFileReader
         };
         if (level.Terrain.Count == 0) throw new LevelFormatException(source, "terrain", "needs at least one piece");
         r.CheckTotalPoints(level.Terrain);
-        if (!level.Enemies.Any(e => e.Counted)) throw new LevelFormatException(source, "enemies", "needs at least one counted enemy");
+        if (!level.Enemies.Any(e => e.Counted)) throw new LevelFormatException(source, "enemies", "needs at least one standing enemy (walkers do not count towards the win)");
         level.Repairs = r.Repairs;
         return level;
     }
@@ -229,7 +229,11 @@ public static class LevelFileReader
                 "walking" => EnemyKind.Walking,
                 _ => throw Error($"{field}.kind", "must be \"standing\" or \"walking\""),
             };
-            return new EnemySpawn(Point(o, field, "position"), kind, Flag(o, "counted", field, true), Flag(o, "facingLeft", field, true));
+            // Standing enemies count towards the win and walkers never do; the field may say so, not otherwise.
+            var counted = kind == EnemyKind.Standing;
+            if (Flag(o, "counted", field, counted) != counted)
+                throw Error($"{field}.counted", counted ? "a standing enemy always counts towards the win" : "a walking enemy never counts towards the win");
+            return new EnemySpawn(Point(o, field, "position"), kind, counted, Flag(o, "facingLeft", field, true));
         }
 
         public PrecutHole Hole(JObject o, string field)

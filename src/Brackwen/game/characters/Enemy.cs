@@ -6,7 +6,7 @@ namespace Palvenor.Brackwen;
 
 /// <summary>
 /// A counted enemy: registers itself when the level starts, darkens and drops a token when it dies, and
-/// cheers when the player fails. An uncounted one (counted false) stays out of the level's tally.
+/// cheers when the player fails. Its death counts towards the win.
 /// </summary>
 public class Enemy : BaseCharacter
 {
@@ -16,12 +16,10 @@ public class Enemy : BaseCharacter
     internal CharacterSkin _renderer;
     internal SkinLook _material;
     internal Animator _animator;
-    internal bool counted = true;
 
     private ITokenManager _tokenManager;
     private bool _isDead;
 
-    public bool Counted => counted;
     public bool IsDead => _isDead;
 
     public void Construct(ITokenManager tokenManager = null)
@@ -36,10 +34,8 @@ public class Enemy : BaseCharacter
     protected override void OnStarted()
     {
         base.OnStarted();
-        if (counted) GameplayEvents.SendEnemySpawnedEvent(this);
+        GameplayEvents.SendEnemySpawnedEvent(this);
     }
-
-    protected override bool ReportsKill => base.ReportsKill && counted;
 
     private void OnLevelFail() => _animator?.SetBool(CHEER, true);
 

@@ -100,7 +100,7 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
         var obstacle = Engine.Physics.Raycast(position, d, ProbeLength, whatIsGround);
         var sloped = obstacle.Hit;
         var step = d;
-        if (sloped) step = Vector2.Dot(d, obstacle.Normal) < WallFacing ? Vector2.UnitY : TowardsPlayer(Along(obstacle.Normal), d);
+        if (sloped) step = Vector2.Dot(d, obstacle.Normal) < WallFacing ? Vector2.UnitY : Along(obstacle.Normal);
 
         var grounded = _ground != null && _ground.IsGrounded();
         if (!grounded && !sloped) _rb2D.Velocity = new Vector2(step.X * speed * SlowFactor, _rb2D.Velocity.Y);
@@ -108,7 +108,8 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
         if (grounded && !sloped)
         {
             var below = Engine.Physics.Raycast(position, -Vector2.UnitY, GroundRayLength, whatIsGround);
-            _rb2D.Velocity = below.Hit ? TowardsPlayer(Along(below.Normal), d) * speed : step * speed;
+            // Along the ground, whichever side the player is on.
+            _rb2D.Velocity = below.Hit ? Along(below.Normal) * speed : step * speed;
         }
 
         if (_aimControl != null && _aimControl.InRange)
@@ -127,9 +128,6 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
     }
 
     private static Vector2 Along(Vector2 normal) => new(-normal.Y, normal.X);
-
-    // The ground's tangent runs both ways; walk the way the player is.
-    private static Vector2 TowardsPlayer(Vector2 tangent, Vector2 d) => Vector2.Dot(tangent, d) < 0f ? -tangent : tangent;
 
     private void Upright()
     {
@@ -157,7 +155,7 @@ public class EnemyCharacter : Component, IHasHP, IExplodable
         if (explosion != null) Instantiate(explosion, Transform.Position + new Vector2(0f, 1f));
         _aimControl?.StopAiming();
         CancelAll();
-        // The rig falls as a ragdoll of its own (and counts, if it is a counted enemy) before the walker goes.
+        // The rig falls as a ragdoll of its own before the walker goes; a walker is no counted enemy.
         _ragdoll?.Damage(new Vector3(0f, 1f, 0f));
         SceneObject.SetActive(false);
     }

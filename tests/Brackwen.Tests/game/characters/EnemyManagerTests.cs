@@ -28,23 +28,36 @@ public sealed class EnemyManagerTests
     }
 
     [Fact]
-    public void Counted_enemies_register_when_the_level_starts_and_uncounted_ones_neither_register_nor_count()
+    public void Every_standing_enemy_registers_when_the_level_starts_and_a_walker_neither_registers_nor_counts()
     {
         using var world = new CharacterWorld();
         var manager = world.Engine.CreateObject("Managers").AddComponent<EnemyManager>();
-        var first = world.Spawn(Content.CharacterTemplates.StandingEnemy(), 2f).GetComponent<Enemy>();
-        var second = world.Spawn(Content.CharacterTemplates.StandingEnemy(), 5f).GetComponent<Enemy>();
-        var bystander = world.Spawn(Content.CharacterTemplates.StandingEnemy(counted: false), 8f).GetComponent<Enemy>();
-        world.Step();
-        Assert.Equal(new[] { first, second }, manager.Enemies);
+        var spawned = new List<Enemy>();
+        void OnSpawned(Enemy e) => spawned.Add(e);
+        GameplayEvents.EnemySpawnedEvent += OnSpawned;
+        try
+        {
+            var first = world.Spawn(Content.CharacterTemplates.StandingEnemy(), 2f).GetComponent<Enemy>();
+            var second = world.Spawn(Content.CharacterTemplates.StandingEnemy(), 5f).GetComponent<Enemy>();
+            var walker = world.Spawn(Content.CharacterTemplates.WalkingEnemy(world.Engine.Physics.Gravity.Length()), 8f).GetComponent<EnemyCharacter>();
+            world.Step();
+            var body = walker.GetComponentInChildren<WalkerBody>();
+            Assert.Equal(new[] { first, second }, manager.Enemies);
+            Assert.Equal(new[] { first, second }, spawned);
 
-        bystander.Damage(System.Numerics.Vector3.UnitX);
-        first.Damage(System.Numerics.Vector3.UnitX);
-        Assert.Equal(0, world.Completions);
-        Assert.False(bystander.Alive);
+            walker.ChangeHP(0f, true);
+            first.Damage(System.Numerics.Vector3.UnitX);
+            Assert.Equal(0, world.Completions);
+            Assert.Equal(1, world.Kills);
+            Assert.False(body.Alive);
 
-        second.Damage(System.Numerics.Vector3.UnitX);
-        Assert.Equal(2, world.Kills);
-        Assert.Equal(1, world.Completions);
+            second.Damage(System.Numerics.Vector3.UnitX);
+            Assert.Equal(2, world.Kills);
+            Assert.Equal(1, world.Completions);
+        }
+        finally
+        {
+            GameplayEvents.EnemySpawnedEvent -= OnSpawned;
+        }
     }
 }

@@ -50,6 +50,23 @@ public sealed class WalkingEnemyTests
     }
 
     [Fact]
+    public void On_flat_ground_it_walks_along_the_ground_whichever_side_the_player_is_on()
+    {
+        using var world = new CharacterWorld();
+        var player = world.Engine.CreateObject("Player");
+        player.Tag = Brackwen.Game.PlayerTag;
+        player.Transform.Position = new Vector2(40f, 0f);
+        var walker = world.Spawn(CharacterTemplates.WalkingEnemy(world.Engine.Physics.Gravity.Length()), 10f, 0.05f);
+        world.Step();
+        var startX = walker.Transform.Position.X;
+
+        world.Run(1f);
+
+        Assert.True(walker.GetComponent<EnemyCharacter>().IsWalking);
+        Assert.True(walker.Transform.Position.X < startX - 1f, $"from {startX} to {walker.Transform.Position.X}");
+    }
+
+    [Fact]
     public void Shots_come_half_a_second_to_two_seconds_apart()
     {
         using var world = new CharacterWorld();
@@ -66,7 +83,7 @@ public sealed class WalkingEnemyTests
     }
 
     [Fact]
-    public void At_no_hit_points_the_walker_goes_and_its_body_falls_as_a_counted_ragdoll_without_reloading_the_level()
+    public void At_no_hit_points_the_walker_goes_and_its_body_falls_as_a_ragdoll_that_is_no_kill_without_reloading_the_level()
     {
         using var world = new CharacterWorld();
         var loads = 0;
@@ -77,7 +94,7 @@ public sealed class WalkingEnemyTests
         var (walker, _) = Stage(world, 30f);
         var enemy = walker.GetComponent<EnemyCharacter>();
         world.Run(0.2f);
-        Assert.Single(manager.Enemies);
+        Assert.Empty(manager.Enemies);
         var body = walker.Transform.Find("Skin").SceneObject;
 
         enemy.ChangeHP(-50f, false);
@@ -88,9 +105,10 @@ public sealed class WalkingEnemyTests
 
         Assert.False(walker.ActiveSelf);
         Assert.True(body.ActiveInHierarchy);
-        Assert.False(body.GetComponent<Enemy>().Alive);
-        Assert.Equal(1, world.Kills);
-        Assert.Equal(1, world.Completions);
+        Assert.False(body.GetComponent<WalkerBody>().Alive);
+        Assert.Null(body.GetComponent<Enemy>());
+        Assert.Equal(0, world.Kills);
+        Assert.Equal(0, world.Completions);
         Assert.All(body.GetComponentsInChildren<Body2D>(), b => Assert.Equal(BodyType2D.Dynamic, b.BodyType));
         world.Run(4f);
         Assert.Equal(1, loads);
