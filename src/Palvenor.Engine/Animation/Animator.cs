@@ -170,7 +170,10 @@ public sealed class Animator : Component
         Apply(_output);
     }
 
-    protected internal override void OnLateFrame() => Evaluate(Time.DeltaTime);
+    /// <summary>Plays on real time, so interface animations still run while the game is paused.</summary>
+    public bool UnscaledTime { get; set; }
+
+    protected internal override void OnLateFrame() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     private void TakeTransitions()
     {

@@ -20,6 +20,7 @@ public class GameManager : Component
     private bool _canShoot = true;
     private bool _allWeaponsUnlocked;
     private GameState _stateBeforePause = GameState.Start;
+    private readonly List<WeaponButton> _unlockedWeaponButtons = new();
 
     public GameState GameMode => _gameState;
     public int CurrentAmmo => _ammo;
@@ -27,6 +28,8 @@ public class GameManager : Component
     public bool IsFtueOn => _ftueOn;
     public bool CanShoot => _canShoot;
     public bool AllWeaponsUnlocked => _allWeaponsUnlocked;
+    public List<WeaponButton> UnLockedWeaponButtons => _unlockedWeaponButtons;
+    public int TotalUnlockedWeapons => _unlockedWeaponButtons.Count;
 
     protected override void OnEnabled()
     {
@@ -75,6 +78,18 @@ public class GameManager : Component
     public void ChangeFTUEState(bool on) => _ftueOn = on;
 
     public void SetAllWeaponsUnlockedState() => _allWeaponsUnlocked = true;
+
+    public void AddUnlockedWeaponButton(WeaponButton button)
+    {
+        if (button != null && !_unlockedWeaponButtons.Contains(button)) _unlockedWeaponButtons.Add(button);
+    }
+
+    public bool IsWeaponUnlocked(WeaponType type)
+    {
+        for (var i = _unlockedWeaponButtons.Count - 1; i >= 0; i--)
+            if (_unlockedWeaponButtons[i].WeaponType == type) return true;
+        return false;
+    }
 
     /// <summary>
     /// A level can bring its own budget. Before the first shot it replaces the scene's; after, it is ignored

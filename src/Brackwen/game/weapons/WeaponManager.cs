@@ -93,6 +93,9 @@ public sealed class WeaponManager : Component
     /// <summary>Remembers a newly unlocked weapon for the next level without switching in this one.</summary>
     public void SaveUnlockedWeapon(WeaponType type) => _saveSystem?.SetValue(WEAPON_NAME, type, SaveMode.Force);
 
+    /// <summary>Whether this player has a weapon of that type at all.</summary>
+    public bool Carries(WeaponType type) => HasBehaviourFor(type);
+
     private bool HasBehaviourFor(WeaponType type)
     {
         if (_weaponBehaviour == null) return false;

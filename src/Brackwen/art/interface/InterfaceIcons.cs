@@ -1,0 +1,105 @@
+using System.Numerics;
+using Palvenor.Brackwen.Art;
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// The small pictures of the menus, painted once per process: a padlock, a ring for progress, a star.
+/// White where they take the image's colour, with a dark rim where they need one.
+/// </summary>
+public sealed class InterfaceIcons
+{
+    private const int Pixels = 96;
+    private static readonly Color Rim = Color.FromHex("#1B1B1B");
+
+    private Sprite _padlock, _ring, _star, _starOutline;
+
+    public Sprite Padlock => _padlock ??= PaintPadlock();
+
+    /// <summary>A plain white ring; a radial fill turns it into a progress ring.</summary>
+    public Sprite Ring => _ring ??= PaintRing();
+
+    public Sprite Star => _star ??= PaintStar(filled: true);
+    public Sprite StarOutline => _starOutline ??= PaintStar(filled: false);
+
+    private static Sprite PaintPadlock()
+    {
+        var canvas = new PixelCanvas(Pixels, Pixels);
+        var gold = Color.FromHex("#FFB703");
+        var shade = Color.FromHex("#E08E00");
+        // Shackle: a thick arch above the body.
+        Arch(canvas, new Vector2(48, 52), 22f, 10f, Rim);
+        Arch(canvas, new Vector2(48, 52), 22f, 6f, Color.FromHex("#C9CED6"));
+        RoundedRect(canvas, 18, 8, 78, 58, 9, Rim);
+        RoundedRect(canvas, 21, 11, 75, 55, 7, gold);
+        canvas.FillRect(21, 11, 75, 20, shade);
+        canvas.FillCircle(new Vector2(48, 38), 7f, Rim);
+        canvas.FillPolygon(new[] { new Vector2(44, 20), new Vector2(52, 20), new Vector2(50, 36), new Vector2(46, 36) }, Rim);
+        return Sprite.Create(canvas.ToTexture("Padlock"), Pixels);
+    }
+
+    private static Sprite PaintRing()
+    {
+        var canvas = new PixelCanvas(Pixels, Pixels);
+        var centre = new Vector2(Pixels / 2f);
+        for (var y = 0; y < Pixels; y++)
+        for (var x = 0; x < Pixels; x++)
+        {
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), centre);
+            var coverage = Math.Min(Pixels / 2f - 1f - d, d - (Pixels / 2f - 12f)) + 0.5f;
+            canvas.Blend(x, y, Color.White, coverage);
+        }
+        return Sprite.Create(canvas.ToTexture("Ring"), Pixels);
+    }
+
+    private static Sprite PaintStar(bool filled)
+    {
+        var canvas = new PixelCanvas(Pixels, Pixels);
+        var centre = new Vector2(Pixels / 2f, Pixels / 2f - 3f);
+        canvas.FillPolygon(StarPoints(centre, 46f, 20f), Rim);
+        canvas.FillPolygon(StarPoints(centre, 39f, 16.5f), filled ? Color.White : Color.FromHex("#5B6478"));
+        return Sprite.Create(canvas.ToTexture(filled ? "Star" : "Star Outline"), Pixels);
+    }
+
+    private static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            var r = i % 2 == 0 ? outer : inner;
+            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
+        }
+        return points;
+    }
+
+    private static void Arch(PixelCanvas canvas, Vector2 centre, float radius, float halfWidth, Color colour)
+    {
+        for (var y = 0; y < canvas.Height; y++)
+        for (var x = 0; x < canvas.Width; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            // The upper half of a ring, with straight legs running down into the body.
+            var d = p.Y >= centre.Y
+                ? MathF.Abs(Vector2.Distance(p, centre) - radius)
+                : MathF.Min(MathF.Abs(p.X - (centre.X - radius)), MathF.Abs(p.X - (centre.X + radius)));
+            if (p.Y < centre.Y - 14f) continue;
+            canvas.Blend(x, y, colour, halfWidth - d + 0.5f);
+        }
+    }
+
+    private static void RoundedRect(PixelCanvas canvas, float x0, float y0, float x1, float y1, float radius, Color colour)
+    {
+        for (var y = (int)y0 - 1; y <= (int)y1 + 1; y++)
+        for (var x = (int)x0 - 1; x <= (int)x1 + 1; x++)
+        {
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var qx = MathF.Max(MathF.Abs(p.X - (x0 + x1) / 2f) - ((x1 - x0) / 2f - radius), 0f);
+            var qy = MathF.Max(MathF.Abs(p.Y - (y0 + y1) / 2f) - ((y1 - y0) / 2f - radius), 0f);
+            var d = MathF.Sqrt(qx * qx + qy * qy) - radius;
+            canvas.Blend(x, y, colour, 0.5f - d);
+        }
+    }
+}
