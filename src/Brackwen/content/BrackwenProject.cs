@@ -25,6 +25,7 @@ public static class BrackwenProject
         PropCollisions.Configure(engine.Physics);
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
+        engine.Composition.AddProjectInstaller(new ProgressionInstaller());
 
         var files = LevelCatalog.LoadAll();
         var levels = RegisterLevels(engine, files);

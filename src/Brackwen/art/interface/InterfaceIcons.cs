@@ -14,7 +14,7 @@ public sealed class InterfaceIcons
     private const int Pixels = 96;
     private static readonly Color Rim = Color.FromHex("#1B1B1B");
 
-    private Sprite _padlock, _ring, _star, _starOutline;
+    private Sprite _padlock, _ring, _star, _starOutline, _burst;
 
     public Sprite Padlock => _padlock ??= PaintPadlock();
 
@@ -23,6 +23,30 @@ public sealed class InterfaceIcons
 
     public Sprite Star => _star ??= PaintStar(filled: true);
     public Sprite StarOutline => _starOutline ??= PaintStar(filled: false);
+
+    /// <summary>Soft rays fanning out from the middle, behind a newly won weapon.</summary>
+    public Sprite Burst => _burst ??= PaintBurst();
+
+    private static Sprite PaintBurst()
+    {
+        const int size = 192;
+        var canvas = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        for (var i = 0; i < 14; i++)
+        {
+            var a = i * MathF.Tau / 14f;
+            var half = MathF.Tau / 14f * 0.28f;
+            var tip = size / 2f - 2f;
+            canvas.FillPolygon(new[]
+            {
+                centre,
+                centre + new Vector2(MathF.Cos(a - half), MathF.Sin(a - half)) * tip,
+                centre + new Vector2(MathF.Cos(a + half), MathF.Sin(a + half)) * tip,
+            }, Color.White.WithAlpha(0.55f));
+        }
+        canvas.RadialGlow(centre, size * 0.42f, Color.White.WithAlpha(0.8f));
+        return Sprite.Create(canvas.ToTexture("Burst"), size);
+    }
 
     private static Sprite PaintPadlock()
     {

@@ -1,5 +1,6 @@
 using Palvenor.Analytics;
 using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Scenes;
 using Palvenor.Lite.Utils;
 
@@ -51,25 +52,33 @@ public sealed class GameScene
         var serviceAnalytics = managers.AddComponent<ServiceAnalytics>();
         managers.AddComponent<ServiceAnalyticsInstaller>()._serviceAnalytics = serviceAnalytics;
 
+        // Before the weapon cards, which register with it as they are composed.
+        var levelManager = managers.AddComponent<LevelManager>();
+        managers.AddComponent<LevelManagerInstaller>()._levelManager = levelManager;
+
         var loader = managers.AddComponent<LevelLoader>();
         loader._levelData = _levels;
         loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
         _feedback ??= new FeedbackSceneBuilder(_engine);
-        _feedback.Build(scene);
+        var camera = _feedback.Build(scene)._virtualCamera.SceneObject.GetComponent<Camera>();
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
-        GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
-        RewardTiles.Build(ui._LevelEndPanel, drops);
+        var canvas = GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
+        var project = _engine.Composition.ProjectContainer;
+        ProgressionHud.Build(canvas, ui, camera, project.Resolve<WeaponIconLibrary>(), project.Resolve<InterfaceIcons>());
+        var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
+        rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
         PauseMenuBuilder.Build(scene, loader);
     }
 
     // The indicators are built with the scene, before the level loads, so they follow the level to come.
     private int ShotsOfStoredLevel()
     {
-        var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
-        var index = save.GetValue(LevelLoader.LEVEL_INDEX, 0);
+        var project = _engine.Composition.ProjectContainer;
+        var replay = project.TryResolve(typeof(LevelReplay), out var found) ? (LevelReplay)found : null;
+        var index = replay?.Index ?? project.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
         if (index < 0 || index >= _shots.Length) index = 0;
         return _shots.Length == 0 ? 3 : _shots[index];
     }

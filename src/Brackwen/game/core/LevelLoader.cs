@@ -2,6 +2,7 @@ using System.Collections;
 using Palvenor.Analytics;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
+using Palvenor.Engine.Composition;
 using Palvenor.Engine.Input;
 using Palvenor.Lite.Utils;
 
@@ -29,6 +30,7 @@ public class LevelLoader : Component
     public bool _developmentKeys;
 
     private ISaveSystem _saveSystem;
+    [Inject(Optional = true)] private LevelReplay _replay;
     private AddressableAssets _assets;
     private BackGroundLoader _backGroundLoader;
     private AnalyticsManager _analyticsManager;
@@ -59,6 +61,7 @@ public class LevelLoader : Component
         _analyticsManager = analyticsManager;
         _serviceAnalytics = serviceAnalytics;
         _currentIndex = _saveSystem.GetValue(LEVEL_INDEX, levelNum);
+        if (_replay != null && _replay.IsReplaying) _currentIndex = _replay.Index.Value;
         _levelIndex = _saveSystem.GetValue(LEVEL_INDEX_ANALYTICS, 0);
         _d1Date = _saveSystem.GetValue(D1_TIMER_DATE, Engine.Clock.GetUtcNow().UtcDateTime);
         // Without a stored date the first-day window would never close; the first launch starts it.
@@ -187,7 +190,21 @@ public class LevelLoader : Component
         Store(LEVEL_INDEX_ANALYTICS, _levelIndex);
         DeSpawn();
         GameplayEvents.SendLevelCompleteEvent(_currentIndex);
+        // After a replay the game goes back to where the saved progression stands.
+        _replay?.End();
         Engine.Scenes.LoadScene(LoadingSceneIndex);
+    }
+
+    /// <summary>Plays a level reached before from its start, leaving the saved progression as it is.</summary>
+    public void ReplayLevel(int levelDataIndex)
+    {
+        if (_replay == null || _levelData.Length == 0)
+        {
+            Log.Warning("replaying a level needs the level list and the replay service");
+            return;
+        }
+        _replay.Begin(Math.Clamp(levelDataIndex, 0, _levelData.Length - 1));
+        RestartLevel();
     }
 
     public void FailLevel()
@@ -248,6 +265,7 @@ public class LevelLoader : Component
 
     private void Store<T>(string key, T value)
     {
+        if (_replay != null && _replay.IsReplaying && key is LEVEL_INDEX or LEVEL_INDEX_ANALYTICS) return;
         try
         {
             _saveSystem.SetValue(key, value, SaveMode.Force);

@@ -34,6 +34,9 @@ public class LevelSelectScreen : Component
     /// <summary>A plain bar under the picture that fills with it.</summary>
     public Image _progressBar;
 
+    /// <summary>Celebrates a weapon the moment a win unlocks it.</summary>
+    public WeaponRevealView _reveal;
+
     private ISaveSystem _saveSystem;
     private GameManager _gameManager;
     [Inject(Optional = true)] private LevelReplay _replay;
@@ -61,16 +64,14 @@ public class LevelSelectScreen : Component
         _currentFillAmount = ReadStored(WEAPON_MULTIPLIER_VALUE, 0f);
         _currentWeaponIndex = Math.Max(0, ReadStored(WEAPON_DATA_INDEX, 0));
         LoadWeaponSelectScreen();
+        // The widget sits on the hidden win panel, so this cannot wait for its first frame. The weapon
+        // cards are composed before it and have their states by now.
+        RestoreEarnedWeapons();
+        ShowProgressOnCard();
     }
 
     protected override void OnEnabled() => GameplayEvents.OnWinScreenShown += UpdatePercentage;
     protected override void OnDisabled() => GameplayEvents.OnWinScreenShown -= UpdatePercentage;
-
-    protected override void OnStarted()
-    {
-        RestoreEarnedWeapons();
-        ShowProgressOnCard();
-    }
 
     /// <summary>Progress towards the current weapon as a fraction of 1.</summary>
     public static float Progress(float fill) => fill * 100f / 1f / 100f;
@@ -142,6 +143,7 @@ public class LevelSelectScreen : Component
         _currentWeaponIndex++;
         Store(WEAPON_DATA_INDEX, _currentWeaponIndex);
         JustUnlocked = unlocked;
+        _reveal?.Show(step, unlocked);
         WeaponUnlocked?.Invoke(step, unlocked);
     }
 

@@ -115,7 +115,10 @@ public class WeaponButton : UnlockableBase
         if (_progressText != null) _progressText.Text = LevelSelectScreen.ProgressText(fraction.Value);
     }
 
-    private void WeaponSelectHandler(WeaponType selected) => _selectedPNG?.SceneObject.SetActive(selected == _weaponType);
+    private void WeaponSelectHandler(WeaponType selected) => ShowSelected(selected);
+
+    /// <summary>Shows the highlight exactly when <paramref name="selected"/> is this card's weapon.</summary>
+    public void ShowSelected(WeaponType selected) => _selectedPNG?.SceneObject.SetActive(selected == _weaponType);
 
     private void WeaponAmmoUpdateHandler(WeaponType weapon, int count)
     {

@@ -35,7 +35,10 @@ public class WeaponSelectScreen : Component
 
     private WeaponAmmoDataBase _weaponAmmoDataBase;
 
+    private WeaponType? _selected;
+
     public bool IsOpen => _shopIsOpen;
+    public WeaponType? SelectedWeapon => _selected;
     public Button WeaponSelectButton => _weaponSelectButton;
     public IReadOnlyList<WeaponButton> WeaponButtons => _weaponButtons;
 
@@ -82,6 +85,11 @@ public class WeaponSelectScreen : Component
     {
         SetFloatingButtonShown(false);
         _weaponPanel?.SetActive(true);
+        SetPanelTakesPresses(true);
+        // The cards sat inactive while the weapon was announced; bring their highlight up to date.
+        if (_selected != null)
+            foreach (var button in _weaponButtons)
+                button?.ShowSelected(_selected.Value);
         if (!_shopIsOpen)
         {
             _shopIsOpen = true;
@@ -105,6 +113,8 @@ public class WeaponSelectScreen : Component
     {
         var wasOpen = _shopIsOpen;
         _shopIsOpen = false;
+        // It shrinks away for a moment after closing; presses meanwhile belong to the level again.
+        SetPanelTakesPresses(false);
         _ammoTimerText?.SetActive(false);
         SetFloatingButtonShown(true);
         _gameScreenAnimation?.PlayClose();
@@ -134,6 +144,7 @@ public class WeaponSelectScreen : Component
 
     private void WeaponSelectedHandler(WeaponType selected)
     {
+        _selected = selected;
         CloseShop();
         foreach (var data in _weaponDataList)
         {
@@ -158,6 +169,12 @@ public class WeaponSelectScreen : Component
         if (_target == null || _target.SceneObject.IsDestroyed || _camera == null || _weaponRectTransform == null) return;
         var world = new Vector2(_target.Position.X + _offset.X, _target.Position.Y + _offset.Y);
         _weaponRectTransform.PivotScreenPosition = _camera.WorldToScreenPoint(world);
+    }
+
+    private void SetPanelTakesPresses(bool takes)
+    {
+        var group = _weaponPanel?.GetComponent<CanvasGroup>();
+        if (group != null) group.BlocksRaycasts = takes;
     }
 
     private void SetFloatingButtonShown(bool shown)
