@@ -17,8 +17,10 @@ public static class HeadlessRunner
         BrackwenProject.Start(engine);
         var watch = Stopwatch.StartNew();
         var frames = 0;
+        var script = options.Keys != null ? new KeyScript(options.Keys) : null;
         while (!engine.QuitRequested && (options.Frames == null || frames < options.Frames))
         {
+            script?.Apply(engine, frames + 1);
             engine.Step(1f / 60f);
             frames++;
         }

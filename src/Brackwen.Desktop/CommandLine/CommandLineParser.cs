@@ -20,6 +20,7 @@ public static class CommandLineParser
           --window WxH          window size in pixels (default 1280x720)
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random
+          --keys LIST           scripted key presses, FRAME:KEY,... (e.g. 120:Escape,150:Down,160:Enter)
           --dev                 development keys (W: loading screen, K: win the level, R: next level)
           --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
           --analytics on|off    analytics consent for this run (default: the player's choice, off until given)
@@ -52,7 +53,8 @@ public static class CommandLineParser
                 case "--frames": o.Frames = Int(arg, Value(), 1); break;
                 case "--screenshot": o.ScreenshotFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
                 case "--frame": o.ScreenshotFrame = Int(arg, Value(), 1); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = Size(arg, Value()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = Size(arg, Value()); o.WindowSizeGiven = true; break;
+                case "--keys": o.Keys = KeyScriptParser.Parse(Value()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
                 case "--dev": o.Development = true; break;

@@ -21,6 +21,12 @@ public sealed class DesktopOptions
     public bool Fullscreen { get; set; }
     public int? Seed { get; set; }
 
+    /// <summary>--keys: scripted key presses, in frame order.</summary>
+    public IReadOnlyList<KeyPress> Keys { get; set; }
+
+    /// <summary>--window was given: it wins over the window size in the settings for this run.</summary>
+    public bool WindowSizeGiven { get; set; }
+
     /// <summary>--dev: development keys and tools.</summary>
     public bool Development { get; set; }
 

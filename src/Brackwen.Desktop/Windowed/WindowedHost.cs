@@ -42,6 +42,12 @@ public sealed class WindowedHost : IDisposable
     public RaylibWindow Window => _window;
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Called with the frame about to run (from 1), after the window's input is read and before the engine's frame.</summary>
+    public event Action<int> BeforeFrame;
+
+    /// <summary>Frames per second to aim for instead of the engine's own target (settings); null keeps the engine's.</summary>
+    public Func<int?> FrameRateOverride { get; set; }
+
     /// <summary>Called between drawing and the end of each frame, while the picture can still be read.</summary>
     public event Action<int> FrameDrawn;
 
@@ -66,13 +72,14 @@ public sealed class WindowedHost : IDisposable
                 continue;
             }
 
-            var fps = _engine.Time.TargetFrameRate;
+            var fps = FrameRateOverride?.Invoke() ?? _engine.Time.TargetFrameRate;
             _window.SetTargetFrameRate(fps);
             var dt = _window.NextDeltaTime(fps > 0 ? 1f / fps : 1f / 60f, _engine.Time.MaximumDeltaTime);
             _engine.Screen.Width = _window.Width;
             _engine.Screen.Height = _window.Height;
 
             _input.Update(_engine);
+            BeforeFrame?.Invoke(FramesDrawn + 1);
             _engine.UpdateFrame(dt);
             _audio.Update(_engine);
 

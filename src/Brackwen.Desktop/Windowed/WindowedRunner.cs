@@ -45,12 +45,26 @@ public static class WindowedRunner
             BrackwenProject.Start(engine);
         }
 
+        // The command line decides the window for this run; otherwise it opens as the player last set it.
+        var settings = options.Scene == null ? engine.Composition.ProjectContainer.Resolve<GameSettings>() : null;
+        var fromSettings = settings != null && !options.WindowSizeGiven && !options.Fullscreen;
         using var host = new WindowedHost(engine, new WindowSettings
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
-            Fullscreen = options.Fullscreen,
+            Width = fromSettings ? settings.WindowWidth : options.WindowWidth,
+            Height = fromSettings ? settings.WindowHeight : options.WindowHeight,
+            Fullscreen = options.Fullscreen || (fromSettings && settings.Fullscreen),
         });
+        if (settings != null)
+        {
+            var applier = new DesktopSettingsApplier(engine, host.Window, settings);
+            host.BeforeFrame += _ => applier.Update();
+            host.FrameRateOverride = () => applier.FrameRate;
+        }
+        if (options.Keys != null)
+        {
+            var script = new KeyScript(options.Keys);
+            host.BeforeFrame += frame => script.Apply(engine, frame);
+        }
         var exitCode = host.Run(options.Frames, options.ScreenshotFile, options.ScreenshotFrame ?? 60);
         engine.Log.Info($"windowed run: {host.FramesDrawn} frames, {engine.ExceptionCount} exceptions");
         return AutoplayRun.Finish(engine, autoplay, options, exitCode);

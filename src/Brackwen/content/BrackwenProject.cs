@@ -4,6 +4,7 @@ using Palvenor.Engine.Assets;
 using Palvenor.Lite.Bootstrap;
 using Palvenor.Lite.Build;
 using Palvenor.Lite.Utils;
+using Palvenor.Brackwen;
 
 namespace Palvenor.Brackwen.Content;
 
@@ -26,6 +27,7 @@ public static class BrackwenProject
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
         engine.Composition.AddProjectInstaller(new ProgressionInstaller());
+        engine.Composition.AddProjectInstaller(new SettingsInstaller(engine));
 
         var files = LevelCatalog.LoadAll();
         var levels = RegisterLevels(engine, files);

@@ -28,12 +28,17 @@ public sealed class RaylibAudio
     private EngineLog _log;
     private bool _ready;
     private float _appliedMaster = -1f;
+    private float _appliedEffects = 1f;
+    private float _appliedMusic = 1f;
+    private AudioSystem _system;
 
     private sealed class Voice
     {
         public AudioClip Clip;
         public Sound Sound;
         public bool Loop;
+        public float Volume;
+        public bool IsMusic;
     }
 
     private sealed class OneShots
@@ -89,6 +94,14 @@ public sealed class RaylibAudio
             Rl.SetMasterVolume(master);
             _appliedMaster = master;
         }
+        _system = engine.Audio;
+        if (_system.EffectsVolume != _appliedEffects || _system.MusicVolume != _appliedMusic)
+        {
+            _appliedEffects = _system.EffectsVolume;
+            _appliedMusic = _system.MusicVolume;
+            // Looping voices (music above all) follow a volume change while they play.
+            foreach (var v in _voices.Values) Rl.SetSoundVolume(v.Sound, v.Volume * (v.IsMusic ? _appliedMusic : _appliedEffects));
+        }
 
         _frame++;
         foreach (var request in _requests)
@@ -136,8 +149,10 @@ public sealed class RaylibAudio
             case AudioRequestKind.Play:
                 var voice = VoiceFor(r.Source, r.Clip);
                 voice.Loop = r.Loop;
+                voice.Volume = r.Volume;
+                voice.IsMusic = r.Source.IsMusic;
                 Rl.StopSound(voice.Sound);
-                Rl.SetSoundVolume(voice.Sound, r.Volume);
+                Rl.SetSoundVolume(voice.Sound, _system.ChannelVolume(r));
                 Rl.SetSoundPitch(voice.Sound, r.Pitch);
                 Rl.PlaySound(voice.Sound);
                 break;
@@ -145,7 +160,7 @@ public sealed class RaylibAudio
                 var shots = OneShotsFor(r.Clip);
                 var sound = shots.Voices[shots.Next];
                 shots.Next = (shots.Next + 1) % OneShotVoices;
-                Rl.SetSoundVolume(sound, r.Volume);
+                Rl.SetSoundVolume(sound, _system.ChannelVolume(r));
                 Rl.SetSoundPitch(sound, r.Pitch);
                 Rl.PlaySound(sound);
                 break;
@@ -155,7 +170,8 @@ public sealed class RaylibAudio
             case AudioRequestKind.Adjust:
                 if (r.Source != null && _voices.TryGetValue(r.Source, out var adjusted))
                 {
-                    Rl.SetSoundVolume(adjusted.Sound, r.Volume);
+                    adjusted.Volume = r.Volume;
+                    Rl.SetSoundVolume(adjusted.Sound, _system.ChannelVolume(r));
                     Rl.SetSoundPitch(adjusted.Sound, r.Pitch);
                 }
                 break;

@@ -17,6 +17,7 @@ public sealed class RaylibInput : ITouchSource
     private readonly HashSet<int> _seen = new();
     private readonly List<int> _gone = new();
     private readonly MouseTouchTracker _mouse = new();
+    private readonly RaylibGamepad _gamepad = new();
     private bool _configured;
 
     public void Update(GameEngine engine)
@@ -28,6 +29,7 @@ public sealed class RaylibInput : ITouchSource
             _configured = true;
         }
         engine.Input.TouchSource ??= this;
+        engine.Input.GamepadSource ??= _gamepad;
 
         foreach (var (key, raylibKey) in KeyMap.All)
             engine.Input.SetKeyHeld(key, Rl.IsKeyDown(raylibKey));
@@ -35,6 +37,7 @@ public sealed class RaylibInput : ITouchSource
         _frame.Clear();
         var scale = SurfaceScale(engine);
         var height = engine.Screen.Height;
+        engine.Input.PointerPosition = Rl.IsCursorOnScreen() ? ToEngine(Rl.GetMousePosition(), scale, height) : null;
         // Desktop raylib reports the mouse as one touch too; more than one point means a real touch screen.
         if (Rl.GetTouchPointCount() > 1 || _heldTouches.Count > 0) ReadTouches(scale, height);
         else ReadMouse(scale, height);

@@ -83,6 +83,7 @@ public sealed class RaylibUiDrawer : IDisposable
             }
         }
         SetScissor(false, default);
+        DrawFocusRing(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
 
@@ -196,6 +197,23 @@ public sealed class RaylibUiDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The keyboard and gamepad focus: an accent ring just outside the focused control.</summary>
+    private void DrawFocusRing(GameEngine engine)
+    {
+        var nav = engine.Ui.Navigator;
+        if (!nav.FocusVisible || nav.Focused == null) return;
+        var rect = nav.FocusedRect;
+        if (rect.IsEmpty) return;
+        var scale = MathF.Max(0.5f, _screenHeight / 720f);
+        var gap = 5f * scale;
+        var r = new Rectangle(rect.X - gap, _screenHeight - rect.YMax - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        var radius = 22f * scale;
+        var roundness = MathF.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height));
+        // A dark halo under the accent line keeps the ring visible on light and dark panels alike.
+        Rl.DrawRectangleRoundedLinesEx(r, roundness, 12, 6f * scale, new RlColor(27, 27, 27, 200));
+        Rl.DrawRectangleRoundedLinesEx(r, roundness, 12, 3.5f * scale, new RlColor(255, 183, 3, 255));
     }
 
     private void DrawBox(Rect rect, float radius, RlColor color)

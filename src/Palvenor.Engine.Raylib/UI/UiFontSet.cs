@@ -40,7 +40,7 @@ public sealed class UiFontSet : IDisposable
         _regularPath = RegularCandidates.FirstOrDefault(File.Exists) ?? _boldPath;
         if (_boldPath == null) log?.Warning("no TTF font found for the interface; using raylib's built-in font");
         // Latin-1 covers the game's texts and accented names; a few typographic marks and symbols on top.
-        int[] extras = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715 };
+        int[] extras = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x25B6, 0x25C0 };
         _codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat(extras).ToArray();
     }
 

@@ -40,6 +40,50 @@ public sealed class RaylibWindow : IDisposable
     public bool ShouldClose => Rl.WindowShouldClose();
     public bool IsMinimized => Rl.IsWindowMinimized();
     public bool IsFullscreen => Rl.IsWindowFullscreen();
+    public bool IsFocused => Rl.IsWindowFocused();
+
+    /// <summary>The monitor's refresh rate, or 60 when it cannot be told.</summary>
+    public int RefreshRate
+    {
+        get
+        {
+            var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+            return rate is >= 24 and <= 1000 ? rate : 60;
+        }
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        if (on != Rl.IsWindowFullscreen()) ToggleFullscreen();
+    }
+
+    /// <summary>Resizes the window (kept for later when fullscreen) and centres it on its monitor.</summary>
+    public void SetWindowedSize(int width, int height)
+    {
+        _windowedWidth = width;
+        _windowedHeight = height;
+        if (Rl.IsWindowFullscreen()) return;
+        var monitor = Rl.GetCurrentMonitor();
+        var (mw, mh) = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
+        // A size bigger than the monitor would put the title bar out of reach.
+        if (mw > 0 && mh > 0)
+        {
+            width = Math.Min(width, mw);
+            height = Math.Min(height, mh);
+        }
+        Rl.SetWindowSize(width, height);
+        if (mw > 0 && mh > 0)
+        {
+            var at = Rl.GetMonitorPosition(monitor);
+            Rl.SetWindowPosition((int)at.X + (mw - width) / 2, (int)at.Y + (mh - height) / 2);
+        }
+    }
+
+    public void SetVSync(bool on)
+    {
+        if (on) Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+    }
     public int Width => Rl.GetRenderWidth();
     public int Height => Rl.GetRenderHeight();
 

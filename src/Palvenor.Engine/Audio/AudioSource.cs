@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     public AudioClip Clip { get; set; }
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
+
+    /// <summary>Plays on the music volume rather than the effects volume.</summary>
+    public bool IsMusic { get; set; }
     public bool Mute
     {
         get => _mute;

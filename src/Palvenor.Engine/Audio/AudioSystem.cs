@@ -27,6 +27,27 @@ public sealed class AudioSystem
 
     public bool Muted { get; set; }
 
+    private float _effectsVolume = 1f;
+    private float _musicVolume = 1f;
+
+    /// <summary>Scales every sound that is not music (effects, the interface).</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Scales sources marked as music.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The volume a request plays at once its channel's volume is applied (the master is applied by the device).</summary>
+    public float ChannelVolume(AudioRequest request) =>
+        request.Volume * (request.Source != null && request.Source.IsMusic ? _musicVolume : _effectsVolume);
+
     /// <summary>A sound with no source in the scene (interface clicks).</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {

@@ -144,6 +144,7 @@ public sealed class GameEngine : IDisposable
         Time.BeginFrame(unscaledDeltaTime);
         Input.Update();
         Ui.ProcessInput(Input.Touches);
+        Ui.Navigator.Update(Input, Time.UnscaledDeltaTime);
         Assets.Tick();
         Lifecycle.RunPendingStarts();
 

@@ -12,6 +12,14 @@ public sealed class InputState
     /// <summary>Where touches come from; the backend sets the window's, tests an injected one.</summary>
     public ITouchSource TouchSource { get; set; }
 
+    /// <summary>Where the first gamepad's state comes from; null when there is none.</summary>
+    public IGamepadSource GamepadSource { get; set; }
+
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>Where a hovering pointer (the mouse) is, in pixels from the bottom-left; null when there is none.</summary>
+    public System.Numerics.Vector2? PointerPosition { get; set; }
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
     public Touch GetTouch(int index) => _touches[index];
@@ -31,6 +39,11 @@ public sealed class InputState
     {
         _touches.Clear();
         TouchSource?.Poll(_touches);
+
+        Gamepad.BeginPoll();
+        Gamepad.IsConnected = false;
+        GamepadSource?.Poll(Gamepad);
+        Gamepad.Update();
 
         _pressedThisFrame.Clear();
         _releasedThisFrame.Clear();

@@ -4,7 +4,7 @@ namespace Palvenor.Engine.UI;
 /// A control that calls its <see cref="OnClick"/> handlers when a finger presses and lifts over it.
 /// It tints its graphic to look pressed while held, and disabled while not interactable.
 /// </summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IUiFocusable
 {
     private Graphic _targetGraphic;
     private PointerEventData _heldBy;
@@ -31,6 +31,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(1.15f, 1.15f, 1.15f);
     public Color PressedColor { get; set; } = new(0.72f, 0.72f, 0.72f);
     public Color DisabledColor { get; set; } = new(0.55f, 0.55f, 0.55f, 0.75f);
 
@@ -55,13 +56,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         get
         {
             if (!IsInteractable) return ButtonLook.Disabled;
-            return _heldBy != null && _heldBy.IsInside && IsActiveAndEnabled ? ButtonLook.Pressed : ButtonLook.Normal;
+            if (_heldBy != null && _heldBy.IsInside && IsActiveAndEnabled) return ButtonLook.Pressed;
+            if (SceneObject == null) return ButtonLook.Normal;
+            var navigator = Engine.Ui.Navigator;
+            var focused = navigator.FocusVisible && navigator.Focused == SceneObject;
+            return focused || navigator.Hovered == SceneObject ? ButtonLook.Highlighted : ButtonLook.Normal;
         }
     }
 
     public Color CurrentTint => Look switch
     {
         ButtonLook.Pressed => PressedColor,
+        ButtonLook.Highlighted => HighlightedColor,
         ButtonLook.Disabled => DisabledColor,
         _ => NormalColor,
     };
@@ -72,6 +78,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!IsActiveAndEnabled || !IsInteractable) return;
         OnClick.Invoke(e => Engine.ReportException(e, "a click handler of " + this));
     }
+
+    bool IUiFocusable.CanFocus => IsInteractable;
+
+    void IUiFocusable.Submit() => Click();
 
     protected internal override void OnCreated() => _ = TargetGraphic;
 

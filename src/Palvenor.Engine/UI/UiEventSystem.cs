@@ -21,7 +21,11 @@ public sealed class UiEventSystem
     internal UiEventSystem(GameEngine engine)
     {
         _engine = engine;
+        Navigator = new UiNavigator(this);
     }
+
+    /// <summary>Focus, hover and keyboard/gamepad navigation.</summary>
+    public UiNavigator Navigator { get; }
 
     /// <summary>Live canvases, lowest sorting order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -155,6 +159,13 @@ public sealed class UiEventSystem
     /// <summary>Whether a press at the point would be taken by the interface (a control or a blocking panel).</summary>
     public bool IsPointerOverUi(Vector2 position) => Raycast(position) != null;
 
+    /// <summary>The object whose handlers a press at the point would reach, or null.</summary>
+    public SceneObject HandlerAt(Vector2 position)
+    {
+        var hit = Raycast(position);
+        return hit == null ? null : FindHandlerObject(hit.SceneObject);
+    }
+
     /// <summary>Whether a press at the point would reach a control with handlers, such as a button.</summary>
     public bool IsPointerOverInteractive(Vector2 position)
     {
@@ -208,6 +219,7 @@ public sealed class UiEventSystem
         var data = new PointerEventData(touch.FingerId, touch.Position, FindHandlerObject(hit.SceneObject), hit);
         _captures[touch.FingerId] = data;
         _consumedFingers.Add(touch.FingerId);
+        Navigator.PointerPressed(data.PressTarget);
         Send<IPointerDownHandler>(data, static (h, d) => h.OnPointerDown(d));
     }
 

@@ -11,7 +11,11 @@ public class CommandLineParserTests
         {
             "--data-dir", "/tmp/b", "--level", "3", "--autoplay", "--levels", "25", "--report", "r.json",
             "--frames", "600", "--window", "1600x900", "--seed", "-7", "--scene", "gallery",
+            "--dev", "--keys", "90:enter, 30:Escape,30:F1",
         });
+        Assert.True(o.Development);
+        Assert.True(o.WindowSizeGiven);
+        Assert.Equal(new[] { new KeyPress(30, Palvenor.Engine.Input.Key.Escape), new KeyPress(30, Palvenor.Engine.Input.Key.F1), new KeyPress(90, Palvenor.Engine.Input.Key.Enter) }, o.Keys);
         Assert.Equal("/tmp/b", o.DataDirectory);
         Assert.Equal(3, o.Level);
         Assert.True(o.Autoplay);
@@ -32,6 +36,10 @@ public class CommandLineParserTests
     [InlineData("option --frames needs a value", "--frames", "--headless")]
     [InlineData("option --window takes WIDTHxHEIGHT between 320x240 and 16384x16384, not '1280'", "--window", "1280")]
     [InlineData("option --window takes WIDTHxHEIGHT between 320x240 and 16384x16384, not '10x10'", "--window", "10x10")]
+    [InlineData("option --keys takes FRAME:KEY pairs with frames from 1, not 'Escape'", "--keys", "Escape")]
+    [InlineData("option --keys takes FRAME:KEY pairs with frames from 1, not '0:Escape'", "--keys", "0:Escape")]
+    [InlineData("option --keys: unknown key 'Esc' (keys are named like Escape, Enter, Down, F1, A)", "--keys", "10:Esc")]
+    [InlineData("option --keys: unknown key '7' (keys are named like Escape, Enter, Down, F1, A)", "--keys", "10:7")]
     [InlineData("--levels goes with --autoplay", "--levels", "2")]
     [InlineData("--frame goes with --screenshot", "--frame", "2")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]

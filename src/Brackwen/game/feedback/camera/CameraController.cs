@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Palvenor.Engine;
+using Palvenor.Engine.Composition;
 using Palvenor.Engine.VirtualCamera;
 using Transform = Palvenor.Engine.Transform;
 
@@ -16,6 +17,7 @@ public class CameraController : Component
     public FollowCamera _virtualCamera;
     public TargetGroup _targetGroup;
 
+    [Inject(Optional = true)] private GameSettings _settings;
     private CameraTransposer _transposer;
     private Vector3 _initialPosition;
 
@@ -46,7 +48,11 @@ public class CameraController : Component
     public void ChangeBackGroundOffset(Vector3 offset) => _backgroundLoader?.ChangeOffset(offset);
 
     /// <summary>A short rumble of the view; blasts call it in place of a phone's vibration.</summary>
-    public void Shake(float amplitude, float duration) => _virtualCamera.Shake.Add(amplitude, duration);
+    public void Shake(float amplitude, float duration)
+    {
+        if (_settings != null && !_settings.ScreenShake) return;
+        _virtualCamera.Shake.Add(amplitude, duration);
+    }
 
     public void ChangeWeight(float weight)
     {

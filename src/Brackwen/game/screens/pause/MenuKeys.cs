@@ -6,5 +6,9 @@ namespace Palvenor.Brackwen;
 public static class MenuKeys
 {
     /// <summary>Esc or the gamepad's Start: open or leave a menu.</summary>
-    public static bool BackPressed(InputState input) => input.GetKeyDown(Key.Escape);
+    public static bool PausePressed(InputState input) =>
+        input.GetKeyDown(Key.Escape) || input.Gamepad.GetButtonDown(GamepadButton.Start);
+
+    /// <summary>Inside a menu the gamepad's B goes back too.</summary>
+    public static bool BackPressed(InputState input) => PausePressed(input) || input.Gamepad.GetButtonDown(GamepadButton.B);
 }

@@ -1,5 +1,4 @@
 using Palvenor.Engine;
-using Palvenor.Engine.Input;
 
 namespace Palvenor.Brackwen;
 
@@ -25,7 +24,8 @@ public sealed class PauseMenu : Component
 
     protected override void OnFrame()
     {
-        if (MenuKeys.BackPressed(Engine.Input)) Back();
+        var input = Engine.Input;
+        if (IsOpen ? MenuKeys.BackPressed(input) : MenuKeys.PausePressed(input)) Back();
     }
 
     protected override void OnDisabled() => Engine.Pause.Release(this);

@@ -33,6 +33,7 @@ public static class PauseMenuBuilder
         MenuButton(page, "Settings", "SETTINGS", ref y, UiPalette.Secondary, menu.OpenSettings);
         MenuButton(page, "Quit", "QUIT", ref y, UiPalette.Negative, menu.Quit);
 
+        menu._settingsPage = SettingsPageBuilder.Build(root, menu.ShowMain);
         root.SetActive(false);
         return menu;
     }
