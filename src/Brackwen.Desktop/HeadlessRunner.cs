@@ -14,7 +14,7 @@ public static class HeadlessRunner
         var game = GameOptionsFrom(options);
         BrackwenProject.Install(engine, game);
         var autoplay = AutoplayRun.Attach(engine, options, game.Seed);
-        BrackwenProject.Start(engine);
+        BrackwenProject.Start(engine, game.LoaderConfig);
         var watch = Stopwatch.StartNew();
         var frames = 0;
         var script = options.Keys != null ? new KeyScript(options.Keys) : null;
@@ -35,6 +35,7 @@ public static class HeadlessRunner
         Seed = options.Seed ?? Environment.TickCount,
         SkipSplash = options.Headless && options.Autoplay,
         DevelopmentMode = options.Development,
+        LoaderConfig = DevelopmentStart.ConfigFrom(options),
         Analytics = options.Analytics,
     };
 }

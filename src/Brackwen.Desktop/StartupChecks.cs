@@ -13,7 +13,12 @@ public static class StartupChecks
     public static int? Run(DesktopOptions options, TextWriter error, Func<IReadOnlyList<LevelFile>> loadLevels = null)
     {
         var problem = Problem(options, loadLevels ?? LevelCatalog.LoadAll);
-        if (problem == null) return null;
+        if (problem == null)
+        {
+            if (!options.Development && (options.StartScene != null || options.NoSplash))
+                error.WriteLine("Brackwen: --start-scene and --no-splash take effect with --dev only; starting as a player's build does");
+            return null;
+        }
         error.WriteLine("Brackwen: " + problem);
         return 2;
     }
@@ -31,6 +36,8 @@ public static class StartupChecks
         }
         if (options.Level is { } level && level >= levels.Count)
             return $"option --level must be from 0 to {levels.Count - 1} (there are {levels.Count} levels), not {level}";
+        if (options.StartScene != null && BrackwenProject.FindSceneName(options.StartScene) == null)
+            return $"unknown scene '{options.StartScene}' for --start-scene; the scenes are {string.Join(", ", BrackwenProject.SceneNames)}";
         if (options.ReportFile != null && !AutoplayRun.CanWriteReport(options.ReportFile, out var reportProblem))
             return reportProblem;
         return null;

@@ -22,6 +22,10 @@ public static class CommandLineParser
           --seed N              seed for everything random
           --keys LIST           scripted key presses, FRAME:KEY,... (e.g. 120:Escape,150:Down,160:Enter)
           --dev                 development keys (W: loading screen, K: win the level, R: next level)
+          --start-scene NAME    with --dev: start in a scene of the game (Boot, Loading, Game, LevelEditor):
+                                after the boot scene, or with --no-splash at once (the save is loaded,
+                                the boot scene's analytics start-up is skipped)
+          --no-splash           with --dev: no splash
           --scene NAME          open a named scene instead of the game (gallery, gallery-ui, showcase)
           --analytics on|off    analytics consent for this run (default: the player's choice, off until given)
           --version             the version and build number
@@ -59,6 +63,8 @@ public static class CommandLineParser
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
                 case "--dev": o.Development = true; break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--start-scene": o.StartScene = NonEmpty(arg, Value()); break;
+                case "--no-splash": o.NoSplash = true; break;
                 case "--analytics": o.Analytics = OnOff(arg, Value()); break;
                 default:
                     throw new CommandLineError(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
@@ -76,6 +82,7 @@ public static class CommandLineParser
         if (o.ScreenshotFile != null && o.Headless) throw new CommandLineError("--screenshot needs a window; drop --headless");
         if (o.Fullscreen && o.Headless) throw new CommandLineError("--fullscreen needs a window; drop --headless");
         if (o.Scene != null && o.Headless) throw new CommandLineError("--scene needs a window; drop --headless");
+        if (o.Scene != null && o.StartScene != null) throw new CommandLineError("--scene and --start-scene do not go together");
     }
 
     private static string NonEmpty(string option, string value) =>

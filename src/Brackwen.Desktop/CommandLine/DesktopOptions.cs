@@ -30,6 +30,12 @@ public sealed class DesktopOptions
     /// <summary>--dev: development keys and tools.</summary>
     public bool Development { get; set; }
 
+    /// <summary>--start-scene: with --dev, the game's scene to start in.</summary>
+    public string StartScene { get; set; }
+
+    /// <summary>--no-splash: with --dev, start without the splash.</summary>
+    public bool NoSplash { get; set; }
+
     /// <summary>A named scene to open instead of the game (e.g. "gallery").</summary>
     public string Scene { get; set; }
 

@@ -42,7 +42,7 @@ public static class WindowedRunner
             var game = HeadlessRunner.GameOptionsFrom(options);
             BrackwenProject.Install(engine, game);
             autoplay = AutoplayRun.Attach(engine, options, game.Seed);
-            BrackwenProject.Start(engine);
+            BrackwenProject.Start(engine, game.LoaderConfig);
         }
 
         // The command line decides the window for this run; otherwise it opens as the player last set it.

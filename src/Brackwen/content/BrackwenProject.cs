@@ -37,7 +37,15 @@ public static class BrackwenProject
         engine.Scenes.Register(new LevelEditorScene(engine, files, options.StartLevel ?? 0).Create());
     }
 
-    public static void Start(GameEngine engine) => engine.Scenes.LoadScene(0);
+    /// <summary>Every scene a run can start in, in the order registered.</summary>
+    public static readonly string[] SceneNames = { BootScene.Name, LoadingScene.Name, GameScene.Name, LevelEditorManager.LevelEditorScene };
+
+    /// <summary>The scene's own name for a name in any case; null when no scene has it.</summary>
+    public static string FindSceneName(string name) =>
+        SceneNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Opens the boot scene, or with a development config the scene it names.</summary>
+    public static void Start(GameEngine engine, ILoaderConfig config = null) => SceneStart.Open(engine, 0, config);
 
     private static LevelData[] RegisterLevels(GameEngine engine, IReadOnlyList<LevelFile> files)
     {

@@ -1,3 +1,5 @@
+using Palvenor.Lite.Bootstrap;
+
 namespace Palvenor.Brackwen.Content;
 
 /// <summary>What the program was asked for that the game itself needs to know.</summary>
@@ -11,6 +13,9 @@ public sealed class GameOptions
 
     /// <summary>Skip the splash (tests, autoplay).</summary>
     public bool SkipSplash { get; set; }
+
+    /// <summary>A development run's start (--dev with --start-scene, --no-splash); null starts as a player's build does.</summary>
+    public ILoaderConfig LoaderConfig { get; set; }
 
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }

@@ -45,6 +45,8 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--scene needs a window; drop --headless", "--headless", "--scene", "gallery")]
     [InlineData("option --analytics takes on or off, not 'yes'", "--analytics", "yes")]
+    [InlineData("--scene and --start-scene do not go together", "--scene", "gallery", "--start-scene", "Game")]
+    [InlineData("option --start-scene needs a value", "--start-scene")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));

@@ -15,18 +15,20 @@ public static class BootScene
     private static void Build(Scene scene, GameOptions options)
     {
         var boot = scene.CreateObject("Boot");
+        var showSplash = !options.SkipSplash && options.LoaderConfig is not { ShowSplashScreenOnPlay: false };
         var splash = boot.AddComponent<SplashScreenPlayer>();
         if (options.SkipSplash) splash._length = 0f;
         var loader = boot.AddComponent<SceneLoader>();
         loader._splashScreenPlayer = splash;
         loader._sceneToLoad = LevelLoader.LoadingSceneIndex;
+        loader._loaderConfigContainer = options.LoaderConfig;
         if (options.SkipSplash) loader._sceneActivationWaitTimeAfterVideo = 0.05f;
         boot.AddComponent<GameInitializer>();
         boot.AddComponent<MainSceneInstaller>();
         boot.AddComponent<AnalyticsInitializer>();
         boot.AddComponent<AnalyticsInitializerWrapper>();
         boot.AddComponent<AnalyticsMainSceneInstaller>();
-        if (!options.SkipSplash) SplashArt.Build(boot, splash);
+        if (showSplash) SplashArt.Build(boot, splash);
         scene.CreateObject("Save Problem Notice").AddComponent<SaveProblemNotice>();
     }
 }

@@ -10,6 +10,8 @@ namespace Palvenor.Lite.Bootstrap;
 /// </summary>
 public class SceneLoader : Component, ISceneLoader
 {
+    /// <summary>A development run's start options; null in a player's build.</summary>
+    public ILoaderConfig _loaderConfigContainer;
     public SplashScreenPlayer _splashScreenPlayer;
     public LoadSceneMode _loadSceneMode = LoadSceneMode.Single;
     public int _sceneToLoad = 1;
@@ -26,6 +28,13 @@ public class SceneLoader : Component, ISceneLoader
 
     protected override void OnStarted()
     {
+        if (_loaderConfigContainer is { ShowSplashScreenOnPlay: false })
+        {
+            // Not at once: the boot scene's listeners subscribe as they start, after this one perhaps.
+            _forceLoad = Observable.Timer(TimeSpan.Zero).Subscribe(_ => NoSplashScreenLoad());
+            Own(_forceLoad);
+            return;
+        }
         if (_splashScreenPlayer != null)
         {
             _splashScreenPlayer.EndReached += EndReached;
@@ -52,7 +61,10 @@ public class SceneLoader : Component, ISceneLoader
         // Whichever of the splash's end and the forced start comes first loads; the other finds it started.
         if (_sceneLoader != null) return;
         _forceLoad?.Dispose();
-        _sceneLoader = Engine.Scenes.LoadSceneAsync(_sceneToLoad, _loadSceneMode);
+        var chosen = LoaderConfig.ChosenScene(_loaderConfigContainer);
+        _sceneLoader = chosen != null
+            ? Engine.Scenes.LoadSceneAsync(chosen, _loadSceneMode)
+            : Engine.Scenes.LoadSceneAsync(_sceneToLoad, _loadSceneMode);
         _sceneLoader.AllowSceneActivation = false;
         _onSceneLoadStarted.OnNext((_sceneLoader, waitTime));
     }
