@@ -77,6 +77,7 @@ public sealed class WindowedHost : IDisposable
             var dt = _window.NextDeltaTime(fps > 0 ? 1f / fps : 1f / 60f, _engine.Time.MaximumDeltaTime);
             _engine.Screen.Width = _window.Width;
             _engine.Screen.Height = _window.Height;
+            (_engine.Screen.MonitorWidth, _engine.Screen.MonitorHeight, _engine.Screen.ScaleFactor) = _window.Monitor;
 
             _input.Update(_engine);
             BeforeFrame?.Invoke(FramesDrawn + 1);

@@ -87,6 +87,17 @@ public sealed class RaylibWindow : IDisposable
     public int Width => Rl.GetRenderWidth();
     public int Height => Rl.GetRenderHeight();
 
+    /// <summary>The monitor the window is on: its size in pixels and its scale (2 on a dense screen).</summary>
+    public (int Width, int Height, float Scale) Monitor
+    {
+        get
+        {
+            var monitor = Rl.GetCurrentMonitor();
+            var scale = Rl.GetWindowScaleDPI();
+            return (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor), scale.X > 0f ? scale.X : 1f);
+        }
+    }
+
     private void Open(bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -96,6 +107,18 @@ public sealed class RaylibWindow : IDisposable
         Rl.SetWindowMinSize(_settings.MinimumWidth, _settings.MinimumHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         MsaaEnabled = msaa;
+        GrowWithDensity();
+    }
+
+    // The interface scales with the window's pixels, so on a dense screen a window of the asked-for size in
+    // pixels would shrink every text; it opens that size in the screen's own units instead, if it fits.
+    private void GrowWithDensity()
+    {
+        var (monitorWidth, monitorHeight, scale) = Monitor;
+        if (scale <= 1.05f || _settings.Fullscreen) return;
+        var width = (int)MathF.Round(_settings.Width * scale);
+        var height = (int)MathF.Round(_settings.Height * scale);
+        if (width <= monitorWidth && height <= monitorHeight) Rl.SetWindowSize(width, height);
     }
 
     public void SetTargetFrameRate(int fps)

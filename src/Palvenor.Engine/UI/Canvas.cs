@@ -45,8 +45,9 @@ public sealed class Canvas : Component
                 var camera = ViewingCamera;
                 return camera == null ? 0f : MathF.Abs(Transform.LossyScale.X) * camera.PixelsPerUnit;
             }
-            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScale;
             var screen = Engine.Screen;
+            // A dense screen packs more pixels in the same inches: constant sizes grow with its scale.
+            if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScale * MathF.Max(1f, screen.ScaleFactor);
             if (ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0 || screen.Width <= 0 || screen.Height <= 0) return 1f;
             // Blend in log space so that a window twice as wide and half as tall stays at scale 1.
             var logW = MathF.Log2(screen.Width / ReferenceResolution.X);

@@ -49,6 +49,7 @@ public sealed class GameScene
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
         var drops = AmmoScene.BuildDrops(scene, managers, ammo, _ammoIcons ??= AmmoScene.AmmoIcons());
 
+        managers.AddComponent<Native.NativeInstaller>();
         var serviceAnalytics = managers.AddComponent<ServiceAnalytics>();
         managers.AddComponent<ServiceAnalyticsInstaller>()._serviceAnalytics = serviceAnalytics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Input;
+using Palvenor.Native;
 using R3;
 
 namespace Palvenor.Brackwen;
@@ -45,6 +46,7 @@ public sealed class AimControl : Component
     private IAnimatorProxy _animator;
     private InputSystem.InputSystem _inputSystem;
     private GameManager _gameManager;
+    private HapticManager _hapticManager;
     private PlayerAnimations _animations;
     private Vector2 _startPos;
     private Vector2 _endPos;
@@ -59,10 +61,11 @@ public sealed class AimControl : Component
 
     public bool CanAim => _gameManager != null && _gameManager.GameMode != GameState.End && _gameManager.CurrentAmmo > 0;
 
-    public void Construct(InputSystem.InputSystem inputSystem = null, GameManager gameManager = null)
+    public void Construct(InputSystem.InputSystem inputSystem = null, GameManager gameManager = null, HapticManager hapticManager = null)
     {
         _inputSystem = inputSystem;
         _gameManager = gameManager;
+        _hapticManager = hapticManager;
         _animator = _character?.GetComponentInChildren<IAnimatorProxy>(includeInactive: true);
         try
         {
@@ -191,6 +194,7 @@ public sealed class AimControl : Component
     {
         if (!_gameManager.CanShoot) return;
         shoot?.Invoke(BarrelPosition, dir, _magnitude);
+        _hapticManager?.HapticImpact(HapticImpactType.Heavy);
     }
 
     private Vector2 BarrelPosition => (barrel ?? Transform).Position;

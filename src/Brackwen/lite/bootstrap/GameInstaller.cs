@@ -2,6 +2,7 @@ using Palvenor.Engine;
 using Palvenor.Engine.Composition;
 using Palvenor.Engine.Reactive;
 using Palvenor.Lite.Utils;
+using Palvenor.Native;
 
 namespace Palvenor.Lite.Bootstrap;
 
@@ -17,6 +18,7 @@ public sealed class GameInstaller : IInstaller
 
     public void InstallBindings(Binder binder)
     {
+        binder.Bind<HapticManager>().FromInstance(DesktopHaptics.CreateManager(_engine)).AsSingle();
         var save = new SaveSystemJson(_engine.Time, _engine.Paths, _engine.Log, "SaveData", saveCooldown: true,
             saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock, KeepsBackup = true };
         binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
