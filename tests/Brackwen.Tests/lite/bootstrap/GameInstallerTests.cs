@@ -3,6 +3,7 @@ using Palvenor.Engine.Composition;
 using Palvenor.Engine.Reactive;
 using Palvenor.Lite.Bootstrap;
 using Palvenor.Lite.Utils;
+using Palvenor.Native;
 
 namespace Palvenor.Brackwen.Tests.lite.bootstrap;
 
@@ -14,7 +15,7 @@ public class GameInstallerTests
         using var engine = TestEngine.Create();
         var binder = new Binder();
         new GameInstaller(engine).InstallBindings(binder);
-        Assert.Equal(new[] { typeof(ISaveSystem), typeof(IMessageBroker) }, binder.ServiceTypes);
+        Assert.Equal(new[] { typeof(HapticManager), typeof(ISaveSystem), typeof(IMessageBroker) }, binder.ServiceTypes);
 
         engine.Composition.AddProjectInstaller(new GameInstaller(engine));
         var container = engine.Composition.ProjectContainer;
@@ -22,5 +23,6 @@ public class GameInstallerTests
         Assert.IsType<SaveSystemJson>(save);
         Assert.Same(save, container.Resolve<ISaveSystem>());
         Assert.Same(MessageBroker.Default, container.Resolve<IMessageBroker>());
+        Assert.True(container.Resolve<HapticManager>().HapticOn);
     }
 }
