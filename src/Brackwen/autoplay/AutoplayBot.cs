@@ -26,6 +26,7 @@ public sealed class AutoplayBot : Component
     private readonly EnemyMotion _motion = new();
     private LevelView _view;
     private ShotChooser _chooser;
+    private WeaponPicker _picker;
 
     private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
     private double _lastProgressAt;
@@ -49,6 +50,9 @@ public sealed class AutoplayBot : Component
     {
         _view = new LevelView(Engine);
         _chooser = new ShotChooser(Engine, _view, _motion);
+        _picker = new WeaponPicker(_chooser);
+        // Picking a weapon happens in the panel, which pauses the level; the bot must go on meanwhile.
+        RunsWhilePaused = true;
     }
 
     protected override void OnEnabled()
@@ -118,8 +122,16 @@ public sealed class AutoplayBot : Component
     {
         yield return Wait.Seconds(_settings.Pace.LevelStartDelay);
         var waitedForWalkers = 0f;
+        var weaponPickedForShot = -1;
         while (!LevelOver(level))
         {
+            var panel = Engine.FindObjectOfType<WeaponSelectScreen>();
+            if (panel != null && panel.IsOpen)
+            {
+                // The game opened the panel by itself (the weapon in hand ran dry): choose in it as a player would.
+                yield return Co_ChooseInOpenPanel(panel);
+                continue;
+            }
             var rig = _view.FindRig();
             if (rig == null || !rig.Ready || _ledger.ShotInFlight)
             {
@@ -130,6 +142,17 @@ public sealed class AutoplayBot : Component
             {
                 yield return Wait.Seconds(_settings.Pace.ThinkDelay);
                 if (LevelOver(level) || !rig.Ready) continue;
+            }
+            if (weaponPickedForShot != level.Shots || _view.ShootingSwitchedOff)
+            {
+                // Once per shot: the weapon it settles on stays in hand while it aims.
+                weaponPickedForShot = level.Shots;
+                var weapon = _picker.Pick(rig, SelectableWeapons(), LostInARow());
+                if (weapon != null && weapon != rig.CurrentWeapon)
+                {
+                    yield return Co_SelectWeapon(weapon.Value);
+                    continue;
+                }
             }
             var shot = _chooser.Choose(rig, lostInARow: LostInARow());
             if (shot == null)
@@ -210,7 +233,8 @@ public sealed class AutoplayBot : Component
         var anchor = new Vector2(screen.X * 0.5f + Jitter(40f), screen.Y * 0.45f + Jitter(30f));
         var frame = Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f;
         var moves = mapping.MovesPast(frame, _settings.Pace.MoveFrames);
-        var drag = DragPlanner.Plan(shot.Candidate.Velocity, mapping, screen, anchor, moves);
+        var weaponInHand = rig.CurrentWeapon;
+        var drag = DragPlanner.Plan(WeaponPicker.AimFor(shot.Candidate.Velocity, weaponInHand), mapping, screen, anchor, moves);
         if (drag == null)
         {
             Log.Warning($"autoplay: no drag on a {screen.X}x{screen.Y} screen gives a launch at {shot.Speed:0.00}");
@@ -236,7 +260,7 @@ public sealed class AutoplayBot : Component
             yield return Co_BarrelSteady(rig);
             if (LevelOver(level) || !rig.Ready) break;
             var next = _chooser.Choose(rig, pass < ChoosingPasses ? null : shot, LostInARow());
-            var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, next.Candidate.Velocity, mapping);
+            var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, WeaponPicker.AimFor(next.Candidate.Velocity, weaponInHand), mapping);
             if (nextEnd == null) break;
             shot = next;
             settled = Vector2.Distance(nextEnd.Value, end) < 0.25f;
@@ -270,6 +294,73 @@ public sealed class AutoplayBot : Component
         yield return Wait.Seconds(pace.SettleMin);
         var giveUpAt = Time.Time + Math.Max(0f, pace.SettleMax - pace.SettleMin);
         yield return Wait.Until(() => Time.Time >= giveUpAt || _view.AtRest());
+    }
+
+    /// <summary>The weapons whose card would select them now: unlocked, carried, and with ammunition.</summary>
+    private List<WeaponType> SelectableWeapons()
+    {
+        var screen = Engine.FindObjectOfType<WeaponSelectScreen>();
+        var weapons = new List<WeaponType>();
+        if (screen == null) return weapons;
+        foreach (var card in screen.WeaponButtons)
+            if (card != null && card.SceneObject.ActiveSelf && card.CanSelect) weapons.Add(card.WeaponType);
+        return weapons;
+    }
+
+    /// <summary>Picks a weapon as a player does: the floating weapon button, then the weapon's card.</summary>
+    private IEnumerator Co_SelectWeapon(WeaponType weapon)
+    {
+        var screen = Engine.FindObjectOfType<WeaponSelectScreen>();
+        if (screen == null || screen.WeaponSelectButton == null) yield break;
+        if (!screen.IsOpen) yield return Co_Tap(screen.WeaponSelectButton.SceneObject);
+        for (var i = 0; i < 30 && !screen.IsOpen; i++) yield return null;
+        if (!screen.IsOpen)
+        {
+            Log.Warning("autoplay: the weapon panel did not open");
+            yield break;
+        }
+        // The cards pop in: a press while they still grow could lift outside the card it landed on.
+        yield return Wait.RealSeconds(Math.Max(GameScreenAnimation.Length + 0.05f, _settings.Pace.WeaponPanelLook));
+        var card = screen.WeaponButtons.FirstOrDefault(b => b != null && b.WeaponType == weapon);
+        if (card != null) yield return Co_Tap(card.SceneObject);
+        for (var i = 0; i < 30 && screen.IsOpen; i++) yield return null;
+        if (screen.IsOpen)
+        {
+            Log.Warning($"autoplay: picking {weapon} left the weapon panel open; closing it");
+            screen.CloseShop();
+        }
+        Log.Info($"autoplay: picked {weapon}");
+    }
+
+    private IEnumerator Co_ChooseInOpenPanel(WeaponSelectScreen panel)
+    {
+        var rig = _view.FindRig();
+        var selectable = SelectableWeapons();
+        WeaponType? weapon = null;
+        if (rig != null && selectable.Count > 0)
+        {
+            weapon = _picker.Pick(rig, selectable, LostInARow());
+            if (weapon == null || !selectable.Contains(weapon.Value)) weapon = selectable.FirstOrDefault(WeaponPicker.Predictable, selectable[0]);
+        }
+        if (weapon != null)
+        {
+            yield return Co_SelectWeapon(weapon.Value);
+            yield break;
+        }
+        if (panel._weaponCloseButton != null) yield return Co_Tap(panel._weaponCloseButton.SceneObject);
+        if (panel.IsOpen) panel.CloseShop();
+    }
+
+    private IEnumerator Co_Tap(SceneObject widget)
+    {
+        var rect = widget.GetComponent<Engine.UI.RectTransform>();
+        if (rect == null) yield break;
+        var point = rect.ScreenRect.Center;
+        _finger.Press(point);
+        yield return null;
+        yield return null;
+        _finger.Release(point);
+        yield return null;
     }
 
     private float Jitter(float amplitude) => (float)(_random.NextDouble() * 2.0 - 1.0) * amplitude;

@@ -25,6 +25,9 @@ public sealed class AutoplayPace
     /// <summary>A result panel stays this long before its button is pressed.</summary>
     public float PanelDelay { get; init; }
 
+    /// <summary>Real seconds the weapon panel stays open before the bot picks a card.</summary>
+    public float WeaponPanelLook { get; init; }
+
     public static AutoplayPace Fast { get; } = new()
     {
         LevelStartDelay = 0.5f,
@@ -45,5 +48,6 @@ public sealed class AutoplayPace
         SettleMin = 0.8f,
         SettleMax = 4f,
         PanelDelay = 1.5f,
+        WeaponPanelLook = 0.8f,
     };
 }

@@ -41,6 +41,7 @@ public sealed class LevelBookkeeper
         _attached = true;
         GameplayEvents.LevelStartedEvent += OnLevelStarted;
         GameplayEvents.BulletFiredEvent += OnBulletFired;
+        GameplayEvents.WeaponUsedEvent += OnWeaponUsed;
         GameplayEvents.BulletDisabledEvent += OnBulletDisabled;
         GameplayEvents.OnLevelComplete += OnLevelComplete;
         GameplayEvents.OnLevelFail += OnLevelFail;
@@ -52,6 +53,7 @@ public sealed class LevelBookkeeper
         _attached = false;
         GameplayEvents.LevelStartedEvent -= OnLevelStarted;
         GameplayEvents.BulletFiredEvent -= OnBulletFired;
+        GameplayEvents.WeaponUsedEvent -= OnWeaponUsed;
         GameplayEvents.BulletDisabledEvent -= OnBulletDisabled;
         GameplayEvents.OnLevelComplete -= OnLevelComplete;
         GameplayEvents.OnLevelFail -= OnLevelFail;
@@ -91,6 +93,8 @@ public sealed class LevelBookkeeper
     {
         if (Current != null) Current.Shots++;
     }
+
+    private void OnWeaponUsed(WeaponType weapon) => Current?.Weapons.Add(weapon.ToString());
 
     private void OnBulletDisabled(Transform projectile)
     {

@@ -25,6 +25,10 @@ public sealed class LevelRecord
     [JsonProperty("frames", Order = 4)]
     public long Frames { get; set; }
 
+    /// <summary>The weapon of every trigger pull of the level, in order, by <see cref="WeaponType"/> name.</summary>
+    [JsonProperty("weapons", Order = 5)]
+    public List<string> Weapons { get; set; } = new();
+
     /// <summary>The stored ammunition of each unlocked weapon once the level was over, by weapon name.</summary>
     [JsonProperty("ammo", Order = 10, NullValueHandling = NullValueHandling.Ignore)]
     public SortedDictionary<string, int> Ammo { get; set; }

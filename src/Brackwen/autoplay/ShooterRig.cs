@@ -17,7 +17,7 @@ public sealed class ShooterRig
     }
 
     public AimControl Aim => _aim;
-    public bool Ready => _aim != null && !_aim.IsDestroyed && _aim.IsActiveAndEnabled && _aim.CanAim && !_aim.IsPaused;
+    public bool Ready => _aim != null && !_aim.IsDestroyed && _aim.IsActiveAndEnabled && _aim.CanAim && !_aim.IsPaused && !_aim.Engine.Pause.IsPaused;
     public Vector2 Barrel => (_aim.barrel ?? _aim.Transform).Position;
     public Transform Shooter => _aim.Transform.Root;
 
@@ -26,4 +26,20 @@ public sealed class ShooterRig
     public float BlastRadius => _aim._weaponManager?.CurrentWeapon?.WeaponData?.explosionRadius ?? 1f;
 
     public AimMapping Mapping => new(_aim._threshold, _aim._cancelDistance, _aim._minMagnitude, _aim._maxMagnitude, _aim._magnitudeRate, Range);
+
+    public WeaponType? CurrentWeapon => _aim._weaponManager?.CurrentWeapon?.WeaponType;
+
+    /// <summary>The data of one of the weapons in the player's hands, selected or not.</summary>
+    public WeaponData DataOf(WeaponType type)
+    {
+        var manager = _aim._weaponManager;
+        if (manager == null) return null;
+        foreach (var weapon in manager._weaponBehaviour)
+            if (weapon != null && weapon.WeaponType == type) return weapon.WeaponData;
+        return null;
+    }
+
+    /// <summary>The aim as it would be with another weapon in hand.</summary>
+    public AimMapping MappingFor(WeaponData weapon) =>
+        new(_aim._threshold, _aim._cancelDistance, _aim._minMagnitude, _aim._maxMagnitude, _aim._magnitudeRate, weapon?.range ?? Range);
 }

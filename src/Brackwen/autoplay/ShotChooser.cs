@@ -24,12 +24,18 @@ public sealed class ShotChooser
     /// The best shot from where the barrel is now. With a previous choice only its target and arc are
     /// looked at again, so the aim settles instead of hopping between targets as the arm turns.
     /// </summary>
-    public ChosenShot Choose(ShooterRig rig, ChosenShot keep = null, int lostInARow = 0)
+    public ChosenShot Choose(ShooterRig rig, ChosenShot keep = null, int lostInARow = 0) =>
+        Choose(rig, rig.Mapping, rig.BlastRadius, keep, lostInARow);
+
+    /// <summary>The best shot with another of the player's weapons in hand.</summary>
+    public ChosenShot ChooseWith(ShooterRig rig, WeaponData weapon, int lostInARow = 0) =>
+        Choose(rig, rig.MappingFor(weapon), weapon?.explosionRadius ?? rig.BlastRadius, null, lostInARow);
+
+    private ChosenShot Choose(ShooterRig rig, AimMapping mapping, float blastRadius, ChosenShot keep, int lostInARow)
     {
         if (keep != null && keep.Target == null) return keep;
         var probe = new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
         var planner = new ShotPlanner(probe, RetryPhase * lostInARow);
-        var mapping = rig.Mapping;
 
         var enemies = _view.LivingTargets();
         if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
@@ -39,11 +45,11 @@ public sealed class ShotChooser
             .Select(e => new ShotTarget(LevelView.AimPoint(e), _motion.VelocityOf(e), keep?.Candidate.Lob, e))
             .Where(t => t.Point.Y > ShotProbe.FloorHeight)
             .ToList();
-        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, rig.BlastRadius));
+        var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, blastRadius));
         if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt);
         if (keep != null) return null;
 
-        var spend = planner.Harmless(rig.Barrel, mapping, rig.BlastRadius, enemies[0].Transform.Position.X);
+        var spend = planner.Harmless(rig.Barrel, mapping, blastRadius, enemies[0].Transform.Position.X);
         return spend == null ? null : new ChosenShot(spend, null, spend.Landing);
     }
 }

@@ -14,7 +14,7 @@ public sealed class AutoplayReportWriterTests : IDisposable
     {
         Levels =
         {
-            new LevelRecord { Index = 0, LevelNumber = 1, Outcome = LevelOutcome.Won, Shots = 2, Frames = 900 },
+            new LevelRecord { Index = 0, LevelNumber = 1, Outcome = LevelOutcome.Won, Shots = 2, Frames = 900, Weapons = { "Bazooka", "RocketLauncher" } },
             new LevelRecord { Index = 1, LevelNumber = 2, Outcome = LevelOutcome.Lost, Shots = 3, Frames = 1500 },
         },
         Frames = 2500,
@@ -27,7 +27,8 @@ public sealed class AutoplayReportWriterTests : IDisposable
         var json = JObject.Parse(AutoplayReportWriter.ToJson(Sample()));
         Assert.Equal(new[] { "levels", "frames", "exceptions" }, json.Properties().Select(p => p.Name));
         var first = (JObject)json["levels"][0];
-        Assert.Equal(new[] { "index", "levelNumber", "outcome", "shots", "frames" }, first.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "index", "levelNumber", "outcome", "shots", "frames", "weapons" }, first.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "Bazooka", "RocketLauncher" }, first["weapons"].Select(w => (string)w));
         Assert.Equal("won", (string)first["outcome"]);
         Assert.Equal("lost", (string)json["levels"][1]["outcome"]);
         Assert.Equal(2, (int)json["levels"][1]["levelNumber"]);

@@ -23,15 +23,18 @@ public sealed class LevelBookkeeperTests : IDisposable
         GameplayEvents.SendLevelStartedEvent(20);
         for (var i = 0; i < 3; i++) _ledger.Tick();
         GameplayEvents.SendBulletFiredAction(null);
+        GameplayEvents.SendWeaponUsedEvent(WeaponType.RocketLauncher);
         Assert.True(_ledger.ShotInFlight);
         GameplayEvents.SendBulletDisabledAction(null);
         Assert.False(_ledger.ShotInFlight);
         GameplayEvents.SendBulletFiredAction(null);
+        GameplayEvents.SendWeaponUsedEvent(WeaponType.Bazooka);
         GameplayEvents.SendOnLevelComplete();
         Assert.True(_ledger.WinReported);
 
         var record = _ledger.Finish(LevelOutcome.Won);
         Assert.Equal((12, 21, LevelOutcome.Won, 2, 3L), (record.Index, record.LevelNumber, record.Outcome, record.Shots, record.Frames));
+        Assert.Equal(new[] { "RocketLauncher", "Bazooka" }, record.Weapons);
         Assert.Null(_ledger.Current);
         Assert.Equal(4, _ledger.TotalFrames);
         Assert.Same(record, Assert.Single(_ledger.Finished));

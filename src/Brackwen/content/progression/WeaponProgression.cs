@@ -46,11 +46,11 @@ public static class WeaponProgression
     /// The steps as the win panel shows them. A newly won weapon is not switched to by itself: the
     /// reveal offers it, so the player's own pick stands until they take it.
     /// </summary>
-    public static WeaponUnlockData[] UnlockData(WeaponIconLibrary icons) => Steps.Select(step => new WeaponUnlockData
+    public static WeaponUnlockData[] UnlockData() => Steps.Select(step => new WeaponUnlockData
     {
         WeaponID = UnlockableId(step.Weapon),
-        WeaponSprite = icons.Button(step.Weapon),
-        WeaponBackgroundSprite = icons.Button(step.Weapon),
+        WeaponSprite = WeaponIcons.Button(step.Weapon),
+        WeaponBackgroundSprite = WeaponIcons.Button(step.Weapon),
         Multiplier = step.Multiplier,
         SwitchWeapon = false,
         DisplayName = DisplayName(step.Weapon),

@@ -68,7 +68,7 @@ public sealed class GameScene
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         var canvas = GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
         var project = _engine.Composition.ProjectContainer;
-        ProgressionHud.Build(canvas, ui, camera, project.Resolve<WeaponIconLibrary>(), project.Resolve<InterfaceIcons>());
+        ProgressionHud.Build(canvas, ui, camera, project.Resolve<InterfaceIcons>());
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
         PauseMenuBuilder.Build(scene, loader);

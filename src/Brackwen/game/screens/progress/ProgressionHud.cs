@@ -16,15 +16,15 @@ public static class ProgressionHud
     private static readonly Color Track = Color.FromHex("#0B132B", 0.8f);
     private static readonly Color Silhouette = Color.FromHex("#0B132B", 0.75f);
 
-    public static WeaponSelectScreen Build(SceneObject canvas, UIManager ui, Camera camera, WeaponIconLibrary weaponIcons, InterfaceIcons icons)
+    public static WeaponSelectScreen Build(SceneObject canvas, UIManager ui, Camera camera, InterfaceIcons icons)
     {
-        var screen = WeaponPanelBuilder.Build(canvas, ui._gameScreen, camera, weaponIcons, icons);
+        var screen = WeaponPanelBuilder.Build(canvas, ui._gameScreen, camera, icons);
         var winCard = Card(ui._LevelEndPanel);
         var failCard = Card(ui._levelFailPanel);
         if (winCard != null)
         {
             ResultInfo(winCard, icons, won: true);
-            var progress = BuildProgress(winCard, screen._weaponButtons, weaponIcons, icons);
+            var progress = BuildProgress(winCard, screen._weaponButtons, icons);
             canvas.AddComponent<LevelSelectScreenInstaller>()._levelSelectScreen = progress;
         }
         if (failCard != null) ResultInfo(failCard, icons, won: false);
@@ -66,11 +66,11 @@ public static class ProgressionHud
         info._stars = stars;
     }
 
-    private static LevelSelectScreen BuildProgress(SceneObject card, WeaponButton[] buttons, WeaponIconLibrary weaponIcons, InterfaceIcons icons)
+    private static LevelSelectScreen BuildProgress(SceneObject card, WeaponButton[] buttons, InterfaceIcons icons)
     {
         var box = UiBuilder.Panel(card, "Weapon Progress", UiBuilder.TopCenter, new Vector2(ColumnX, -200), new Vector2(400, 210), Track.WithAlpha(0.45f), 20).SceneObject;
         var progress = box.AddComponent<LevelSelectScreen>();
-        progress._data = WeaponProgression.UnlockData(weaponIcons);
+        progress._data = WeaponProgression.UnlockData();
         progress._weaponButtons = buttons;
 
         UiBuilder.Text(box, "Caption", "NEXT WEAPON", 18, UiBuilder.TopCenter, new Vector2(0, -18), new Vector2(360, 24)).Color = UiPalette.Text.WithAlpha(0.75f);

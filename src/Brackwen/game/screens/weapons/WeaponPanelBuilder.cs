@@ -22,11 +22,11 @@ public static class WeaponPanelBuilder
     private static readonly Color CardFace = Color.FromHex("#2B4C7E");
     private static readonly Color PillColour = Color.FromHex("#0B132B", 0.85f);
 
-    public static WeaponSelectScreen Build(SceneObject canvas, SceneObject gameScreen, Camera camera, WeaponIconLibrary weaponIcons, InterfaceIcons icons)
+    public static WeaponSelectScreen Build(SceneObject canvas, SceneObject gameScreen, Camera camera, InterfaceIcons icons)
     {
         var screen = gameScreen.CreateChild("Weapon Select Screen").AddComponent<WeaponSelectScreen>();
         screen._camera = camera;
-        BuildFloatingButton(gameScreen, screen, weaponIcons);
+        BuildFloatingButton(gameScreen, screen);
 
         var panel = UiBuilder.Stretched(canvas, PanelName).SceneObject;
         panel.AddComponent<CanvasGroup>();
@@ -59,8 +59,8 @@ public static class WeaponPanelBuilder
         var data = new List<WeaponData>();
         foreach (var weapon in WeaponProgression.PanelOrder)
         {
-            buttons.Add(BuildCard(grid, weapon, weaponIcons.Button(weapon), icons));
-            data.Add(new WeaponData { weaponType = weapon, WeaponButtonIcon = weaponIcons.Button(weapon) });
+            buttons.Add(BuildCard(grid, weapon, WeaponIcons.Button(weapon), icons));
+            data.Add(new WeaponData { weaponType = weapon, WeaponButtonIcon = WeaponIcons.Button(weapon) });
         }
         screen._weaponButtons = buttons.ToArray();
         screen._weaponDataList = data.ToArray();
@@ -69,7 +69,7 @@ public static class WeaponPanelBuilder
         return screen;
     }
 
-    private static void BuildFloatingButton(SceneObject gameScreen, WeaponSelectScreen screen, WeaponIconLibrary weaponIcons)
+    private static void BuildFloatingButton(SceneObject gameScreen, WeaponSelectScreen screen)
     {
         var holder = UiBuilder.Widget(gameScreen, "Weapon Button Holder", new Vector2(0, 0), new Vector2(-500, -500), new Vector2(84, 84));
         screen._weaponRectTransform = holder;
@@ -78,7 +78,7 @@ public static class WeaponPanelBuilder
         ring.RaycastTarget = false;
         screen._weaponSelectButton = face.SceneObject.AddComponent<Button>();
         var icon = UiBuilder.Widget(face.SceneObject, "Icon", UiBuilder.Center, Vector2.Zero, new Vector2(64, 64)).SceneObject.AddComponent<Image>();
-        icon.Sprite = weaponIcons.Button(WeaponType.Bazooka);
+        icon.Sprite = WeaponIcons.Button(WeaponType.Bazooka);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         screen._weaponSelectIcon = icon;

@@ -88,7 +88,7 @@ public class WeaponPanelTests : IDisposable
         var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
         Assert.Equal(WeaponType.BurstGun, save.GetValue(WeaponManager.WEAPON_NAME, WeaponType.Bazooka));
         Assert.Equal("pause False", _events[^1]);
-        Assert.Same(_engine.Composition.ProjectContainer.Resolve<WeaponIconLibrary>().Button(WeaponType.BurstGun), Screen._weaponSelectIcon.Sprite);
+        Assert.Same(WeaponIcons.Button(WeaponType.BurstGun), Screen._weaponSelectIcon.Sprite);
     }
 
     [Fact]

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Palvenor.Brackwen.Autoplay;
+
+/// <summary>
+/// Chooses the weapon for the next shot: asks the planner what each unlocked weapon it can predict would
+/// do from where the player stands, and takes the one expected to do best. The planner flies a single
+/// ballistic projectile, so only weapons whose shot behaves like one are considered; bouncing, fused and
+/// straight-flying rounds would be mispredicted.
+/// </summary>
+public sealed class WeaponPicker
+{
+    /// <summary>Seconds of flight one shot must save over another to be preferred for it.</summary>
+    public const float QuickerBy = 0.1f;
+
+    private readonly ShotChooser _chooser;
+
+    public WeaponPicker(ShotChooser chooser)
+    {
+        _chooser = chooser;
+    }
+
+    public static bool Predictable(WeaponType type) =>
+        type is WeaponType.Bazooka or WeaponType.BurstGun or WeaponType.RocketLauncher or WeaponType.ClusterBomb or WeaponType.HeatSeekerGun;
+
+    /// <summary>Degrees the weapon turns its shot clockwise from the aim (the rockets fan out to one side).</summary>
+    public static float AimOffsetDegrees(WeaponType? type) => type == WeaponType.RocketLauncher ? 8f : 0f;
+
+    /// <summary>The launch to aim for so that the weapon's main shot leaves with this velocity.</summary>
+    public static Vector2 AimFor(Vector2 shot, WeaponType? type)
+    {
+        var offset = AimOffsetDegrees(type) * MathF.PI / 180f;
+        if (offset == 0f) return shot;
+        var (sin, cos) = MathF.SinCos(offset);
+        return new Vector2(shot.X * cos - shot.Y * sin, shot.X * sin + shot.Y * cos);
+    }
+
+    /// <summary>How far a weapon's shot digs through cover: four rockets or a spray of pellets dig further than one blast.</summary>
+    public static float DigReach(WeaponType type, float blastRadius) => type switch
+    {
+        WeaponType.RocketLauncher => blastRadius * 2f,
+        WeaponType.ClusterBomb => blastRadius * 1.5f,
+        _ => blastRadius,
+    };
+
+    /// <summary>The weapon to shoot with, among <paramref name="selectable"/>; the one in hand when nothing beats it.</summary>
+    public WeaponType? Pick(ShooterRig rig, IEnumerable<WeaponType> selectable, int lostInARow)
+    {
+        var current = rig.CurrentWeapon;
+        if (current == null) return null;
+        var choices = selectable.ToList();
+        // The weapon in hand wins ties, unless it cannot be chosen (run dry).
+        var best = choices.Contains(current.Value) ? Expect(rig, current.Value, lostInARow) : null;
+        var bestType = current.Value;
+        foreach (var type in choices)
+        {
+            if (type == current || !Predictable(type)) continue;
+            var expected = Expect(rig, type, lostInARow);
+            if (expected != null && Better(expected, best))
+            {
+                best = expected;
+                bestType = type;
+            }
+        }
+        return bestType;
+    }
+
+    private Expectation Expect(ShooterRig rig, WeaponType type, int lostInARow)
+    {
+        var data = rig.DataOf(type);
+        if (data == null) return null;
+        var shot = _chooser.ChooseWith(rig, data, lostInARow);
+        if (shot == null) return null;
+        var c = shot.Candidate;
+        var shots = c.Kills > 0 || shot.Target == null ? c.ShotsNeeded : TargetRanking.ShotsToDig(c.Miss, DigReach(type, data.explosionRadius));
+        var reach = data.explosionRadius * ShotPlanner.BlastTrust;
+        return new Expectation(shot.Target != null, shots, c.Kills, c.Miss <= reach * 0.5f, c.FlightTime);
+    }
+
+    /// <summary>Fewer shots, then more caught, then a landing well inside the blast, then a quicker flight.</summary>
+    public static bool Better(Expectation a, Expectation b)
+    {
+        if (b == null) return a != null;
+        if (a.AtTarget != b.AtTarget) return a.AtTarget;
+        if (a.Shots != b.Shots) return a.Shots < b.Shots;
+        if (a.Kills != b.Kills) return a.Kills > b.Kills;
+        if (a.Sure != b.Sure) return a.Sure;
+        return a.FlightTime < b.FlightTime - QuickerBy;
+    }
+
+    public sealed record Expectation(bool AtTarget, int Shots, int Kills, bool Sure, float FlightTime);
+}
