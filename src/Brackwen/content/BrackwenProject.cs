@@ -28,6 +28,7 @@ public static class BrackwenProject
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
         engine.Composition.AddProjectInstaller(new ProgressionInstaller());
         engine.Composition.AddProjectInstaller(new SettingsInstaller(engine));
+        engine.Composition.AddProjectInstaller(new DebugInstaller(engine));
 
         var files = LevelCatalog.LoadAll();
         var levels = RegisterLevels(engine, files);

@@ -30,5 +30,7 @@ public static class BootScene
         boot.AddComponent<AnalyticsMainSceneInstaller>();
         if (showSplash) SplashArt.Build(boot, splash);
         scene.CreateObject("Save Problem Notice").AddComponent<SaveProblemNotice>();
+        // Made with the first scene, when the project's services exist; it stays for the whole run.
+        if (scene.Engine.FindObjectOfType<DebugPanel>(includeInactive: true) == null) DebugOverlayBuilder.Build(scene.Engine);
     }
 }

@@ -1,3 +1,4 @@
+using Palvenor.Analytics;
 using Palvenor.Engine;
 using Palvenor.Engine.UI;
 
@@ -24,17 +25,20 @@ public sealed class SettingsPage : Component
     public ChoiceButton _showFps;
     public ChoiceButton _screenShake;
     public ChoiceButton _pauseOnFocusLoss;
+    public ChoiceButton _analyticsConsent;
 
     private GameSettings _settings;
     private SettingsFile _file;
+    private AnalyticsConsent _consent;
     private float _sinceChange = -1f;
 
     public static readonly string[] OnOff = { "OFF", "ON" };
 
-    public void Construct(GameSettings settings = null, SettingsFile file = null)
+    public void Construct(GameSettings settings = null, SettingsFile file = null, AnalyticsConsent consent = null)
     {
         _settings = settings ?? new GameSettings();
         _file = file;
+        _consent = consent;
         Wire();
         Show();
     }
@@ -90,6 +94,11 @@ public sealed class SettingsPage : Component
         _showFps.SetChoices(OnOff, 0);
         _screenShake.SetChoices(OnOff, 0);
         _pauseOnFocusLoss.SetChoices(OnOff, 0);
+        if (_analyticsConsent == null) return;
+        // The consent keeps its own file with the analytics; the row only shows and changes it.
+        _analyticsConsent.SetChoices(OnOff, 0);
+        _analyticsConsent.Chosen += i => _consent?.Set(i == 1);
+        _analyticsConsent.SceneObject.Transform.Parent.SceneObject.SetActive(_consent != null);
     }
 
     /// <summary>Shows the settings as they are now (they may change elsewhere: F11, the command line).</summary>
@@ -106,6 +115,7 @@ public sealed class SettingsPage : Component
         _showFps.Select(_settings.ShowFps ? 1 : 0);
         _screenShake.Select(_settings.ScreenShake ? 1 : 0);
         _pauseOnFocusLoss.Select(_settings.PauseOnFocusLoss ? 1 : 0);
+        if (_consent != null) _analyticsConsent?.Select(_consent.Given ? 1 : 0);
         // A frame cap means nothing while vertical sync paces the frames.
         var cap = _frameCap.GetComponent<Button>();
         if (cap != null) cap.Interactable = !_settings.VSync;

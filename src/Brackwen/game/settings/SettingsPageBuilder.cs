@@ -14,7 +14,7 @@ public static class SettingsPageBuilder
 
     public static SceneObject Build(SceneObject parent, Action back)
     {
-        var card = UiBuilder.Panel(parent, "Settings Card", UiBuilder.Center, Vector2.Zero, new Vector2(920, 600), UiPalette.Panel, 30).SceneObject;
+        var card = UiBuilder.Panel(parent, "Settings Card", UiBuilder.Center, Vector2.Zero, new Vector2(920, 640), UiPalette.Panel, 30).SceneObject;
         var page = card.AddComponent<SettingsPage>();
         UiBuilder.Text(card, "Title", "SETTINGS", 48, UiBuilder.TopCenter, new Vector2(0, -24), new Vector2(600, 60)).Color = UiPalette.Accent;
 
@@ -36,6 +36,8 @@ public static class SettingsPageBuilder
         page._vSync = ChoiceRow(right, "Vertical sync", ref y);
         page._frameCap = ChoiceRow(right, "Frame cap", ref y);
         page._showFps = ChoiceRow(right, "Show FPS", ref y);
+        Heading(right, "PRIVACY", ref y);
+        page._analyticsConsent = ChoiceRow(right, "Share analytics", ref y);
 
         UiBuilder.Button(card, "Back", "BACK", UiBuilder.BottomCenter, new Vector2(0, 26), UiPalette.Secondary, back, new Vector2(260, 64));
         card.SetActive(false);
@@ -43,7 +45,7 @@ public static class SettingsPageBuilder
     }
 
     private static SceneObject Column(SceneObject card, string name, float x) =>
-        UiBuilder.Widget(card, name, UiBuilder.TopCenter, new Vector2(x, -100), new Vector2(ColumnWidth, 420)).SceneObject;
+        UiBuilder.Widget(card, name, UiBuilder.TopCenter, new Vector2(x, -100), new Vector2(ColumnWidth, 460)).SceneObject;
 
     private static void Heading(SceneObject column, string text, ref float y)
     {
