@@ -34,6 +34,7 @@ public static class HeadlessRunner
         StartLevel = options.Level,
         Seed = options.Seed ?? Environment.TickCount,
         SkipSplash = options.Headless && options.Autoplay,
+        Headless = options.Headless,
         DevelopmentMode = options.Development,
         LoaderConfig = DevelopmentStart.ConfigFrom(options),
         Analytics = options.Analytics,

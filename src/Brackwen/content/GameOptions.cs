@@ -11,6 +11,9 @@ public sealed class GameOptions
     /// <summary>Seeds every random draw of the game; fixed unless asked, so tests replay (the program draws one when no --seed is given).</summary>
     public int Seed { get; set; }
 
+    /// <summary>No window will show this run: leave out what only the eye would see (the painted scenery).</summary>
+    public bool Headless { get; set; }
+
     /// <summary>Skip the splash (tests, autoplay).</summary>
     public bool SkipSplash { get; set; }
 

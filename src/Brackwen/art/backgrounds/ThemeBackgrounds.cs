@@ -20,8 +20,12 @@ public static class ThemeBackgrounds
     public static string TerrainMaterialKey(BackGroundType theme) => "Materials/" + theme + "/Terrain";
     public static string SkyboxMaterialKey(BackGroundType theme) => "Materials/" + theme + "/Skybox";
 
-    /// <summary>Registers every theme's assets and returns the data the background loader is given.</summary>
-    public static BackGroundData[] Register(AddressableAssets assets)
+    /// <summary>
+    /// Registers every theme's assets and returns the data the background loader is given. Without
+    /// <paramref name="paintScenery"/> (a run nobody watches) the scenery objects stay bare: their layers
+    /// are the biggest pictures in the game and would be painted for no one.
+    /// </summary>
+    public static BackGroundData[] Register(AddressableAssets assets, bool paintScenery = true)
     {
         var data = new List<BackGroundData>();
         foreach (var theme in Enum.GetValues<BackGroundType>())
@@ -31,7 +35,7 @@ public static class ThemeBackgrounds
             var sky = SkyboxMaterial(palette);
             assets.RegisterAsset(TerrainMaterialKey(theme), terrain);
             assets.RegisterAsset(SkyboxMaterialKey(theme), sky);
-            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme));
+            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme, paintScenery));
             data.Add(new BackGroundData
             {
                 BackGroundTheme = theme,
@@ -59,25 +63,25 @@ public static class ThemeBackgrounds
         Texture = SceneryPainter.PaintSky(palette).ToTexture("Sky"),
     };
 
-    /// <summary>The scenery object: one textured quad per layer, each drifting with its own parallax.</summary>
-    public static ObjectTemplate SceneryTemplate(BackGroundType theme)
+    /// <summary>
+    /// The scenery object: one textured quad per layer, each drifting with its own parallax. The layers
+    /// are painted the first time the theme is spawned; only their textures are kept after that.
+    /// </summary>
+    public static ObjectTemplate SceneryTemplate(BackGroundType theme, bool paint = true)
     {
-        SceneryArt painted = null;
-        var textures = new List<Texture2D>();
+        List<(SceneryLayerArt Layer, Texture2D Texture)> layers = null;
         return new ObjectTemplate("Background " + theme, root =>
         {
-            if (painted == null)
+            if (!paint) return;
+            layers ??= SceneryPainter.Paint(theme).Layers
+                .Select(layer => (layer with { Canvas = null }, layer.Canvas.ToTexture(theme + " " + layer.Name)))
+                .ToList();
+            foreach (var (layer, texture) in layers)
             {
-                painted = SceneryPainter.Paint(theme);
-                foreach (var layer in painted.Layers) textures.Add(layer.Canvas.ToTexture(theme + " " + layer.Name));
-            }
-            for (var i = 0; i < painted.Layers.Count; i++)
-            {
-                var layer = painted.Layers[i];
                 var obj = root.CreateChild(layer.Name);
-                obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + layer.WorldHeight / 2f);
+                obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + texture.Height / layer.PixelsPerUnit / 2f);
                 var renderer = obj.AddComponent<SpriteRenderer>();
-                renderer.Sprite = Sprite.Create(textures[i], layer.PixelsPerUnit);
+                renderer.Sprite = Sprite.Create(texture, layer.PixelsPerUnit);
                 renderer.SortingOrder = layer.SortingOrder;
                 obj.AddComponent<ParallaxLayer>()._parallax = layer.Parallax;
             }

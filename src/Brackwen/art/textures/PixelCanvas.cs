@@ -6,32 +6,46 @@ namespace Palvenor.Brackwen.Art;
 
 /// <summary>
 /// A colour buffer to paint procedural art into. Row 0 is the bottom row, so painters think in the
-/// world's y-up terms; shapes are anti-aliased by sub-row sampling.
+/// world's y-up terms; shapes are anti-aliased by sub-row sampling. Pixels are kept as RGBA bytes, as the
+/// texture they become: a scenery layer is over a million pixels, and four floats a pixel made each
+/// theme's canvases weigh more than the rest of the game.
 /// </summary>
 public sealed class PixelCanvas
 {
     private const int SubRows = 4;
-    private readonly Color[] _pixels;
+    private readonly byte[] _pixels;
 
     public PixelCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs at least one pixel");
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
+        _pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }
     public int Height { get; }
-    public ReadOnlySpan<Color> Pixels => _pixels;
 
     public Color this[int x, int y]
     {
-        get => _pixels[y * Width + x];
-        set => _pixels[y * Width + x] = value;
+        get => Get((y * Width + x) * 4);
+        set => Set((y * Width + x) * 4, value);
     }
 
-    public void Fill(Color colour) => Array.Fill(_pixels, colour);
+    public void Fill(Color colour)
+    {
+        for (var i = 0; i < _pixels.Length; i += 4) Set(i, colour);
+    }
+
+    private Color Get(int i) => Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+
+    private void Set(int i, Color c)
+    {
+        _pixels[i] = c.R8;
+        _pixels[i + 1] = c.G8;
+        _pixels[i + 2] = c.B8;
+        _pixels[i + 3] = c.A8;
+    }
 
     /// <summary>Paints a colour over a pixel with the given coverage, as "over" blending does.</summary>
     public void Blend(int x, int y, Color colour, float coverage = 1f)
@@ -39,15 +53,16 @@ public sealed class PixelCanvas
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
         var a = colour.A * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f) return;
-        ref var dst = ref _pixels[y * Width + x];
+        var i = (y * Width + x) * 4;
+        var dst = Get(i);
         var outA = a + dst.A * (1f - a);
-        if (outA <= 0f) { dst = Color.Clear; return; }
+        if (outA <= 0f) { Set(i, Color.Clear); return; }
         var keep = dst.A * (1f - a);
-        dst = new Color(
+        Set(i, new Color(
             (colour.R * a + dst.R * keep) / outA,
             (colour.G * a + dst.G * keep) / outA,
             (colour.B * a + dst.B * keep) / outA,
-            outA);
+            outA));
     }
 
     /// <summary>Sky-style gradient from the bottom colour to the top colour, eased so the horizon glows wider.</summary>
@@ -57,7 +72,7 @@ public sealed class PixelCanvas
         {
             var t = Height == 1 ? 0f : y / (float)(Height - 1);
             var row = Color.Lerp(bottom, top, MathF.Pow(t, bias));
-            for (var x = 0; x < Width; x++) _pixels[y * Width + x] = row;
+            for (var x = 0; x < Width; x++) Set((y * Width + x) * 4, row);
         }
     }
 
@@ -159,82 +174,67 @@ public sealed class PixelCanvas
     /// <summary>Mixes every painted pixel towards a colour, keeping its alpha (distance fog).</summary>
     public void Tint(Color colour, float amount)
     {
-        for (var i = 0; i < _pixels.Length; i++)
+        for (var i = 0; i < _pixels.Length; i += 4)
         {
-            var p = _pixels[i];
-            if (p.A <= 0f) continue;
+            if (_pixels[i + 3] == 0) continue;
+            var p = Get(i);
             var mixed = Color.Lerp(p, colour, amount);
-            _pixels[i] = mixed with { A = p.A };
+            Set(i, mixed with { A = p.A });
         }
     }
 
-    /// <summary>An engine texture of the canvas; both keep row 0 at the bottom.</summary>
+    /// <summary>An engine texture of the canvas; both keep row 0 at the bottom. The canvas can go once this returns.</summary>
     public Texture2D ToTexture(string name, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
     {
         var texture = new Texture2D(Width, Height) { Name = name, Filter = filter, Wrap = wrap };
         var data = texture.Data;
-        var bled = BleedIntoClear();
-        for (var i = 0; i < bled.Length; i++)
-        {
-            var p = bled[i];
-            data[i * 4] = p.R8;
-            data[i * 4 + 1] = p.G8;
-            data[i * 4 + 2] = p.B8;
-            data[i * 4 + 3] = p.A8;
-        }
+        // Two passes of bleeding, each reading what the one before wrote.
+        BleedIntoClear(_pixels, data);
+        var firstPass = (byte[])data.Clone();
+        BleedIntoClear(firstPass, data);
         texture.Apply();
         return texture;
     }
 
     /// <summary>
-    /// A copy where fully clear pixels next to painted ones take their neighbour's colour (still clear), so
-    /// bilinear filtering does not pull shape edges towards black.
+    /// Writes <paramref name="source"/> into <paramref name="result"/>, where fully clear pixels next to
+    /// painted ones take their neighbours' colour (still clear), so bilinear filtering does not pull shape
+    /// edges towards black.
     /// </summary>
-    private Color[] BleedIntoClear()
+    private void BleedIntoClear(byte[] source, byte[] result)
     {
-        var result = (Color[])_pixels.Clone();
-        for (var pass = 0; pass < 2; pass++)
+        source.CopyTo(result, 0);
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
         {
-            var source = (Color[])result.Clone();
-            for (var y = 0; y < Height; y++)
-            for (var x = 0; x < Width; x++)
+            var i = (y * Width + x) * 4;
+            if (!IsBlank(source, i)) continue;
+            int r = 0, g = 0, b = 0, n = 0;
+            for (var k = 0; k < 4; k++)
             {
-                var i = y * Width + x;
-                if (source[i].A > 0f || (source[i].R + source[i].G + source[i].B) > 0f) continue;
-                float r = 0, g = 0, b = 0;
-                var n = 0;
-                for (var k = 0; k < 4; k++)
-                {
-                    var nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0);
-                    var ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                    if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                    var c = source[ny * Width + nx];
-                    if (c.A <= 0f && (c.R + c.G + c.B) <= 0f) continue;
-                    r += c.R; g += c.G; b += c.B; n++;
-                }
-                if (n > 0) result[i] = new Color(r / n, g / n, b / n, 0f);
+                var nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0);
+                var ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
+                if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                var j = (ny * Width + nx) * 4;
+                if (IsBlank(source, j)) continue;
+                r += source[j]; g += source[j + 1]; b += source[j + 2]; n++;
             }
+            if (n == 0) continue;
+            result[i] = (byte)((r + n / 2) / n);
+            result[i + 1] = (byte)((g + n / 2) / n);
+            result[i + 2] = (byte)((b + n / 2) / n);
+            result[i + 3] = 0;
         }
-        return result;
     }
+
+    private static bool IsBlank(byte[] pixels, int i) => pixels[i + 3] == 0 && pixels[i] == 0 && pixels[i + 1] == 0 && pixels[i + 2] == 0;
 
     /// <summary>RGBA bytes, top row first, as image files and GPU uploads expect.</summary>
     public byte[] ToRgba8TopDown()
     {
         var bytes = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            var src = (Height - 1 - y) * Width;
-            var dst = y * Width * 4;
-            for (var x = 0; x < Width; x++)
-            {
-                var p = _pixels[src + x];
-                bytes[dst++] = p.R8;
-                bytes[dst++] = p.G8;
-                bytes[dst++] = p.B8;
-                bytes[dst++] = p.A8;
-            }
-        }
+        var row = Width * 4;
+        for (var y = 0; y < Height; y++) Array.Copy(_pixels, (Height - 1 - y) * row, bytes, y * row, row);
         return bytes;
     }
 }

@@ -62,7 +62,7 @@ public sealed class GameScene
         loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
-        _feedback ??= new FeedbackSceneBuilder(_engine);
+        _feedback ??= new FeedbackSceneBuilder(_engine, !_options.Headless);
         var camera = _feedback.Build(scene)._virtualCamera.SceneObject.GetComponent<Camera>();
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();

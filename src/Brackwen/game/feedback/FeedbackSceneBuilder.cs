@@ -22,14 +22,18 @@ public sealed class FeedbackSceneBuilder
     private AudioClip[] _propSounds;
     private IReadOnlyList<EffectRecipe> _effects;
 
-    public FeedbackSceneBuilder(GameEngine engine)
+    private readonly bool _showsArt;
+
+    /// <param name="showsArt">False for a run without a window: what only the eye would see is not painted.</param>
+    public FeedbackSceneBuilder(GameEngine engine, bool showsArt = true)
     {
         _engine = engine;
+        _showsArt = showsArt;
     }
 
     public CameraController Build(Scene scene)
     {
-        _backgrounds ??= ThemeBackgrounds.Register(_engine.Assets);
+        _backgrounds ??= ThemeBackgrounds.Register(_engine.Assets, _showsArt);
         _sounds ??= SFXData.SynthesisedTable();
         _propSounds ??= PropSounds.SynthesisedClips();
         _effects ??= EffectRecipes.All();
