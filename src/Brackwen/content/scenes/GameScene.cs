@@ -68,7 +68,9 @@ public sealed class GameScene
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         var canvas = GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
         var project = _engine.Composition.ProjectContainer;
-        ProgressionHud.Build(canvas, ui, camera, project.Resolve<InterfaceIcons>());
+        var icons = project.Resolve<InterfaceIcons>();
+        ProgressionHud.Build(canvas, ui, camera, icons);
+        LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
         PauseMenuBuilder.Build(scene, loader);

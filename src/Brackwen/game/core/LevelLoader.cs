@@ -204,7 +204,7 @@ public class LevelLoader : Component
             return;
         }
         _replay.Begin(Math.Clamp(levelDataIndex, 0, _levelData.Length - 1));
-        RestartLevel();
+        LeaveLevel();
     }
 
     public void FailLevel()
@@ -232,6 +232,18 @@ public class LevelLoader : Component
     public void RestartLevel()
     {
         Store(LEVEL_INDEX, _currentLevel);
+        LeaveLevel();
+    }
+
+    /// <summary>Ends a replay and plays on from where the saved progression stands.</summary>
+    public void ReturnToProgression()
+    {
+        _replay?.End();
+        LeaveLevel();
+    }
+
+    private void LeaveLevel()
+    {
         ShowLoadingScreen();
         GameplayEvents.SendOnLevelFailButtonPressed();
         DeSpawn();

@@ -33,7 +33,7 @@ public sealed class PauseMenu : Component
     /// <summary>What Esc does: back from settings, close an open menu, or open it.</summary>
     public void Back()
     {
-        // A panel that holds the pause itself (the weapon panel) takes Esc to close.
+        // A panel that holds the pause itself (the weapon panel, the levels) takes Esc to close.
         if (!IsOpen && Engine.Pause.IsPaused && !Engine.Pause.IsHeldBy(this) && HeldByPanel()) return;
         if (IsSettingsOpen) ShowMain();
         else if (IsOpen) Resume();
@@ -43,7 +43,7 @@ public sealed class PauseMenu : Component
     private bool HeldByPanel()
     {
         foreach (var holder in Engine.Pause.Holders)
-            if (holder is WeaponSelectScreen) return true;
+            if (holder is IPausingPanel { IsOpen: true }) return true;
         return false;
     }
 

@@ -10,7 +10,7 @@ namespace Palvenor.Brackwen;
 /// The weapon button that floats beside the player, and the weapon panel it opens. The level is paused
 /// while the panel is open; picking a weapon, the close button, Esc or a click beside the cards close it.
 /// </summary>
-public class WeaponSelectScreen : Component
+public class WeaponSelectScreen : Component, IPausingPanel
 {
     public Camera _camera;
     public RectTransform _weaponRectTransform;

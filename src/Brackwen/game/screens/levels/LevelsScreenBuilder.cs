@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.UI;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// Builds the levels screen: a "LEVELS" button at the top right of the game screen and a grid of level
+/// tiles over the paused level. Widget names are stable ("Levels Button", "Levels Panel", "Level Tile " + n).
+/// </summary>
+public static class LevelsScreenBuilder
+{
+    public const string ButtonName = "Levels Button";
+    public const string PanelName = "Levels Panel";
+    public static readonly Vector2 TileSize = new(172, 118);
+    private static readonly Color TileFace = Color.FromHex("#2B4C7E");
+
+    public static LevelsScreen Build(SceneObject canvas, SceneObject gameScreen, IReadOnlyList<LevelData> levels, InterfaceIcons icons)
+    {
+        var screen = gameScreen.CreateChild("Levels Screen").AddComponent<LevelsScreen>();
+        screen._openButton = UiBuilder.Button(gameScreen, ButtonName, "LEVELS", new Vector2(1, 1), new Vector2(-96, -42), UiPalette.Secondary, () => { }, new Vector2(160, 52));
+
+        var panel = UiBuilder.Stretched(canvas, PanelName).SceneObject;
+        panel.AddComponent<Image>().Color = Color.Black.WithAlpha(0.6f);
+        // A press beside the card does nothing here: a stray click must not throw the player out of a level.
+        panel.AddComponent<Button>().PressedColor = Color.White;
+        var columns = 5;
+        var rows = Math.Max(1, (levels.Count + columns - 1) / columns);
+        var gridSize = new Vector2(columns * TileSize.X + (columns - 1) * 14, rows * TileSize.Y + (rows - 1) * 14);
+        var card = UiBuilder.Panel(panel, "Card", UiBuilder.Center, Vector2.Zero, new Vector2(gridSize.X + 60, gridSize.Y + 150), UiPalette.Panel, 30).SceneObject;
+        UiBuilder.Text(card, "Title", "LEVELS", 42, UiBuilder.TopCenter, new Vector2(0, -24), new Vector2(500, 56)).Color = UiPalette.Accent;
+        screen._closeButton = UiBuilder.Button(card, "Close Button", "X", new Vector2(1, 1), new Vector2(-44, -40), UiPalette.Negative, () => { }, new Vector2(56, 56));
+        UiBuilder.Text(card, "Hint", "Play any level you have reached again; your progress stays where it is", 19,
+            UiBuilder.BottomCenter, new Vector2(0, 22), new Vector2(gridSize.X, 28)).Color = UiPalette.Text.WithAlpha(0.8f);
+
+        var grid = UiBuilder.Widget(card, "Grid", UiBuilder.Center, new Vector2(0, -8), gridSize).SceneObject;
+        var layout = grid.AddComponent<GridLayout>();
+        layout.CellSize = TileSize;
+        layout.Spacing = new Vector2(14, 14);
+        layout.Columns = columns;
+        var tiles = new LevelTile[levels.Count];
+        for (var i = 0; i < levels.Count; i++) tiles[i] = Tile(grid, i, levels[i]?.Name, icons);
+        screen._tiles = tiles;
+        screen._panel = panel;
+        return screen;
+    }
+
+    private static LevelTile Tile(SceneObject grid, int index, string name, InterfaceIcons icons)
+    {
+        var root = grid.CreateChild("Level Tile " + (index + 1).ToString(CultureInfo.InvariantCulture));
+        root.AddComponent<RectTransform>().SizeDelta = TileSize;
+        var current = UiBuilder.Panel(root, "Current", UiBuilder.Center, Vector2.Zero, TileSize + new Vector2(10, 10), UiPalette.Accent, 20);
+        current.RaycastTarget = false;
+        var face = UiBuilder.Panel(root, "Face", UiBuilder.Center, Vector2.Zero, TileSize, TileFace, 16);
+        var tile = root.AddComponent<LevelTile>();
+        tile._levelDataIndex = index;
+        tile._face = face;
+        tile._current = current.SceneObject;
+        tile._button = root.AddComponent<Button>();
+        tile._button.TargetGraphic = face;
+        tile._filledStar = icons.Star;
+        tile._emptyStar = icons.StarOutline;
+
+        UiBuilder.Text(root, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 34, UiBuilder.TopCenter, new Vector2(0, -8), new Vector2(160, 40));
+        var label = UiBuilder.Text(root, "Name", name ?? "", 15, UiBuilder.TopCenter, new Vector2(0, -48), new Vector2(164, 22));
+        label.Color = UiPalette.Text.WithAlpha(0.85f);
+        var stars = new Image[LevelStars.Most];
+        for (var s = 0; s < stars.Length; s++)
+        {
+            var star = UiBuilder.Widget(root, "Star " + (s + 1), UiBuilder.BottomCenter, new Vector2((s - 1) * 32f, 20), new Vector2(30, 30)).SceneObject.AddComponent<Image>();
+            star.Sprite = icons.StarOutline;
+            star.RaycastTarget = false;
+            stars[s] = star;
+        }
+        tile._stars = stars;
+        var padlock = UiBuilder.Widget(root, "Lock", UiBuilder.BottomCenter, new Vector2(0, 24), new Vector2(40, 40)).SceneObject.AddComponent<Image>();
+        padlock.Sprite = icons.Padlock;
+        padlock.RaycastTarget = false;
+        tile._lock = padlock.SceneObject;
+        return tile;
+    }
+}
