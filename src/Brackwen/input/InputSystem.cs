@@ -19,13 +19,31 @@ public sealed class InputSystem : Component
     public Observable<Touch> OnTouchEndEvent => _OnTouchEndEvent;
     public Observable<Touch> OnTouchMovedEvent => _OnTouchMovedEvent;
 
+    private readonly GamepadAim _gamepadAim = new();
+
+    /// <summary>The gamepad's virtual finger, for the interface and tests.</summary>
+    public GamepadAim GamepadAim => _gamepadAim;
+
     protected override void OnFrame()
     {
         var input = Engine.Input;
+        if (input.TouchCount == 0)
+        {
+            // With no real finger down, the gamepad's virtual finger takes the same path as a touch.
+            var centre = new System.Numerics.Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 2f);
+            if (_gamepadAim.Step(input.Gamepad, centre, Time.DeltaTime, out var virtualTouch)) Emit(virtualTouch);
+            return;
+        }
+        if (_gamepadAim.Release(out var cancelled)) Emit(cancelled);
         if (input.TouchCount != 1) return;
         var touch = input.GetTouch(0);
         if (touch.FingerId != 0) return;
         if (Engine.Ui.IsFingerConsumed(0)) return;
+        Emit(touch);
+    }
+
+    private void Emit(Touch touch)
+    {
         switch (touch.Phase)
         {
             case TouchPhase.Began:
