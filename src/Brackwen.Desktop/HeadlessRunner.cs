@@ -10,7 +10,10 @@ public static class HeadlessRunner
 {
     public static int Run(DesktopOptions options)
     {
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        // The bot plays far faster than real time; its wall clock keeps pace with the game it plays.
+        var clock = options.Autoplay ? new GameTimeClock(TimeProvider.System.GetUtcNow()) : null;
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Clock = clock ?? TimeProvider.System });
+        clock?.Follow(engine.Time);
         var game = GameOptionsFrom(options);
         BrackwenProject.Install(engine, game);
         var autoplay = AutoplayRun.Attach(engine, options, game.Seed);
@@ -38,5 +41,6 @@ public static class HeadlessRunner
         DevelopmentMode = options.Development,
         LoaderConfig = DevelopmentStart.ConfigFrom(options),
         Analytics = options.Analytics,
+        DesktopNotifications = !options.Headless,
     };
 }

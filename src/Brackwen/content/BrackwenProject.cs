@@ -5,6 +5,7 @@ using Palvenor.Lite.Bootstrap;
 using Palvenor.Lite.Build;
 using Palvenor.Lite.Utils;
 using Palvenor.Brackwen;
+using Palvenor.Native;
 
 namespace Palvenor.Brackwen.Content;
 
@@ -29,6 +30,7 @@ public static class BrackwenProject
         engine.Composition.AddProjectInstaller(new ProgressionInstaller());
         engine.Composition.AddProjectInstaller(new SettingsInstaller(engine));
         engine.Composition.AddProjectInstaller(new DebugInstaller(engine));
+        InstallNotifications(engine, options);
 
         var files = LevelCatalog.LoadAll();
         var levels = RegisterLevels(engine, files);
@@ -47,6 +49,14 @@ public static class BrackwenProject
 
     /// <summary>Opens the boot scene, or with a development config the scene it names.</summary>
     public static void Start(GameEngine engine, ILoaderConfig config = null) => SceneStart.Open(engine, 0, config);
+
+    private static void InstallNotifications(GameEngine engine, GameOptions options)
+    {
+        var sender = options.DesktopNotifications ? DBusNotificationSender.ForSessionBus() : null;
+        var notifications = new MobileNotifs(engine.Clock, engine.Log, sender, engine.Paths.PersistentDataPath);
+        engine.Composition.AddProjectInstaller(new MobileNotificationInstaller(notifications));
+        NotificationToast.Build(engine.Scenes.PersistentScene, notifications);
+    }
 
     private static LevelData[] RegisterLevels(GameEngine engine, IReadOnlyList<LevelFile> files)
     {

@@ -25,4 +25,7 @@ public sealed class GameOptions
 
     /// <summary>Analytics consent for this run ("--analytics on|off"); null follows the player's stored choice.</summary>
     public bool? Analytics { get; set; }
+
+    /// <summary>Due notifications may go to the desktop's notification service (off for headless runs and tests).</summary>
+    public bool DesktopNotifications { get; set; }
 }

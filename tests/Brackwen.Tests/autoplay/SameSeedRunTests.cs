@@ -14,7 +14,7 @@ public sealed class SameSeedRunTests : IDisposable
     private const int Seed = 5;
 
     // Values that are dates of the run itself, not of the game played.
-    private static readonly string[] WallClockKeys = { "_timestamp", LevelLoader.D1_TIMER_DATE };
+    private static readonly string[] WallClockKeys = { "_timestamp", LevelLoader.D1_TIMER_DATE, AmmoReplenisher.END_DATE };
 
     private readonly TempDirectory _dir = new();
 

@@ -23,6 +23,17 @@ public static class AmmoScene
         return dropper;
     }
 
+    /// <summary>The timed refill, watching the inventory; its screens are fitted to it with the interface.</summary>
+    public static AmmoReplenisher BuildRefill(SceneObject managers, WeaponAmmoDataBase inventory)
+    {
+        var refill = managers.AddComponent<AmmoReplenisher>();
+        refill._timerCount = RefillTuning.TimerSteps();
+        refill._refillData = RefillTuning.Pack(inventory._weaponAmmoData);
+        refill._weaponAmmoDataBase = inventory;
+        managers.AddComponent<AmmoReplenisherInstaller>()._ammoReplenisher = refill;
+        return refill;
+    }
+
     /// <summary>The shell icon of every weapon, for the reward tiles; painted once per run.</summary>
     public static WeaponData[] AmmoIcons() => Enum.GetValues<WeaponType>()
         .Select(t => new WeaponData { weaponType = t, WeaponAmmoIcon = WeaponIcons.Ammo(t) })

@@ -48,6 +48,7 @@ public sealed class GameScene
         ammo._weaponAmmoData = WeaponAmmoAssets.All();
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
         var drops = AmmoScene.BuildDrops(scene, managers, ammo, _ammoIcons ??= AmmoScene.AmmoIcons());
+        var refill = AmmoScene.BuildRefill(managers, ammo);
 
         managers.AddComponent<Native.NativeInstaller>();
         var serviceAnalytics = managers.AddComponent<ServiceAnalytics>();
@@ -73,6 +74,7 @@ public sealed class GameScene
         LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
+        RefillScreens.Build(canvas, ui._gameScreen, refill);
         PauseMenuBuilder.Build(scene, loader);
     }
 

@@ -9,12 +9,13 @@ namespace Palvenor.Brackwen.Tests.game.ammunition;
 /// <summary>A headless engine with a save store and a scene holding a game manager and the ammunition inventory.</summary>
 public sealed class AmmoFixture : IDisposable
 {
-    public readonly GameEngine Engine = TestEngine.Create();
+    public readonly ManualClock Clock = new(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+    public readonly GameEngine Engine;
     public readonly SaveSystemJson Save;
-    public readonly List<Action<Scene, Binder>> Extras = new();
 
     public AmmoFixture()
     {
+        Engine = TestEngine.Create(Clock);
         Save = new SaveSystemJson(Engine.Time, Engine.Paths, Engine.Log, "SaveData", false, 1f, false);
         var valid = true;
         Save.InitSaveData(ref valid);
