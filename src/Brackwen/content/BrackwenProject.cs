@@ -38,6 +38,8 @@ public static class BrackwenProject
         engine.Scenes.Register(LoadingScene.Create());
         engine.Scenes.Register(new GameScene(engine, options, levels, files.Select(f => f.Shots).ToArray()).Create());
         engine.Scenes.Register(new LevelEditorScene(engine, files, options.StartLevel ?? 0).Create());
+        // Each scene is addressable by its name too, for builds that start from an addressable scene.
+        foreach (var name in SceneNames) engine.Assets.RegisterScene(name, name);
     }
 
     /// <summary>Every scene a run can start in, in the order registered.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Engine.Scenes;
 using Palvenor.Engine.Templates;
 
 namespace Palvenor.Engine.Assets;
@@ -12,6 +13,7 @@ public sealed class AddressableAssets
     private readonly GameEngine _engine;
     private readonly Dictionary<string, ObjectTemplate> _templates = new();
     private readonly Dictionary<string, object> _assets = new();
+    private readonly Dictionary<string, string> _scenes = new();
     private readonly List<Action> _due = new();
     private readonly List<Action> _running = new();
 
@@ -22,7 +24,8 @@ public sealed class AddressableAssets
 
     public void RegisterTemplate(string key, ObjectTemplate template) => _templates[key] = template;
     public void RegisterAsset(string key, object asset) => _assets[key] = asset;
-    public bool Contains(string key) => _templates.ContainsKey(key) || _assets.ContainsKey(key);
+    public void RegisterScene(string key, string sceneName) => _scenes[key] = sceneName;
+    public bool Contains(string key) => _templates.ContainsKey(key) || _assets.ContainsKey(key) || _scenes.ContainsKey(key);
 
     public AssetHandle<SceneObject> InstantiateAsync(AssetReference reference, Transform parent = null) =>
         InstantiateAsync(reference.RuntimeKey, parent);
@@ -68,6 +71,30 @@ public sealed class AddressableAssets
             if (_assets.TryGetValue(key, out var asset) && asset is T typed) handle.Succeed(typed);
             else if (_templates.TryGetValue(key, out var template) && template is T t) handle.Succeed(t);
             else Fail(handle, $"no addressable asset of type {typeof(T).Name} has the key '{key}'");
+        });
+        return handle;
+    }
+
+    /// <summary>
+    /// Loads the scene registered under an address; the handle completes once the scene is switched in, which
+    /// waits for the operation's <see cref="SceneLoadOperation.AllowSceneActivation"/> when not activated on load.
+    /// </summary>
+    public AssetHandle<Scene> LoadSceneAsync(string key, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
+    {
+        var handle = new AssetHandle<Scene>(key);
+        _due.Add(() =>
+        {
+            if (handle.IsReleased) return;
+            if (!_scenes.TryGetValue(key, out var name))
+            {
+                Fail(handle, $"no addressable scene has the key '{key}'");
+                return;
+            }
+            var operation = _engine.Scenes.LoadSceneAsync(name, mode);
+            operation.AllowSceneActivation = activateOnLoad;
+            operation.Priority = priority;
+            handle.SceneOperation = operation;
+            operation.Completed += done => handle.Succeed(done.Scene);
         });
         return handle;
     }

@@ -19,6 +19,9 @@ public sealed class AssetHandle<T>
     public bool IsReleased { get; internal set; }
     public Task<T> Task => _task.Task;
 
+    /// <summary>For a scene load, its operation once it has begun (to release a held activation).</summary>
+    public Scenes.SceneLoadOperation SceneOperation { get; internal set; }
+
     /// <summary>Raised when done; a handler added afterwards runs at once.</summary>
     public event Action<AssetHandle<T>> Completed
     {

@@ -16,6 +16,9 @@ public sealed class SceneLoadOperation
     public SceneDefinition Definition { get; }
     public LoadSceneMode Mode { get; }
     public bool AllowSceneActivation { get; set; }
+
+    /// <summary>The priority it was asked with; loads here are carried out one after the other in request order.</summary>
+    public int Priority { get; set; }
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public Scene Scene { get; internal set; }
