@@ -4,6 +4,7 @@ using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Brackwen.Desktop.Gallery;
 using Palvenor.Brackwen.Desktop.Showcase;
 using Palvenor.Engine;
+using Palvenor.Lite.Build;
 using Palvenor.Engine.Raylib.Window;
 
 namespace Palvenor.Brackwen.Desktop.Windowed;
@@ -54,6 +55,8 @@ public static class WindowedRunner
             Height = fromSettings ? settings.WindowHeight : options.WindowHeight,
             Fullscreen = options.Fullscreen || (fromSettings && settings.Fullscreen),
         });
+        if (engine.Resources.Contains(TempIconContainer.ResourcePath))
+            host.Window.SetIcon(engine.Resources.Load<TempIconContainer>(TempIconContainer.ResourcePath).TempIcon);
         if (settings != null)
         {
             var applier = new DesktopSettingsApplier(engine, host.Window, settings);

@@ -1,4 +1,5 @@
 using Palvenor.Analytics.Bootstrap;
+using Palvenor.Brackwen.Art;
 using Palvenor.Engine;
 using Palvenor.Engine.Assets;
 using Palvenor.Lite.Bootstrap;
@@ -17,6 +18,7 @@ public static class BrackwenProject
         engine.Log.Info(BuildStamp.Describe());
         engine.Resources.Register(BuildNumberContainer.ResourcePath, BuildStamp.Container());
         BuildNumberContainer.Load(engine);
+        engine.Resources.Register(TempIconContainer.ResourcePath, new TempIconContainer { _tempIcon = WindowIconArt.Paint() });
         engine.Random.Reseed(options.Seed);
         // With the seed in the log, any run can be played again.
         engine.Log.Info($"seed {options.Seed}");

@@ -35,6 +35,25 @@ public sealed class RaylibWindow : IDisposable
         if (settings.Fullscreen) ToggleFullscreen();
     }
 
+    /// <summary>The icon the window manager shows; rows bottom-up, as every texture of ours is.</summary>
+    public unsafe void SetIcon(Palvenor.Engine.Rendering.Texture2D icon)
+    {
+        if (icon == null || icon.Format != Palvenor.Engine.Rendering.TextureFormat.RGBA8) return;
+        var stride = icon.Width * 4;
+        var rows = new byte[icon.Data.Length];
+        for (var y = 0; y < icon.Height; y++)
+            Array.Copy(icon.Data, (icon.Height - 1 - y) * stride, rows, y * stride, stride);
+        fixed (byte* pixels = rows)
+        {
+            // The window library copies the pixels before this returns.
+            Rl.SetWindowIcon(new Image
+            {
+                Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
     public string Renderer { get; }
     public bool MsaaEnabled { get; private set; }
     public bool ShouldClose => Rl.WindowShouldClose();

@@ -114,16 +114,6 @@ public sealed class InterfaceIcons
         }
     }
 
-    private static void RoundedRect(PixelCanvas canvas, float x0, float y0, float x1, float y1, float radius, Color colour)
-    {
-        for (var y = (int)y0 - 1; y <= (int)y1 + 1; y++)
-        for (var x = (int)x0 - 1; x <= (int)x1 + 1; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var qx = MathF.Max(MathF.Abs(p.X - (x0 + x1) / 2f) - ((x1 - x0) / 2f - radius), 0f);
-            var qy = MathF.Max(MathF.Abs(p.Y - (y0 + y1) / 2f) - ((y1 - y0) / 2f - radius), 0f);
-            var d = MathF.Sqrt(qx * qx + qy * qy) - radius;
-            canvas.Blend(x, y, colour, 0.5f - d);
-        }
-    }
+    private static void RoundedRect(PixelCanvas canvas, float x0, float y0, float x1, float y1, float radius, Color colour) =>
+        canvas.FillRoundedRect(x0, y0, x1, y1, radius, colour);
 }

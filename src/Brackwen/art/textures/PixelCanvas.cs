@@ -237,4 +237,20 @@ public sealed class PixelCanvas
         for (var y = 0; y < Height; y++) Array.Copy(_pixels, (Height - 1 - y) * row, bytes, y * row, row);
         return bytes;
     }
+
+    /// <summary>An anti-aliased rectangle with rounded corners.</summary>
+    public void FillRoundedRect(float x0, float y0, float x1, float y1, float radius, Color colour)
+    {
+        for (var y = (int)y0 - 1; y <= (int)y1 + 1; y++)
+        for (var x = (int)x0 - 1; x <= (int)x1 + 1; x++)
+            Blend(x, y, colour, 0.5f - RoundedRectDistance(new Vector2(x + 0.5f, y + 0.5f), x0, y0, x1, y1, radius));
+    }
+
+    /// <summary>Signed distance from a point to a rounded rectangle's edge: negative inside.</summary>
+    public static float RoundedRectDistance(Vector2 p, float x0, float y0, float x1, float y1, float radius)
+    {
+        var qx = MathF.Max(MathF.Abs(p.X - (x0 + x1) / 2f) - ((x1 - x0) / 2f - radius), 0f);
+        var qy = MathF.Max(MathF.Abs(p.Y - (y0 + y1) / 2f) - ((y1 - y0) / 2f - radius), 0f);
+        return MathF.Sqrt(qx * qx + qy * qy) - radius;
+    }
 }
