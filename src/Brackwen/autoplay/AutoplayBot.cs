@@ -1,3 +1,4 @@
+using Palvenor.Brackwen.Content;
 using System.Collections;
 using System.Numerics;
 using Palvenor.Engine;
@@ -74,6 +75,9 @@ public sealed class AutoplayBot : Component
     {
         if (_ledger == null) return;
         _ledger.Tick();
+        // The level spawns a few frames after it starts; its props are looked for until it is there.
+        if (_ledger.Current != null && !_ledger.PropsWatched && Engine.FindObjectOfType<LevelContent>() is { } content)
+            _ledger.WatchProps(content.Props);
         _motion.Track(_view.LivingTargets(), Time.DeltaTime);
         // A routine ended by an exception (already counted by the engine) must not leave the run idle.
         if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
@@ -213,12 +217,13 @@ public sealed class AutoplayBot : Component
     private void Describe(ChosenShot shot, ShooterRig rig)
     {
         var c = shot.Candidate;
-        if (shot.Target == null)
+        if (shot.Spent)
         {
             Log.Info($"autoplay: no living enemy can be reached; spending a shot {c.Velocity} so the level can end");
             return;
         }
-        Log.Info($"autoplay: aiming at {shot.TargetPoint} from {rig.Barrel}: {(c.Lob ? "lob" : "flat")} {c.Velocity}, " +
+        var through = shot.Prop != null ? $" ({shot.Prop.Name})" : "";
+        Log.Info($"autoplay: aiming at {shot.TargetPoint}{through} from {rig.Barrel}: {(c.Lob ? "lob" : "flat")} {c.Velocity}, " +
                  $"{c.Kills} caught, {(c.ShotsNeeded > 1000 ? "-" : c.ShotsNeeded.ToString())} shots, lands {c.Miss:0.00} off at {c.Landing} on {c.LandsOn}");
     }
 

@@ -1,3 +1,4 @@
+using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 
 namespace Palvenor.Brackwen.Autoplay;
@@ -11,6 +12,7 @@ public sealed class LevelBookkeeper
     private readonly Func<int> _levelDataIndex;
     private readonly List<LevelRecord> _finished = new();
     private bool _attached;
+    private LevelProps _props;
 
     /// <param name="levelDataIndex">The level-data index being played, asked when a level starts.</param>
     public LevelBookkeeper(Func<int> levelDataIndex)
@@ -31,6 +33,15 @@ public sealed class LevelBookkeeper
     public bool WinReported { get; private set; }
     public bool FailReported { get; private set; }
     public bool EndReported => WinReported || FailReported;
+
+    /// <summary>The props of the level in progress are known; until then none have gone off.</summary>
+    public bool PropsWatched => _props != null;
+
+    /// <summary>Keeps the current level's props, so what went off is counted even after the level is gone.</summary>
+    public void WatchProps(LevelProps props)
+    {
+        if (Current != null) _props = props;
+    }
 
     /// <summary>A level's record is final.</summary>
     public event Action<LevelRecord> LevelFinished;
@@ -72,6 +83,8 @@ public sealed class LevelBookkeeper
         var record = Current;
         if (record == null) return null;
         record.Outcome = outcome;
+        record.Props = PropTally.Of(_props);
+        _props = null;
         _finished.Add(record);
         Current = null;
         LevelFinished?.Invoke(record);
@@ -84,6 +97,7 @@ public sealed class LevelBookkeeper
         // left with no result at all (a developer key) is dropped rather than guessed at.
         if (Current != null && EndReported) Finish(FailReported ? LevelOutcome.Lost : LevelOutcome.Won);
         Current = new LevelRecord { Index = _levelDataIndex(), LevelNumber = levelsPlayed + 1 };
+        _props = null;
         ShotsEnded = 0;
         WinReported = false;
         FailReported = false;

@@ -32,4 +32,8 @@ public sealed class LevelRecord
     /// <summary>The stored ammunition of each unlocked weapon once the level was over, by weapon name.</summary>
     [JsonProperty("ammo", Order = 10, NullValueHandling = NullValueHandling.Ignore)]
     public SortedDictionary<string, int> Ammo { get; set; }
+
+    /// <summary>The barrels, mines and planks set off in the level.</summary>
+    [JsonProperty("props", Order = 12)]
+    public PropTally Props { get; set; } = new();
 }

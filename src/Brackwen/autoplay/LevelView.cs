@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.UI;
@@ -62,6 +63,28 @@ public sealed class LevelView
         return targets;
     }
 
+    /// <summary>The barrels and mines still to go off and the planks still whole, in the order the level lists them.</summary>
+    public List<Component> LivingProps()
+    {
+        var props = new List<Component>();
+        var level = _engine.FindObjectOfType<LevelContent>()?.Props;
+        if (level == null) return props;
+        foreach (var barrel in level.Barrels)
+            if (!barrel.IsDestroyed && !barrel.Exploded && barrel.SceneObject.ActiveInHierarchy) props.Add(barrel);
+        foreach (var mine in level.Mines)
+            if (!mine.IsDestroyed && !mine.Exploded && mine.SceneObject.ActiveInHierarchy) props.Add(mine);
+        foreach (var plank in level.Planks)
+            if (!plank.IsDestroyed && !plank.Burst && plank.SceneObject.ActiveInHierarchy) props.Add(plank);
+        return props;
+    }
+
+    /// <summary>Where to aim at a prop: the middle of what a shot has to touch.</summary>
+    public static Vector2 AimPoint(Component prop)
+    {
+        var collider = prop.GetComponent<Collider>();
+        return collider != null && collider.IsActiveAndEnabled ? collider.Bounds.Center : prop.Transform.Position;
+    }
+
     /// <summary>The middle of an enemy's body: the hull's box when it has one, else a little above its feet.</summary>
     public static Vector2 AimPoint(Enemy enemy)
     {
@@ -69,9 +92,12 @@ public sealed class LevelView
         return hull != null && hull.IsActiveAndEnabled ? hull.Bounds.Center : enemy.Transform.Position + new Vector2(0f, 0.9f);
     }
 
-    /// <summary>No loose body is still moving.</summary>
+    /// <summary>No loose body is still moving, and no lit mine is waiting to go off.</summary>
     public bool AtRest()
     {
+        if (_engine.FindObjectOfType<LevelContent>()?.Props is { } props)
+            foreach (var mine in props.Mines)
+                if (mine.Lit && !mine.Exploded && !mine.IsDestroyed) return false;
         _bodies.Clear();
         _bodies.AddRange(_engine.FindObjectsOfType<Body2D>());
         foreach (var body in _bodies)

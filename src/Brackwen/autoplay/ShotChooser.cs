@@ -1,3 +1,4 @@
+using System.Numerics;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 
@@ -33,21 +34,27 @@ public sealed class ShotChooser
 
     private ChosenShot Choose(ShooterRig rig, AimMapping mapping, float blastRadius, ChosenShot keep, int lostInARow)
     {
-        if (keep != null && keep.Target == null) return keep;
+        if (keep != null && keep.Spent) return keep;
         var probe = new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
-        var planner = new ShotPlanner(probe, RetryPhase * lostInARow);
+        var planner = new ShotPlanner(probe, RetryPhase * lostInARow, new PropForecast(_engine.Physics, probe));
 
         var enemies = _view.LivingTargets();
-        if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
         if (enemies.Count == 0) return null;
+        var all = enemies;
+        if (keep != null) enemies = enemies.Where(e => e == keep.Target).ToList();
         // An enemy that fell out of the world can never be reached; projectiles die before they get there.
         var targets = enemies
             .Select(e => new ShotTarget(LevelView.AimPoint(e), _motion.VelocityOf(e), keep?.Candidate.Lob, e))
             .Where(t => t.Point.Y > ShotProbe.FloorHeight)
             .ToList();
+        // Props come after the enemies, so a prop is taken only when it brings down more.
+        foreach (var prop in _view.LivingProps())
+            if (keep == null || keep.Prop == prop)
+                targets.Add(new ShotTarget(LevelView.AimPoint(prop), Vector2.Zero, keep?.Candidate.Lob, Prop: prop));
         var best = TargetRanking.Best(planner.Candidates(rig.Barrel, targets, mapping, blastRadius));
-        if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt);
+        if (best != null) return new ChosenShot(best, targets[best.TargetId].Enemy, best.AimedAt) { Prop = targets[best.TargetId].Prop };
         if (keep != null) return null;
+        enemies = all;
 
         var spend = planner.Harmless(rig.Barrel, mapping, blastRadius, enemies[0].Transform.Position.X);
         return spend == null ? null : new ChosenShot(spend, null, spend.Landing);

@@ -22,12 +22,15 @@ public sealed class ShotPlanner
     public const int MovingTargetShots = 2;
 
     private readonly ShotProbe _probe;
+    private readonly PropForecast _props;
     private readonly float _speedPhase;
 
     /// <param name="speedPhase">Shifts the speeds tried, in [0, 1) of a step: a retry looks at other shots than the try before.</param>
-    public ShotPlanner(ShotProbe probe, float speedPhase = 0f)
+    /// <param name="props">Follows a blast through the level's props; without it a blast catches only what is in it.</param>
+    public ShotPlanner(ShotProbe probe, float speedPhase = 0f, PropForecast props = null)
     {
         _probe = probe;
+        _props = props;
         _speedPhase = speedPhase - MathF.Floor(speedPhase);
     }
 
@@ -115,9 +118,21 @@ public sealed class ShotPlanner
     {
         var trace = _probe.Trace(launch, velocity);
         // A shot that hits nothing leaves the field without a blast: no use to anyone.
-        if (!trace.Hit || _probe.HurtsShooter(trace.Point, blastRadius * SelfMargin)) return null;
+        if (!trace.Hit) return null;
         var reach = blastRadius * BlastTrust;
-        var caught = _probe.Caught(trace.Point, reach);
+        HashSet<Enemy> caught;
+        if (_props != null)
+        {
+            // Barrels and mines it sets off reach further than the shot; none of them may reach the player.
+            var outcome = _props.Of(trace.Point, trace.Collider, blastRadius);
+            if (outcome.HurtsShooter) return null;
+            caught = outcome.Caught;
+        }
+        else
+        {
+            if (_probe.HurtsShooter(trace.Point, blastRadius * SelfMargin)) return null;
+            caught = _probe.Caught(trace.Point, reach);
+        }
         var miss = Vector2.Distance(trace.Point, aimAt);
         if (target.Moving)
         {
@@ -126,6 +141,8 @@ public sealed class ShotPlanner
             if (Vector2.Distance(trace.Point, target.After(trace.Time)) <= reach) caught.Add(target.Enemy);
         }
         var kills = caught.Count;
+        // A prop is worth a shot only for the enemies it brings down.
+        if (target.Prop != null && kills == 0) return null;
         var shots = kills > 0 ? 1 : TargetRanking.ShotsToDig(miss, blastRadius);
         // A walker may stop or turn while the shot flies: a sure shot at one standing still comes first.
         if (target.Moving && kills > 0) shots = MovingTargetShots;

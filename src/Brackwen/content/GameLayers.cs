@@ -13,7 +13,6 @@ public static class GameLayers
     public const int Projectile = 13;
     public const int Debris = 14;
     public const int Water = 4;
-    public const int Props = 16;
     public const int DeadEnemy = BaseCharacter.NON_COLLISION_LAYER_INDEX;
     public const int AmmoToken = 16;
 
@@ -22,6 +21,9 @@ public static class GameLayers
 
     /// <summary>The seeker circles of homing missiles: they meet enemies and nothing else.</summary>
     public const int Seeker = 19;
+
+    /// <summary>Barrels, mines, planks and rocks.</summary>
+    public const int Props = 20;
 
     public static void Define(LayerTable layers)
     {

@@ -27,8 +27,9 @@ public sealed class AutoplayReportWriterTests : IDisposable
         var json = JObject.Parse(AutoplayReportWriter.ToJson(Sample()));
         Assert.Equal(new[] { "levels", "frames", "exceptions" }, json.Properties().Select(p => p.Name));
         var first = (JObject)json["levels"][0];
-        Assert.Equal(new[] { "index", "levelNumber", "outcome", "shots", "frames", "weapons" }, first.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "index", "levelNumber", "outcome", "shots", "frames", "weapons", "props" }, first.Properties().Select(p => p.Name));
         Assert.Equal(new[] { "Bazooka", "RocketLauncher" }, first["weapons"].Select(w => (string)w));
+        Assert.Equal(new[] { "barrels", "mines", "planks" }, ((JObject)first["props"]).Properties().Select(p => p.Name));
         Assert.Equal("won", (string)first["outcome"]);
         Assert.Equal("lost", (string)json["levels"][1]["outcome"]);
         Assert.Equal(2, (int)json["levels"][1]["levelNumber"]);

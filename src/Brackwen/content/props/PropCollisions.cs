@@ -7,7 +7,7 @@ public static class PropCollisions
 {
     public static void Configure(PhysicsWorld2D physics)
     {
-        foreach (var layer in new[] { GameLayers.Projectile, GameLayers.Terrain, GameLayers.Water, GameLayers.Ignore, GameLayers.SpriteShape })
+        foreach (var layer in new[] { GameLayers.Projectile, GameLayers.SolidProjectile, GameLayers.Seeker, GameLayers.Terrain, GameLayers.Water, GameLayers.Ignore, GameLayers.SpriteShape })
             physics.IgnoreLayerCollision(GameLayers.Water, layer);
     }
 }
