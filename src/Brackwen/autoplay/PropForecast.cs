@@ -88,7 +88,7 @@ public sealed class PropForecast
         foreach (var collider in _found)
         {
             var enemy = collider.GetComponentInParent<Enemy>();
-            if (enemy != null && enemy.Counted && enemy.Alive && !enemy.IsDead) standing.Add(enemy);
+            if (enemy != null && enemy.Alive && !enemy.IsDead) standing.Add(enemy);
         }
         _found.Clear();
         var mask = (1 << GameLayers.Terrain) | (1 << GameLayers.Water) | (1 << GameLayers.Props);
