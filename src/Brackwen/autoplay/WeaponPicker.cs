@@ -20,8 +20,9 @@ public sealed class WeaponPicker
         _chooser = chooser;
     }
 
+    // A seeker turns off its arc towards whichever enemy it finds nearest, so its arc says little about where it lands.
     public static bool Predictable(WeaponType type) =>
-        type is WeaponType.Bazooka or WeaponType.BurstGun or WeaponType.RocketLauncher or WeaponType.ClusterBomb or WeaponType.HeatSeekerGun;
+        type is WeaponType.Bazooka or WeaponType.BurstGun or WeaponType.RocketLauncher or WeaponType.ClusterBomb;
 
     /// <summary>Degrees the weapon turns its shot clockwise from the aim (the rockets fan out to one side).</summary>
     public static float AimOffsetDegrees(WeaponType? type) => type == WeaponType.RocketLauncher ? 8f : 0f;
@@ -72,9 +73,9 @@ public sealed class WeaponPicker
         var shot = _chooser.ChooseWith(rig, data, lostInARow);
         if (shot == null) return null;
         var c = shot.Candidate;
-        var shots = c.Kills > 0 || shot.Target == null ? c.ShotsNeeded : TargetRanking.ShotsToDig(c.Miss, DigReach(type, data.explosionRadius));
+        var shots = c.Kills > 0 || shot.Spent ? c.ShotsNeeded : TargetRanking.ShotsToDig(c.Miss, DigReach(type, data.explosionRadius));
         var reach = data.explosionRadius * ShotPlanner.BlastTrust;
-        return new Expectation(shot.Target != null, shots, c.Kills, c.Miss <= reach * 0.5f, c.FlightTime);
+        return new Expectation(!shot.Spent, shots, c.Kills, c.Miss <= reach * 0.5f, c.FlightTime);
     }
 
     /// <summary>Fewer shots, then more caught, then a landing well inside the blast, then a quicker flight.</summary>

@@ -99,6 +99,8 @@ public sealed class HomingMissile : Bullet
     protected override void OnTriggerContact(Collider other)
     {
         if (other == null || IgnoresContactWith(other)) return;
+        // The seeker circle hangs on this body too: an enemy only it has found is a target, not a hit.
+        if (GetComponent<Collider>() is { } own && !own.Bounds.Intersects(other.Bounds)) return;
         // Only the enemy's own body is passed through; touching one of its limbs is a hit.
         if (other.GetComponent<Enemy>() != null) return;
         Detonate(other);
