@@ -102,6 +102,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
         Send(sink, 0, 3);
         Assert.True(SpinWait.SpinUntil(() => sink.Sent == 3, Wait));
         Assert.Equal(["e0", "e1", "e2"], Received());
+        sink.Flush(Wait);
         Assert.Single(_log.Lines, l => l.Text.Contains("cannot be reached (HTTP 503)"));
         Assert.DoesNotContain(_log.Lines, l => l.Text.Contains("/collect"));
     }

@@ -20,6 +20,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
     private readonly Uri _endpoint;
     private readonly string _outboxPath;
     private readonly EngineLog _log;
+    private readonly WorkerWarnings _warnings;
     private readonly TimeProvider _clock;
     private readonly HttpCollectorOptions _options;
     private readonly Channel<(AnalyticsRecord Record, TaskCompletionSource Flushed)> _incoming;
@@ -38,6 +39,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
         _endpoint = endpoint;
         _outboxPath = outboxPath;
         _log = log;
+        _warnings = new WorkerWarnings(log);
         _clock = clock;
         _options = options ?? new HttpCollectorOptions();
         if (endpoint == null) return;
@@ -68,15 +70,21 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
     /// <summary>Events the collector has accepted so far.</summary>
     public long Sent => Interlocked.Read(ref _sent);
 
-    public void Write(in AnalyticsRecord record) => _incoming?.Writer.TryWrite((record, null));
+    public void Write(in AnalyticsRecord record)
+    {
+        if (_incoming == null) return;
+        _warnings.Drain();
+        _incoming.Writer.TryWrite((record, null));
+    }
 
     /// <summary>Waits until everything written so far is on disk in the outbox (not necessarily sent).</summary>
     public bool Flush(TimeSpan timeout)
     {
         if (_incoming == null) return true;
         var flushed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!_incoming.Writer.TryWrite((default, flushed))) return _worker.IsCompleted;
-        return flushed.Task.Wait(timeout);
+        var done = _incoming.Writer.TryWrite((default, flushed)) ? flushed.Task.Wait(timeout) : _worker.IsCompleted;
+        _warnings.Drain();
+        return done;
     }
 
     private async Task Run()
@@ -163,7 +171,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
         if (dropped > 0 && !_dropLogged)
         {
             _dropLogged = true;
-            _log.Warning(NameTag + $"the collector queue is full ({_options.MaxQueuedEvents} events); the oldest are dropped");
+            _warnings.Post(NameTag + $"the collector queue is full ({_options.MaxQueuedEvents} events); the oldest are dropped");
         }
         return changed;
     }
@@ -198,7 +206,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
             if (IsRejected(code) && !_rejectLogged)
             {
                 _rejectLogged = true;
-                _log.Warning(NameTag + $"the collector refused a batch (HTTP {code}); refused batches are dropped");
+                _warnings.Post(NameTag + $"the collector refused a batch (HTTP {code}); refused batches are dropped");
             }
             for (var i = 0; i < count; i++) _outbox.RemoveFirst();
             _failures = 0;
@@ -211,7 +219,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
         if (!_sendFailureLogged)
         {
             _sendFailureLogged = true;
-            _log.Warning(NameTag + "the collector at " + _endpoint.Host + " cannot be reached" + (code > 0 ? $" (HTTP {code})" : "") +
+            _warnings.Post(NameTag + "the collector at " + _endpoint.Host + " cannot be reached" + (code > 0 ? $" (HTTP {code})" : "") +
                          "; events wait on disk and are retried");
         }
         return _clock.GetUtcNow() + RetryDelay(_failures);
@@ -256,7 +264,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
         {
             if (_saveFailureLogged) return;
             _saveFailureLogged = true;
-            _log.Warning(NameTag + "the outbox could not be written (" + e.Message + "); events wait in memory only");
+            _warnings.Post(NameTag + "the outbox could not be written (" + e.Message + "); events wait in memory only");
         }
     }
 
@@ -270,5 +278,6 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
             _worker.Wait(TimeSpan.FromSeconds(1));
         }
         _http.Dispose();
+        _warnings.Drain();
     }
 }

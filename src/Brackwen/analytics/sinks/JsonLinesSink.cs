@@ -16,7 +16,7 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
 
     private static readonly UTF8Encoding Utf8NoBom = new(false);
     private readonly string _directory;
-    private readonly EngineLog _log;
+    private readonly WorkerWarnings _warnings;
     private readonly long _maxFileBytes;
     private readonly int _keptFiles;
     private readonly BackgroundWriter<AnalyticsRecord> _writer;
@@ -27,7 +27,7 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
     public JsonLinesSink(string directory, EngineLog log, long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
     {
         _directory = directory;
-        _log = log;
+        _warnings = new WorkerWarnings(log);
         _maxFileBytes = Math.Max(1, maxFileBytes);
         _keptFiles = Math.Max(0, keptFiles);
         _writer = new BackgroundWriter<AnalyticsRecord>(WriteBatch);
@@ -37,11 +37,24 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
 
     public string PathOf(string service) => Path.Combine(_directory, service + ".jsonl");
 
-    public void Write(in AnalyticsRecord record) => _writer.Add(record);
+    public void Write(in AnalyticsRecord record)
+    {
+        _warnings.Drain();
+        _writer.Add(record);
+    }
 
-    public bool Flush(TimeSpan timeout) => _writer.Flush(timeout);
+    public bool Flush(TimeSpan timeout)
+    {
+        var done = _writer.Flush(timeout);
+        _warnings.Drain();
+        return done;
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        _writer.Dispose();
+        _warnings.Drain();
+    }
 
     private Task WriteBatch(List<AnalyticsRecord> batch, CancellationToken cancel)
     {
@@ -100,6 +113,6 @@ public sealed class JsonLinesSink : IAnalyticsSink, IDisposable
     {
         _sizes.Remove(service);
         if (Interlocked.Exchange(ref _failureLogged, 1) == 1) return;
-        _log.Warning("PALVENOR ANALYTICS: writing " + PathOf(service) + " failed (" + e.Message + "); analytics lines are dropped, and further failures are not logged");
+        _warnings.Post("PALVENOR ANALYTICS: writing " + PathOf(service) + " failed (" + e.Message + "); analytics lines are dropped, and further failures are not logged");
     }
 }
