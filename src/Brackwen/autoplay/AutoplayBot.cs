@@ -179,7 +179,7 @@ public sealed class AutoplayBot : Component
         if (_ledger.Current != level) yield break;
         _view.ShownPanel(out var won, out var button);
         var record = _ledger.Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
-        Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames");
+        Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames; panel at frame {Time.FrameCount}");
         if (Engine.QuitRequested) yield break;
 
         if (_settings.Pace.PanelDelay > 0f) yield return Wait.Seconds(_settings.Pace.PanelDelay);
@@ -324,6 +324,7 @@ public sealed class AutoplayBot : Component
             Log.Warning("autoplay: the weapon panel did not open");
             yield break;
         }
+        Log.Info($"autoplay: weapon panel open at frame {Time.FrameCount}");
         // The cards pop in: a press while they still grow could lift outside the card it landed on.
         yield return Wait.RealSeconds(Math.Max(GameScreenAnimation.Length + 0.05f, _settings.Pace.WeaponPanelLook));
         var card = screen.WeaponButtons.FirstOrDefault(b => b != null && b.WeaponType == weapon);

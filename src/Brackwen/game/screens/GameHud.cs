@@ -13,9 +13,12 @@ public static class GameHud
     public const int MaxShotIndicators = 12;
     public const string CardName = "Card";
     // Wide and low, so the ammunition rewards fit beneath it at 720 pixels high.
-    public static readonly Vector2 WinCardSize = new(900, 400);
-    public static readonly Vector2 WinCardPosition = new(0, 60);
+    public static readonly Vector2 WinCardSize = new(900, 420);
+    public static readonly Vector2 WinCardPosition = new(0, 70);
     public static readonly Vector2 FailCardSize = new(560, 340);
+
+    // Under the win card's left column; the right one holds the weapon progress.
+    public static readonly Vector2 WinButtonPosition = new(-220, 34);
 
     /// <summary>Builds the interface and returns its canvas, for the screens that join it.</summary>
     public static SceneObject Build(Scene scene, UIManager ui, LevelLoader loader, int shots)
@@ -30,8 +33,8 @@ public static class GameHud
         BuildShotIndicators(gameScreen, shots);
 
         ui._gameScreen = gameScreen;
-        ui._LevelEndPanel = ResultPanel(canvasObject, "Level Complete Panel", "LEVEL COMPLETE", UiPalette.Positive, "CONTINUE", loader.LoadNextLevel, WinCardSize, WinCardPosition);
-        ui._levelFailPanel = ResultPanel(canvasObject, "Level Fail Panel", "LEVEL FAILED", UiPalette.Negative, "RETRY", loader.FailLevel, FailCardSize, Vector2.Zero);
+        ui._LevelEndPanel = ResultPanel(canvasObject, "Level Complete Panel", "LEVEL COMPLETE", UiPalette.Positive, "CONTINUE", loader.LoadNextLevel, WinCardSize, WinCardPosition, WinButtonPosition);
+        ui._levelFailPanel = ResultPanel(canvasObject, "Level Fail Panel", "LEVEL FAILED", UiPalette.Negative, "RETRY", loader.FailLevel, FailCardSize, Vector2.Zero, new Vector2(0, 40));
         ui._HighLightMask = Hidden(UiBuilder.Widget(canvasObject, "Highlight Mask", UiBuilder.Center, Vector2.Zero, new Vector2(160, 160)).SceneObject);
         loader._loadingScreen = LoadingOverlay(canvasObject);
         return canvasObject;
@@ -58,14 +61,14 @@ public static class GameHud
         row.AddComponent<BulletScreen>()._bullets = bullets;
     }
 
-    private static SceneObject ResultPanel(SceneObject canvas, string name, string title, Color color, string caption, Action onClick, Vector2 size, Vector2 position)
+    private static SceneObject ResultPanel(SceneObject canvas, string name, string title, Color color, string caption, Action onClick, Vector2 size, Vector2 position, Vector2 buttonPosition)
     {
         var veil = UiBuilder.Stretched(canvas, name).SceneObject;
         veil.AddComponent<Image>().Color = Color.Black.WithAlpha(0.45f);
         var card = UiBuilder.Panel(veil, CardName, UiBuilder.Center, position, size, UiPalette.Panel, 28).SceneObject;
         var heading = UiBuilder.Text(card, "Title", title, 48, UiBuilder.TopCenter, new Vector2(0, -44), new Vector2(520, 64));
         heading.Color = color == UiPalette.Positive ? UiPalette.Accent : UiPalette.Text;
-        UiBuilder.Button(card, "Button", caption, UiBuilder.BottomCenter, new Vector2(0, 40), color, onClick);
+        UiBuilder.Button(card, "Button", caption, UiBuilder.BottomCenter, buttonPosition, color, onClick);
         return Hidden(veil);
     }
 

@@ -47,8 +47,8 @@ public static class ProgressionHud
         var info = card.AddComponent<LevelResultPanel>();
         info._won = won;
         var x = won ? -ColumnX : 0f;
-        info._levelText = UiBuilder.Text(card, "Level", "", 26, UiBuilder.TopCenter, new Vector2(x, -100), new Vector2(400, 36));
-        info._shotsText = UiBuilder.Text(card, "Shots", "", 24, UiBuilder.TopCenter, new Vector2(x, won ? -262 : -150), new Vector2(400, 34));
+        info._levelText = UiBuilder.Text(card, "Level", "", 26, UiBuilder.TopCenter, new Vector2(x, -108), new Vector2(400, 36));
+        info._shotsText = UiBuilder.Text(card, "Shots", "", 24, UiBuilder.TopCenter, new Vector2(x, won ? -250 : -156), new Vector2(400, 34));
         info._filledStar = icons.Star;
         info._emptyStar = icons.StarOutline;
         if (!won) return;
@@ -56,7 +56,7 @@ public static class ProgressionHud
         for (var i = 0; i < stars.Length; i++)
         {
             var size = i == 1 ? 96f : 80f;
-            var star = UiBuilder.Widget(card, "Star " + (i + 1), UiBuilder.TopCenter, new Vector2(x + (i - 1) * 100f, i == 1 ? -180f : -192f), new Vector2(size, size))
+            var star = UiBuilder.Widget(card, "Star " + (i + 1), UiBuilder.TopCenter, new Vector2(x + (i - 1) * 100f, i == 1 ? -146f : -156f), new Vector2(size, size))
                 .SceneObject.AddComponent<Image>();
             star.Sprite = icons.StarOutline;
             star.RaycastTarget = false;
@@ -68,32 +68,32 @@ public static class ProgressionHud
 
     private static LevelSelectScreen BuildProgress(SceneObject card, WeaponButton[] buttons, InterfaceIcons icons)
     {
-        var box = UiBuilder.Panel(card, "Weapon Progress", UiBuilder.TopCenter, new Vector2(ColumnX, -200), new Vector2(400, 210), Track.WithAlpha(0.45f), 20).SceneObject;
+        var box = UiBuilder.Panel(card, "Weapon Progress", UiBuilder.TopCenter, new Vector2(ColumnX, -112), new Vector2(400, 210), Track.WithAlpha(0.45f), 20).SceneObject;
         var progress = box.AddComponent<LevelSelectScreen>();
         progress._data = WeaponProgression.UnlockData();
         progress._weaponButtons = buttons;
 
-        UiBuilder.Text(box, "Caption", "NEXT WEAPON", 18, UiBuilder.TopCenter, new Vector2(0, -18), new Vector2(360, 24)).Color = UiPalette.Text.WithAlpha(0.75f);
-        var back = UiBuilder.Widget(box, "Weapon Picture", UiBuilder.TopLeft, new Vector2(80, -96), new Vector2(120, 120)).SceneObject.AddComponent<Image>();
+        UiBuilder.Text(box, "Caption", "NEXT WEAPON", 18, UiBuilder.TopCenter, new Vector2(0, -12), new Vector2(360, 24)).Color = UiPalette.Text.WithAlpha(0.75f);
+        var back = UiBuilder.Widget(box, "Weapon Picture", UiBuilder.TopLeft, new Vector2(26, -40), new Vector2(124, 124)).SceneObject.AddComponent<Image>();
         back.Color = Silhouette;
         back.PreserveAspect = true;
         back.RaycastTarget = false;
         progress._backGroundImage = back;
-        var overlay = UiBuilder.Widget(box, "Weapon Fill", UiBuilder.TopLeft, new Vector2(80, -96), new Vector2(120, 120)).SceneObject.AddComponent<Image>();
+        var overlay = UiBuilder.Widget(box, "Weapon Fill", UiBuilder.TopLeft, new Vector2(26, -40), new Vector2(124, 124)).SceneObject.AddComponent<Image>();
         overlay.PreserveAspect = true;
         overlay.FillMethod = ImageFillMethod.Horizontal;
         overlay.RaycastTarget = false;
         progress._overlayImage = overlay;
 
-        var name = UiBuilder.Text(box, "Weapon Name", "", 26, UiBuilder.TopLeft, new Vector2(268, -70), new Vector2(230, 36));
+        var name = UiBuilder.Text(box, "Weapon Name", "", 26, UiBuilder.TopLeft, new Vector2(166, -56), new Vector2(220, 36));
         name.Alignment = UiAlignment.MiddleLeft;
         progress._weaponText = name;
-        var percent = UiBuilder.Text(box, "Percentage", "", 26, UiBuilder.TopLeft, new Vector2(268, -112), new Vector2(230, 34));
+        var percent = UiBuilder.Text(box, "Percentage", "", 26, UiBuilder.TopLeft, new Vector2(166, -98), new Vector2(220, 34));
         percent.Alignment = UiAlignment.MiddleLeft;
         percent.Color = UiPalette.Accent;
         progress._percentageText = percent;
-        UiBuilder.Panel(box, "Bar Track", UiBuilder.BottomCenter, new Vector2(0, 22), new Vector2(360, 24), Track, 12).RaycastTarget = false;
-        var bar = UiBuilder.Panel(box, "Bar Fill", UiBuilder.BottomCenter, new Vector2(0, 22), new Vector2(360, 24), UiPalette.Accent, 12);
+        UiBuilder.Panel(box, "Bar Track", UiBuilder.BottomCenter, new Vector2(0, 16), new Vector2(360, 22), Track, 11).RaycastTarget = false;
+        var bar = UiBuilder.Panel(box, "Bar Fill", UiBuilder.BottomCenter, new Vector2(0, 16), new Vector2(360, 22), UiPalette.Accent, 11);
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.RaycastTarget = false;
         progress._progressBar = bar;
@@ -105,19 +105,19 @@ public static class ProgressionHud
 
     private static WeaponRevealView BuildReveal(SceneObject card, SceneObject box, InterfaceIcons icons)
     {
-        var panel = UiBuilder.Panel(box, "Weapon Reveal", UiBuilder.Center, Vector2.Zero, new Vector2(400, 210), Color.FromHex("#264653", 0.97f), 20).SceneObject;
+        var panel = UiBuilder.Panel(box, "Weapon Reveal", UiBuilder.Center, Vector2.Zero, new Vector2(400, 210), Color.FromHex("#1F4E5A"), 20).SceneObject;
         var reveal = panel.AddComponent<WeaponRevealView>();
-        var rays = UiBuilder.Widget(panel, "Rays", UiBuilder.TopLeft, new Vector2(88, -105), new Vector2(230, 230)).SceneObject.AddComponent<Image>();
+        var rays = UiBuilder.Widget(panel, "Rays", UiBuilder.TopLeft, new Vector2(-22, 10), new Vector2(220, 220)).SceneObject.AddComponent<Image>();
         rays.Sprite = icons.Burst;
         rays.RaycastTarget = false;
         reveal._rays = rays;
-        var icon = UiBuilder.Widget(panel, "Weapon Picture", UiBuilder.TopLeft, new Vector2(88, -105), new Vector2(140, 140)).SceneObject.AddComponent<Image>();
+        var icon = UiBuilder.Widget(panel, "Weapon Picture", UiBuilder.TopLeft, new Vector2(18, -30), new Vector2(140, 140)).SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         reveal._icon = icon;
-        UiBuilder.Text(panel, "Headline", "NEW WEAPON!", 30, UiBuilder.TopLeft, new Vector2(282, -40), new Vector2(230, 40)).Color = UiPalette.Accent;
-        reveal._name = UiBuilder.Text(panel, "Weapon Name", "", 24, UiBuilder.TopLeft, new Vector2(282, -82), new Vector2(230, 34));
-        var equip = UiBuilder.Button(panel, "Equip Button", "EQUIP", UiBuilder.TopLeft, new Vector2(282, -144), UiPalette.Positive, () => { }, new Vector2(180, 56));
+        UiBuilder.Text(panel, "Headline", "NEW WEAPON!", 30, UiBuilder.TopLeft, new Vector2(166, -26), new Vector2(220, 40)).Color = UiPalette.Accent;
+        reveal._name = UiBuilder.Text(panel, "Weapon Name", "", 24, UiBuilder.TopLeft, new Vector2(166, -68), new Vector2(220, 34));
+        var equip = UiBuilder.Button(panel, "Equip Button", "EQUIP", UiBuilder.TopLeft, new Vector2(186, -120), UiPalette.Positive, () => { }, new Vector2(180, 56));
         reveal._equipButton = equip;
         reveal._equipLabel = equip.SceneObject.GetComponentInChildren<Label>();
 

@@ -107,12 +107,12 @@ public static class WeaponPanelBuilder
         card._weaponIcon = icon;
         UiBuilder.Text(root, "Name", WeaponProgression.DisplayName(weapon), 22, UiBuilder.BottomCenter, new Vector2(0, 12), new Vector2(196, 30));
 
-        var pill = UiBuilder.Panel(root, "Ammo Pill", new Vector2(1, 1), new Vector2(-40, -22), new Vector2(66, 30), PillColour, 15);
+        var pill = UiBuilder.Panel(root, "Ammo Pill", new Vector2(1, 1), new Vector2(-10, -10), new Vector2(66, 30), PillColour, 15);
         pill.RaycastTarget = false;
         card._ammoText = UiBuilder.Text(pill.SceneObject, "Ammo", "", 20, UiBuilder.Center, Vector2.Zero, new Vector2(66, 30));
         card._ammoPill = Hidden(pill.SceneObject);
 
-        var ring = UiBuilder.Widget(root, "Progress Ring", UiBuilder.Center, new Vector2(0, 18), new Vector2(104, 104)).SceneObject.AddComponent<Image>();
+        var ring = UiBuilder.Widget(root, "Progress Ring", UiBuilder.Center, new Vector2(0, 8), new Vector2(92, 92)).SceneObject.AddComponent<Image>();
         ring.Sprite = icons.Ring;
         ring.Color = UiPalette.Accent;
         ring.FillMethod = ImageFillMethod.Radial360;
@@ -120,12 +120,12 @@ public static class WeaponPanelBuilder
         ring.RaycastTarget = false;
         card._progressRing = ring;
         Hidden(ring.SceneObject);
-        var lockImage = UiBuilder.Widget(root, "Lock", UiBuilder.Center, new Vector2(0, 18), new Vector2(62, 62)).SceneObject.AddComponent<Image>();
+        var lockImage = UiBuilder.Widget(root, "Lock", UiBuilder.Center, new Vector2(0, 8), new Vector2(56, 56)).SceneObject.AddComponent<Image>();
         lockImage.Sprite = icons.Padlock;
         lockImage.RaycastTarget = false;
         card._lockImage = lockImage;
         Hidden(lockImage.SceneObject);
-        var progress = UiBuilder.Text(root, "Progress", "", 20, UiBuilder.Center, new Vector2(0, -44), new Vector2(120, 26));
+        var progress = UiBuilder.Text(root, "Progress", "", 20, UiBuilder.Center, new Vector2(0, -50), new Vector2(120, 26));
         progress.Color = UiPalette.Accent;
         card._progressText = progress;
         Hidden(progress.SceneObject);
