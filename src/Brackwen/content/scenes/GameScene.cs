@@ -68,6 +68,7 @@ public sealed class GameScene
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         var canvas = GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
+        LevelReveal.Build(scene, loader);
         var project = _engine.Composition.ProjectContainer;
         var icons = project.Resolve<InterfaceIcons>();
         ProgressionHud.Build(canvas, ui, camera, icons);

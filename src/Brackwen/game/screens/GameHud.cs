@@ -75,18 +75,18 @@ public static class GameHud
     private static SceneObject LoadingOverlay(SceneObject canvas) => Hidden(LoadingPanel(canvas));
 
     /// <summary>The loading scene's own picture: the same panel the level shows while it leaves.</summary>
-    public static void BuildLoadingCanvas(SceneObject parent)
+    public static SceneObject BuildLoadingCanvas(SceneObject parent, int sortingOrder = 10)
     {
         var canvas = parent.CreateChild("Canvas");
-        canvas.AddComponent<Canvas>().SortingOrder = 10;
+        canvas.AddComponent<Canvas>().SortingOrder = sortingOrder;
         canvas.AddComponent<RectTransform>();
-        LoadingPanel(canvas);
+        return LoadingPanel(canvas);
     }
 
     private static SceneObject LoadingPanel(SceneObject canvas)
     {
         var panel = UiBuilder.Stretched(canvas, "Loading Overlay").SceneObject;
-        panel.AddComponent<Image>().Color = Color.FromHex("#0B132B");
+        panel.AddComponent<Image>().Color = UiPalette.Loading;
         UiBuilder.Text(panel, "Caption", "LOADING", 40, UiBuilder.Center, Vector2.Zero, new Vector2(400, 60)).Color = UiPalette.Accent;
         return panel;
     }

@@ -50,6 +50,7 @@ public class SplashArt : Component
         art._fuse.FillMethod = ImageFillMethod.Horizontal;
         art._spark = UiBuilder.Panel(canvas, "Spark", UiBuilder.Center, new Vector2(260, -90), new Vector2(26, 26), Color.FromHex("#FB5607"), 13);
         art._veil = UiBuilder.Stretched(canvas, "Veil").SceneObject.AddComponent<Image>();
-        art._veil.Color = Color.Black.WithAlpha(0f);
+        // Fades into the loading panel's own colour, so the loading screen follows without a black frame.
+        art._veil.Color = UiPalette.Loading.WithAlpha(0f);
     }
 }

@@ -14,4 +14,7 @@ public static class UiPalette
     /// <summary>Buttons that neither go on nor give up (restart, settings).</summary>
     public static readonly Color Secondary = Color.FromHex("#457B9D");
     public static readonly Color Shot = Color.FromHex("#FFBE0B");
+
+    /// <summary>The loading panel, and what the splash fades into before it.</summary>
+    public static readonly Color Loading = Color.FromHex("#0B132B");
 }
