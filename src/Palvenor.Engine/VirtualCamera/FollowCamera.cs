@@ -39,6 +39,12 @@ public sealed class FollowCamera : Component
     /// <summary>Seconds for zoom to settle.</summary>
     public float ZoomDamping { get; set; } = 0.8f;
 
+    /// <summary>
+    /// The part of the world there is to see: the view is kept inside it, shrinking when the window is too
+    /// wide for it and sliding when it would show past an edge. Null leaves the view free.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? Confine { get; set; }
+
     /// <summary>Raised after every placement with the framed half-height (the output camera takes it).</summary>
     public event Action<float> Framed;
 
@@ -91,6 +97,25 @@ public sealed class FollowCamera : Component
         Place(Vector2.Zero);
     }
 
+    /// <summary>The view's centre and half-height moved inside the box: never wider or taller than it, never past an edge.</summary>
+    public (Vector2 Position, float Size) Confined(Vector2 position, float size, (Vector2 Min, Vector2 Max) box)
+    {
+        var aspect = MathF.Max(Aspect, 0.1f);
+        var span = box.Max - box.Min;
+        if (span.X > 0f) size = MathF.Min(size, span.X / (2f * aspect));
+        if (span.Y > 0f && !float.IsInfinity(span.Y)) size = MathF.Min(size, span.Y / 2f);
+        var half = new Vector2(size * aspect, size);
+        if (span.X > 0f)
+        {
+            // The view may be exactly as wide as the box: rounding must not make the range empty.
+            var (left, right) = (box.Min.X + half.X, box.Max.X - half.X);
+            position.X = left >= right ? (box.Min.X + box.Max.X) / 2f : Math.Clamp(position.X, left, right);
+        }
+        if (!float.IsInfinity(box.Min.Y)) position.Y = MathF.Max(position.Y, box.Min.Y + half.Y);
+        if (!float.IsInfinity(box.Max.Y)) position.Y = MathF.Min(position.Y, box.Max.Y - half.Y);
+        return (position, size);
+    }
+
     protected internal override void OnCreated() => _output = GetComponent<Camera>();
 
     protected internal override void OnStarted() => SnapToTarget();
@@ -110,12 +135,12 @@ public sealed class FollowCamera : Component
 
     private void Place(Vector2 shake)
     {
-        Transform.Position = _smoothed + shake;
-        if (_output != null && !_output.IsDestroyed)
-        {
-            if (_output.TargetWidth > 0 && _output.TargetHeight > 0) Aspect = _output.Aspect;
-            _output.OrthographicSize = MathF.Max(_size, 0.01f);
-        }
+        if (_output != null && !_output.IsDestroyed && _output.TargetWidth > 0 && _output.TargetHeight > 0) Aspect = _output.Aspect;
+        var size = _size;
+        var position = _smoothed + shake;
+        if (Confine is { } box) (position, size) = Confined(position, size, box);
+        Transform.Position = position;
+        if (_output != null && !_output.IsDestroyed) _output.OrthographicSize = MathF.Max(size, 0.01f);
         Framed?.Invoke(_size);
     }
 }

@@ -64,7 +64,12 @@ public sealed class GameScene
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
         _feedback ??= new FeedbackSceneBuilder(_engine, !_options.Headless);
-        var camera = _feedback.Build(scene)._virtualCamera.SceneObject.GetComponent<Camera>();
+        var cameraController = _feedback.Build(scene);
+        var camera = cameraController._virtualCamera.SceneObject.GetComponent<Camera>();
+        var confiner = managers.AddComponent<CameraConfiner>();
+        confiner._virtualCamera = cameraController._virtualCamera;
+        confiner._levelLoader = loader;
+        confiner._targetGroup = cameraController._targetGroup;
 
         var ui = scene.CreateObject("UI").AddComponent<UIManager>();
         var canvas = GameHud.Build(scene, ui, loader, ShotsOfStoredLevel());
@@ -72,11 +77,11 @@ public sealed class GameScene
         var project = _engine.Composition.ProjectContainer;
         var icons = project.Resolve<InterfaceIcons>();
         ProgressionHud.Build(canvas, ui, camera, icons);
-        LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
+        var levelsScreen = LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
         RefillScreens.Build(canvas, ui._gameScreen, refill);
-        PauseMenuBuilder.Build(scene, loader);
+        PauseMenuBuilder.Build(scene, loader, levelsScreen);
     }
 
     // The indicators are built with the scene, before the level loads, so they follow the level to come.

@@ -13,6 +13,7 @@ public sealed class PauseMenu : Component
     public SceneObject _mainPage;
     public SceneObject _settingsPage;
     public LevelLoader _levelLoader;
+    public LevelsScreen _levelsScreen;
 
     public bool IsOpen => _root != null && _root.ActiveSelf;
     public bool IsSettingsOpen => IsOpen && _settingsPage != null && _settingsPage.ActiveSelf;
@@ -68,6 +69,14 @@ public sealed class PauseMenu : Component
     {
         Resume();
         if (_levelLoader != null) _levelLoader.RestartLevel();
+    }
+
+    /// <summary>Leaves the menu for the levels screen, which holds the pause itself.</summary>
+    public void OpenLevels()
+    {
+        if (_levelsScreen == null) return;
+        Resume();
+        _levelsScreen.Open();
     }
 
     public void OpenSettings()

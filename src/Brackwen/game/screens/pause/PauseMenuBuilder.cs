@@ -10,7 +10,7 @@ public static class PauseMenuBuilder
     public const int SortingOrder = 40;
     public static readonly Vector2 MenuButtonSize = new(380, 70);
 
-    public static PauseMenu Build(Scene scene, LevelLoader loader)
+    public static PauseMenu Build(Scene scene, LevelLoader loader, LevelsScreen levels = null)
     {
         var canvasObject = scene.CreateObject("Pause Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -19,17 +19,19 @@ public static class PauseMenuBuilder
         canvasObject.AddComponent<RectTransform>();
         var menu = canvasObject.AddComponent<PauseMenu>();
         menu._levelLoader = loader;
+        menu._levelsScreen = levels;
 
         var root = UiBuilder.Stretched(canvasObject, "Pause Veil").SceneObject;
         root.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
         menu._root = root;
 
-        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, 520), UiPalette.Panel, 30).SceneObject;
+        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, levels != null ? 610 : 520), UiPalette.Panel, 30).SceneObject;
         menu._mainPage = page;
         UiBuilder.Text(page, "Title", "PAUSED", 56, UiBuilder.TopCenter, new Vector2(0, -30), new Vector2(460, 72)).Color = UiPalette.Accent;
         var y = -130f;
         MenuButton(page, "Resume", "RESUME", ref y, UiPalette.Positive, menu.Resume);
         MenuButton(page, "Restart", "RESTART LEVEL", ref y, UiPalette.Secondary, menu.Restart);
+        if (levels != null) MenuButton(page, "Levels", "LEVELS", ref y, UiPalette.Secondary, menu.OpenLevels);
         MenuButton(page, "Settings", "SETTINGS", ref y, UiPalette.Secondary, menu.OpenSettings);
         MenuButton(page, "Quit", "QUIT", ref y, UiPalette.Negative, menu.Quit);
 
