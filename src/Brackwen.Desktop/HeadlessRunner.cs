@@ -40,6 +40,7 @@ public static class HeadlessRunner
         Headless = options.Headless,
         DevelopmentMode = options.Development,
         LoaderConfig = DevelopmentStart.ConfigFrom(options),
+        Weapon = options.Weapon,
         Analytics = options.Analytics,
         DesktopNotifications = !options.Headless,
     };

@@ -21,6 +21,9 @@ public static class CommandLineParser
           --fullscreen          start in fullscreen (F11 toggles)
           --seed N              seed for everything random
           --keys LIST           scripted key presses, FRAME:KEY,... (e.g. 120:Escape,150:Down,160:Enter)
+          --weapon NAME         every level starts with this weapon, locked or not (a development and test
+                                override): Bazooka, BurstGun, GrenadeLauncher, RocketLauncher, ClusterBomb,
+                                HeatSeekerGun, Sniper or RubberBomb, in any case
           --dev                 development keys (W: loading screen, K: win the level, R: next level)
           --start-scene NAME    with --dev: start in a scene of the game (Boot, Loading, Game, LevelEditor):
                                 after the boot scene, or with --no-splash at once (the save is loaded,
@@ -62,6 +65,7 @@ public static class CommandLineParser
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
                 case "--dev": o.Development = true; break;
+                case "--weapon": o.Weapon = Weapon(arg, Value()); break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--start-scene": o.StartScene = NonEmpty(arg, Value()); break;
                 case "--no-splash": o.NoSplash = true; break;
@@ -87,6 +91,14 @@ public static class CommandLineParser
 
     private static string NonEmpty(string option, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineError($"option {option} needs a value") : value;
+
+    private static WeaponType Weapon(string option, string value)
+    {
+        // Names only: a number would parse too, and could name no weapon at all.
+        foreach (var type in Enum.GetValues<WeaponType>())
+            if (string.Equals(type.ToString(), value, StringComparison.OrdinalIgnoreCase)) return type;
+        throw new CommandLineError($"option {option} takes a weapon name ({string.Join(", ", Enum.GetNames<WeaponType>())}), not '{value}'");
+    }
 
     private static bool OnOff(string option, string value) => value switch
     {

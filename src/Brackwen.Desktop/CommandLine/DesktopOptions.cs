@@ -35,6 +35,8 @@ public sealed class DesktopOptions
 
     /// <summary>--no-splash: with --dev, start without the splash.</summary>
     public bool NoSplash { get; set; }
+    /// <summary>The weapon every level starts with (a development and test override); null keeps the stored choice.</summary>
+    public WeaponType? Weapon { get; set; }
 
     /// <summary>A named scene to open instead of the game (e.g. "gallery").</summary>
     public string Scene { get; set; }

@@ -85,6 +85,15 @@ public sealed class LevelView
         return collider != null && collider.IsActiveAndEnabled ? collider.Bounds.Center : prop.Transform.Position;
     }
 
+    /// <summary>Every enemy still standing, counted or not: what a seeker may lock on to.</summary>
+    public List<Enemy> LivingEnemies()
+    {
+        var enemies = new List<Enemy>();
+        foreach (var enemy in _engine.FindObjectsOfType<Enemy>())
+            if (!enemy.IsDestroyed && enemy.Alive && !enemy.IsDead) enemies.Add(enemy);
+        return enemies;
+    }
+
     /// <summary>The middle of an enemy's body: the hull's box when it has one, else a little above its feet.</summary>
     public static Vector2 AimPoint(Enemy enemy)
     {

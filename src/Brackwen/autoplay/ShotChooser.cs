@@ -35,7 +35,10 @@ public sealed class ShotChooser
     private ChosenShot Choose(ShooterRig rig, AimMapping mapping, float blastRadius, ChosenShot keep, int lostInARow)
     {
         if (keep != null && keep.Spent) return keep;
-        var probe = new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
+        var weapon = rig.Aim._weaponManager?.CurrentWeapon;
+        var probe = weapon != null
+            ? new ShotProbe(_engine.Physics, weapon, rig.Shooter, _view.LivingEnemies())
+            : new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);
         var planner = new ShotPlanner(probe, RetryPhase * lostInARow, new PropForecast(_engine.Physics, probe));
 
         var enemies = _view.LivingTargets();

@@ -24,12 +24,70 @@ public sealed class ShotProbe
     private readonly List<RaycastHit2D> _hits = new();
     private readonly List<Collider> _overlaps = new();
 
+    private readonly WeaponBehaviour _weapon;
+    private readonly FlightModel _model;
+    private readonly FlightSimulator _simulator;
+
     public ShotProbe(PhysicsWorld2D physics, int projectileLayer, float projectileRadius, Transform shooter)
     {
         _physics = physics;
         _mask = LayersTouchedBy(physics, projectileLayer);
         _radius = projectileRadius;
         _shooter = shooter;
+    }
+
+    /// <summary>A probe that flies what the weapon really fires: each of its projectiles by its own rules.</summary>
+    public ShotProbe(PhysicsWorld2D physics, WeaponBehaviour weapon, Transform shooter, IReadOnlyList<Enemy> enemies)
+        : this(physics, GameLayersOf(weapon, physics, out var model), model?.Radius ?? ShooterRig.ProjectileRadius, shooter)
+    {
+        _weapon = weapon;
+        _model = model;
+        _simulator = new FlightSimulator(physics, shooter, enemies);
+    }
+
+    private static int GameLayersOf(WeaponBehaviour weapon, PhysicsWorld2D physics, out FlightModel model)
+    {
+        model = FlightModelReader.For(weapon, physics);
+        return model?.Layer ?? 0;
+    }
+
+    /// <summary>The weapon's projectiles fly straight (no net fall): aim along lines, not arcs.</summary>
+    public bool FliesStraight => _model != null && _model.NetGravity.LengthSquared() < 1e-4f && _model.Kind != FlightKind.Homing;
+
+    public FlightKind Kind => _model?.Kind ?? FlightKind.Plain;
+
+    /// <summary>Whether one trigger pull sends its projectiles off in a fan around the aim.</summary>
+    public IReadOnlyList<float> FanOffsets(Vector2 direction, float force)
+    {
+        var offsets = new List<float>();
+        if (_weapon == null) return offsets;
+        var aimAngle = MathUtil.AngleOf(direction);
+        foreach (var v in _weapon.ShotVelocities(direction, force))
+        {
+            var delta = MathUtil.AngleOf(v) - aimAngle;
+            delta = (delta % 360f + 540f) % 360f - 180f;
+            if (MathF.Abs(delta) < 0.01f) continue;
+            var known = false;
+            foreach (var o in offsets) known |= MathF.Abs(o - delta) < 0.01f;
+            if (!known) offsets.Add(delta);
+        }
+        return offsets;
+    }
+
+    /// <summary>Every blast a shot aimed with this launch velocity is forecast to give.</summary>
+    public FlightForecast Forecast(Vector2 launch, Vector2 aimVelocity, float range)
+    {
+        if (_model == null || _simulator == null)
+        {
+            var forecast = new FlightForecast();
+            var trace = Trace(launch, aimVelocity);
+            if (trace.Hit) forecast.Blasts.Add(new Blast(trace.Point, float.NaN, trace.Time, trace.Collider));
+            forecast.EndTime = trace.Time;
+            return forecast;
+        }
+        var speed = aimVelocity.Length();
+        var direction = speed > 1e-6f ? aimVelocity / speed : Vector2.UnitX;
+        return _simulator.Forecast(_model, launch, _weapon.ShotVelocities(direction, speed - range));
     }
 
     public static Vector2 Gravity => new(0f, -Trajectory.PreviewGravity);

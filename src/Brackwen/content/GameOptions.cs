@@ -19,6 +19,8 @@ public sealed class GameOptions
 
     /// <summary>A development run's start (--dev with --start-scene, --no-splash); null starts as a player's build does.</summary>
     public ILoaderConfig LoaderConfig { get; set; }
+    /// <summary>Every level starts with this weapon, whatever is stored or unlocked ("--weapon"); null keeps the stored choice.</summary>
+    public WeaponType? Weapon { get; set; }
 
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }

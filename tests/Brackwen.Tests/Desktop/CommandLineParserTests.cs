@@ -10,10 +10,11 @@ public class CommandLineParserTests
         var o = CommandLineParser.Parse(new[]
         {
             "--data-dir", "/tmp/b", "--level", "3", "--autoplay", "--levels", "25", "--report", "r.json",
-            "--frames", "600", "--window", "1600x900", "--seed", "-7", "--scene", "gallery",
+            "--frames", "600", "--window", "1600x900", "--seed", "-7", "--scene", "gallery", "--weapon", "heatseekergun",
             "--dev", "--keys", "90:enter, 30:Escape,30:F1",
         });
         Assert.True(o.Development);
+        Assert.Equal(WeaponType.HeatSeekerGun, o.Weapon);
         Assert.True(o.WindowSizeGiven);
         Assert.Equal(new[] { new KeyPress(30, Palvenor.Engine.Input.Key.Escape), new KeyPress(30, Palvenor.Engine.Input.Key.F1), new KeyPress(90, Palvenor.Engine.Input.Key.Enter) }, o.Keys);
         Assert.Equal("/tmp/b", o.DataDirectory);
@@ -47,6 +48,8 @@ public class CommandLineParserTests
     [InlineData("option --analytics takes on or off, not 'yes'", "--analytics", "yes")]
     [InlineData("--scene and --start-scene do not go together", "--scene", "gallery", "--start-scene", "Game")]
     [InlineData("option --start-scene needs a value", "--start-scene")]
+    [InlineData("option --weapon takes a weapon name (Bazooka, BurstGun, GrenadeLauncher, RocketLauncher, ClusterBomb, HeatSeekerGun, Sniper, RubberBomb), not 'laser'", "--weapon", "laser")]
+    [InlineData("option --weapon takes a weapon name (Bazooka, BurstGun, GrenadeLauncher, RocketLauncher, ClusterBomb, HeatSeekerGun, Sniper, RubberBomb), not '3'", "--weapon", "3")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineError>(() => CommandLineParser.Parse(args));

@@ -35,6 +35,7 @@ public sealed class GameScene
     private void Build(Scene scene)
     {
         ApplyStartLevelOnce();
+        ApplyWeaponOverride();
 
         var managers = scene.CreateObject("Managers");
         // The touch hub the player's aim listens to.
@@ -92,6 +93,15 @@ public sealed class GameScene
         var index = replay?.Index ?? project.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
         if (index < 0 || index >= _shots.Length) index = 0;
         return _shots.Length == 0 ? 3 : _shots[index];
+    }
+
+    // "--weapon NAME" is a development and test override: it is stored before the weapon manager reads
+    // the selection, at every level, so a whole run plays with that one weapon.
+    private void ApplyWeaponOverride()
+    {
+        if (_options.Weapon == null) return;
+        var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
+        save.SetValue(WeaponManager.WEAPON_NAME, _options.Weapon.Value, SaveMode.Force);
     }
 
     // "--level N" decides the first level played in this run only; later levels follow the save as usual.

@@ -16,7 +16,10 @@ public static class SpecialProjectileTemplates
     public const float RubberFriction = 0.2f;
     public const float RubberDelay = 0.6f;
     public const float RubberPieceDelay = 0.3f;
-    public const float SniperDelay = 0.15f;
+    public const float SniperDelay = 0.05f;
+    public const float SniperBounciness = 0.85f;
+    public const float SniperFlightSeconds = 10f;
+    public const float SeekerReach = 1.5f;
     public const float ClusterPelletRadius = 1.0f;
     public const float RubberPieceRadius = 0.9f;
 
@@ -84,6 +87,8 @@ public static class SpecialProjectileTemplates
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.12f),
             WeaponLooks.Projectile(WeaponType.HeatSeekerGun));
         missile._rigidBody = root.GetComponent<Body2D>();
+        // It steers at the target's feet: going off a little short of them still catches the body.
+        missile._minTargetDistance = SeekerReach;
         var seeker = root.CreateChild("Seeker");
         seeker.Layer = GameLayers.Seeker;
         var circle = seeker.AddComponent<CircleCollider2D>();
@@ -100,9 +105,13 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate SniperRound(float worldGravity) => new("SniperRound", root =>
     {
         var round = ProjectileTemplates.Build<SniperBullet>(root,
-            new ProjectileBody(ProjectileTemplates.StraightFlightScaleFor(worldGravity), 0.07f, true, 1f, 0f),
+            // Fast enough that the drop is slight over a level, so the sight's straight ricochets hold near
+            // enough; but it does fall, so a round that hits cover skips back down and goes off beside it.
+            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.07f, true, SniperBounciness, 0.05f),
             WeaponLooks.Projectile(WeaponType.Sniper));
         round._delayTime = SniperDelay;
+        // A round that found nothing flies straight on; long before this it has left any level.
+        round._maxFlightSeconds = SniperFlightSeconds;
     });
 
     // A thin ring that shows once the seeker is armed.

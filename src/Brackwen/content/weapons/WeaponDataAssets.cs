@@ -10,7 +10,7 @@ public static class WeaponDataAssets
         Make(WeaponType.Bazooka, ProjectileTemplates.BazookaShell(worldGravity), 14f, 1.6f, 50f, VFXType.BAZOOKA_HIT);
 
     public static WeaponData BurstGun(float worldGravity) =>
-        Make(WeaponType.BurstGun, ProjectileTemplates.BurstPellet(worldGravity), 16f, 0.9f, 25f, VFXType.BURST_HIT);
+        Make(WeaponType.BurstGun, ProjectileTemplates.BurstPellet(worldGravity), 16f, 1.25f, 40f, VFXType.BURST_HIT);
 
     public static WeaponData RocketLauncher(float worldGravity) =>
         Make(WeaponType.RocketLauncher, ProjectileTemplates.Rocket(worldGravity), 13f, 1.2f, 35f, VFXType.ROCKET_HIT);
@@ -26,10 +26,10 @@ public static class WeaponDataAssets
         Make(WeaponType.ClusterBomb, null, 0f, SpecialProjectileTemplates.ClusterPelletRadius, 30f, VFXType.CLUSTER_HIT, icons: false);
 
     public static WeaponData HeatSeekerGun(float worldGravity) =>
-        Make(WeaponType.HeatSeekerGun, SpecialProjectileTemplates.SeekerMissile(worldGravity), 12f, 1.5f, 50f, VFXType.HOMING_HIT);
+        Make(WeaponType.HeatSeekerGun, SpecialProjectileTemplates.SeekerMissile(worldGravity), 12f, 1.8f, 50f, VFXType.HOMING_HIT);
 
     public static WeaponData Sniper(float worldGravity) =>
-        Make(WeaponType.Sniper, SpecialProjectileTemplates.SniperRound(worldGravity), 30f, 1.1f, 100f, VFXType.SNIPER_HIT);
+        Make(WeaponType.Sniper, SpecialProjectileTemplates.SniperRound(worldGravity), 24f, 1.9f, 100f, VFXType.SNIPER_HIT);
 
     public static WeaponData RubberBomb(float worldGravity) =>
         Make(WeaponType.RubberBomb, SpecialProjectileTemplates.RubberBomb(worldGravity, RubberPieces()), 12f, 1.7f, 50f, VFXType.RUBBER_HIT);

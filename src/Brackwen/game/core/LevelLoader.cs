@@ -146,6 +146,15 @@ public class LevelLoader : Component
             LoadNextLevel();
         }
         if (input.GetKeyUp(Key.R)) LoadNextLevel();
+        SelectWeaponByNumberKey(input);
+    }
+
+    // Keys 1 to 8 pick the weapons in their order, for trying each one out on any level.
+    private static void SelectWeaponByNumberKey(Palvenor.Engine.Input.InputState input)
+    {
+        var weapons = Enum.GetValues<WeaponType>();
+        for (var i = 0; i < weapons.Length && i < 9; i++)
+            if (input.GetKeyUp(Key.Alpha1 + i)) GameplayEvents.SendWeaponSelectAction(weapons[i]);
     }
 
     private void OnLevelCompleteHandler()

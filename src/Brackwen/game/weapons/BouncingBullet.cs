@@ -20,6 +20,9 @@ public abstract class BouncingBullet : Bullet
     public const float MaxBounceFlightSeconds = 15f;
 
     public float _delay = 2f;
+
+    /// <summary>Game seconds after which a flight that has not ended counts as having used up its bounces.</summary>
+    public float _maxFlightSeconds = MaxBounceFlightSeconds;
     protected bool _hitOnceTrue;
     protected float _timerBegin;
     protected int _bounceCount = 3;
@@ -94,7 +97,7 @@ public abstract class BouncingBullet : Bullet
         var body = Body;
         var still = body != null && body.Velocity.LengthSquared() < RestSpeed * RestSpeed;
         _restTimer = still ? _restTimer + dt : 0f;
-        if (_restTimer < RestSeconds && _flightTimer < MaxBounceFlightSeconds) return;
+        if (_restTimer < RestSeconds && _flightTimer < _maxFlightSeconds) return;
         _restHandled = true;
         OnCameToRest();
     }

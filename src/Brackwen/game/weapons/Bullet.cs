@@ -44,6 +44,9 @@ public class Bullet : Component
 
     public Body2D Body => _body ??= GetComponent<Body2D>();
 
+    /// <summary>The constant upward pull added to the physics gravity.</summary>
+    public float Lift => _gMoon;
+
     /// <summary>This flight is over (until the weapon launches the copy again).</summary>
     public bool HasEnded => _ended;
 

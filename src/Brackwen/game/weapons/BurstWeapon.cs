@@ -22,7 +22,14 @@ public abstract class BurstWeapon : WeaponBehaviour
     protected abstract float LaunchDelay { get; }
 
     /// <summary>Launch velocity of launch k (1-based).</summary>
-    protected virtual Vector2 LaunchVelocity(int k, Vector2 direction, float force) => direction * (_currentWeapon.range + force);
+    protected virtual Vector2 LaunchVelocity(int k, Vector2 direction, float force) => direction * (WeaponData.range + force);
+
+    public override IReadOnlyList<Vector2> ShotVelocities(Vector2 direction, float force)
+    {
+        var velocities = new Vector2[BurstSize];
+        for (var k = 1; k <= BurstSize; k++) velocities[k - 1] = LaunchVelocity(k, direction, force);
+        return velocities;
+    }
 
     public override void PullTheTrigger(Vector2 position, Vector2 direction, float force)
     {

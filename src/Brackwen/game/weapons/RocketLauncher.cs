@@ -19,6 +19,6 @@ public sealed class RocketLauncher : BurstWeapon
         var aimAngle = MathUtil.AngleBetween(direction, Transform.Up);
         if (direction.X < 0f) aimAngle = -aimAngle;
         var theta = (aimAngle + _angles[k]) * MathUtil.Deg2Rad;
-        return new Vector2(MathF.Sin(theta), MathF.Cos(theta)) * (_currentWeapon.range + force);
+        return new Vector2(MathF.Sin(theta), MathF.Cos(theta)) * (WeaponData.range + force);
     }
 }

@@ -88,6 +88,10 @@ public class WeaponBehaviour : Component
         GameplayEvents.SendBulletDisabledAction(bullet.Transform);
     }
 
+    /// <summary>The launch velocity of every projectile one trigger pull sends off, in launch order.</summary>
+    public virtual IReadOnlyList<Vector2> ShotVelocities(Vector2 direction, float force) =>
+        new[] { direction * ((_currentWeapon ?? _weaponData)?.range + force ?? force) };
+
     /// <summary>Takes a projectile and sends it off for one flight; none when the pool hands out nothing.</summary>
     protected Bullet Launch(Vector2 position, Vector2 velocity)
     {

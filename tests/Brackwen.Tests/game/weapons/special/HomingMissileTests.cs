@@ -10,7 +10,8 @@ public sealed class HomingMissileTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     private HomingMissile Fire(Vector2 at, Vector2 velocity) =>
-        _world.Launch<HomingMissile>(SpecialProjectileTemplates.SeekerMissile(_world.Gravity), at, velocity);
+        _world.Launch<HomingMissile>(SpecialProjectileTemplates.SeekerMissile(_world.Gravity), at, velocity,
+            new WeaponData { damage = 10f, explosionRadius = 2f, VFXType = VFXType.HOMING_HIT });
 
     [Fact]
     public void With_no_enemy_in_range_it_flies_as_a_plain_shell_and_goes_off_on_the_ground()

@@ -13,11 +13,16 @@ public sealed class SniperBulletTests : IDisposable
     {
         var round = _world.Launch<SniperBullet>(SpecialProjectileTemplates.SniperRound(_world.Gravity), at, velocity);
         round._delayTime = delay;
+        // Without its slight drop and with mirror bounces, so the bounces of these tests fall where they are drawn.
+        round.Body.GravityScale = ProjectileTemplates.StraightFlightScaleFor(_world.Gravity);
+        var collider = round.GetComponent<Palvenor.Engine.Physics.CircleCollider2D>();
+        collider.Bounciness = 1f;
+        collider.Friction = 0f;
         return round;
     }
 
     [Fact]
-    public void It_flies_straight_and_goes_off_at_once_on_an_enemy_on_its_first_flight()
+    public void It_goes_off_at_once_on_an_enemy_on_its_first_flight()
     {
         var enemy = _world.Enemy(new Vector2(8f, 0f), new Vector2(1f, 2f));
         var round = Fire(Vector2.Zero, new Vector2(30f, 0f));
