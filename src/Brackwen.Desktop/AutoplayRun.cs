@@ -15,6 +15,7 @@ public static class AutoplayRun
     {
         Seed = seed,
         LevelLimit = options.Levels,
+        Weapon = options.Weapon,
         // A window is for watching; headless is for getting through the levels.
         Pace = options.Headless ? AutoplayPace.Fast : AutoplayPace.Watchable,
     };

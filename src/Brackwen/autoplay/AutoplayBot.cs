@@ -147,7 +147,8 @@ public sealed class AutoplayBot : Component
                 yield return Wait.Seconds(_settings.Pace.ThinkDelay);
                 if (LevelOver(level) || !rig.Ready) continue;
             }
-            if (weaponPickedForShot != level.Shots || _view.ShootingSwitchedOff)
+            // A run told to play one weapon keeps it in hand.
+            if (_settings.Weapon == null && (weaponPickedForShot != level.Shots || _view.ShootingSwitchedOff))
             {
                 // Once per shot: the weapon it settles on stays in hand while it aims.
                 weaponPickedForShot = level.Shots;
@@ -238,8 +239,7 @@ public sealed class AutoplayBot : Component
         var anchor = new Vector2(screen.X * 0.5f + Jitter(40f), screen.Y * 0.45f + Jitter(30f));
         var frame = Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f;
         var moves = mapping.MovesPast(frame, _settings.Pace.MoveFrames);
-        var weaponInHand = rig.CurrentWeapon;
-        var drag = DragPlanner.Plan(WeaponPicker.AimFor(shot.Candidate.Velocity, weaponInHand), mapping, screen, anchor, moves);
+        var drag = DragPlanner.Plan(shot.Candidate.Velocity, mapping, screen, anchor, moves);
         if (drag == null)
         {
             Log.Warning($"autoplay: no drag on a {screen.X}x{screen.Y} screen gives a launch at {shot.Speed:0.00}");
@@ -265,7 +265,7 @@ public sealed class AutoplayBot : Component
             yield return Co_BarrelSteady(rig);
             if (LevelOver(level) || !rig.Ready) break;
             var next = _chooser.Choose(rig, pass < ChoosingPasses ? null : shot, LostInARow());
-            var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, WeaponPicker.AimFor(next.Candidate.Velocity, weaponInHand), mapping);
+            var nextEnd = next == null ? null : DragPlanner.EndFrom(drag.Start, next.Candidate.Velocity, mapping);
             if (nextEnd == null) break;
             shot = next;
             settled = Vector2.Distance(nextEnd.Value, end) < 0.25f;
@@ -345,8 +345,8 @@ public sealed class AutoplayBot : Component
         WeaponType? weapon = null;
         if (rig != null && selectable.Count > 0)
         {
-            weapon = _picker.Pick(rig, selectable, LostInARow());
-            if (weapon == null || !selectable.Contains(weapon.Value)) weapon = selectable.FirstOrDefault(WeaponPicker.Predictable, selectable[0]);
+            weapon = _settings.Weapon is { } only && selectable.Contains(only) ? only : _picker.Pick(rig, selectable, LostInARow());
+            if (weapon == null || !selectable.Contains(weapon.Value)) weapon = selectable[0];
         }
         if (weapon != null)
         {

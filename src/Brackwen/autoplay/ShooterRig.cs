@@ -30,12 +30,15 @@ public sealed class ShooterRig
     public WeaponType? CurrentWeapon => _aim._weaponManager?.CurrentWeapon?.WeaponType;
 
     /// <summary>The data of one of the weapons in the player's hands, selected or not.</summary>
-    public WeaponData DataOf(WeaponType type)
+    public WeaponData DataOf(WeaponType type) => BehaviourOf(type)?.WeaponData;
+
+    /// <summary>One of the weapons in the player's hands, selected or not.</summary>
+    public WeaponBehaviour BehaviourOf(WeaponType type)
     {
         var manager = _aim._weaponManager;
         if (manager == null) return null;
         foreach (var weapon in manager._weaponBehaviour)
-            if (weapon != null && weapon.WeaponType == type) return weapon.WeaponData;
+            if (weapon != null && weapon.WeaponType == type) return weapon;
         return null;
     }
 

@@ -26,16 +26,15 @@ public sealed class ShotChooser
     /// looked at again, so the aim settles instead of hopping between targets as the arm turns.
     /// </summary>
     public ChosenShot Choose(ShooterRig rig, ChosenShot keep = null, int lostInARow = 0) =>
-        Choose(rig, rig.Mapping, rig.BlastRadius, keep, lostInARow);
+        Choose(rig, rig.Aim._weaponManager?.CurrentWeapon, rig.Mapping, rig.BlastRadius, keep, lostInARow);
 
     /// <summary>The best shot with another of the player's weapons in hand.</summary>
     public ChosenShot ChooseWith(ShooterRig rig, WeaponData weapon, int lostInARow = 0) =>
-        Choose(rig, rig.MappingFor(weapon), weapon?.explosionRadius ?? rig.BlastRadius, null, lostInARow);
+        Choose(rig, weapon == null ? null : rig.BehaviourOf(weapon.weaponType), rig.MappingFor(weapon), weapon?.explosionRadius ?? rig.BlastRadius, null, lostInARow);
 
-    private ChosenShot Choose(ShooterRig rig, AimMapping mapping, float blastRadius, ChosenShot keep, int lostInARow)
+    private ChosenShot Choose(ShooterRig rig, WeaponBehaviour weapon, AimMapping mapping, float blastRadius, ChosenShot keep, int lostInARow)
     {
         if (keep != null && keep.Spent) return keep;
-        var weapon = rig.Aim._weaponManager?.CurrentWeapon;
         var probe = weapon != null
             ? new ShotProbe(_engine.Physics, weapon, rig.Shooter, _view.LivingEnemies())
             : new ShotProbe(_engine.Physics, GameLayers.Projectile, ShooterRig.ProjectileRadius, rig.Shooter);

@@ -3,10 +3,9 @@ using System.Numerics;
 namespace Palvenor.Brackwen.Autoplay;
 
 /// <summary>
-/// Chooses the weapon for the next shot: asks the planner what each unlocked weapon it can predict would
-/// do from where the player stands, and takes the one expected to do best. The planner flies a single
-/// ballistic projectile, so only weapons whose shot behaves like one are considered; bouncing, fused and
-/// straight-flying rounds would be mispredicted.
+/// Chooses the weapon for the next shot: asks the planner what each unlocked weapon would do from where
+/// the player stands (its probe flies each weapon's projectiles by their own rules), and takes the one
+/// expected to do best.
 /// </summary>
 public sealed class WeaponPicker
 {
@@ -18,22 +17,6 @@ public sealed class WeaponPicker
     public WeaponPicker(ShotChooser chooser)
     {
         _chooser = chooser;
-    }
-
-    // A seeker turns off its arc towards whichever enemy it finds nearest, so its arc says little about where it lands.
-    public static bool Predictable(WeaponType type) =>
-        type is WeaponType.Bazooka or WeaponType.BurstGun or WeaponType.RocketLauncher or WeaponType.ClusterBomb;
-
-    /// <summary>Degrees the weapon turns its shot clockwise from the aim (the rockets fan out to one side).</summary>
-    public static float AimOffsetDegrees(WeaponType? type) => type == WeaponType.RocketLauncher ? 8f : 0f;
-
-    /// <summary>The launch to aim for so that the weapon's main shot leaves with this velocity.</summary>
-    public static Vector2 AimFor(Vector2 shot, WeaponType? type)
-    {
-        var offset = AimOffsetDegrees(type) * MathF.PI / 180f;
-        if (offset == 0f) return shot;
-        var (sin, cos) = MathF.SinCos(offset);
-        return new Vector2(shot.X * cos - shot.Y * sin, shot.X * sin + shot.Y * cos);
     }
 
     /// <summary>How far a weapon's shot digs through cover: four rockets or a spray of pellets dig further than one blast.</summary>
@@ -55,7 +38,7 @@ public sealed class WeaponPicker
         var bestType = current.Value;
         foreach (var type in choices)
         {
-            if (type == current || !Predictable(type)) continue;
+            if (type == current) continue;
             var expected = Expect(rig, type, lostInARow);
             if (expected != null && Better(expected, best))
             {

@@ -103,8 +103,6 @@ public sealed class HomingMissile : Bullet
         if (GetComponent<Collider>() is { } own && !own.Bounds.Intersects(other.Bounds)) return;
         // Only the enemy's own body is passed through; touching one of its limbs is a hit.
         if (other.GetComponent<Enemy>() != null) return;
-        // The seeker's circle reports its enemies here too: only what the missile itself touches sets it off.
-        if (other.GetComponentInParent<Enemy>() != null && !TouchesItself(other)) return;
         Detonate(other);
     }
 
@@ -122,17 +120,6 @@ public sealed class HomingMissile : Bullet
         GameplayEvents.SendVFXAction(data?.VFXType ?? VFXType.HOMING_HIT, new Vector3(Transform.Position, 0f));
         Time.TimeScale = 1f;
         DestroyBullet();
-    }
-
-    private readonly List<Collider> _touching = new();
-
-    private bool TouchesItself(Collider other)
-    {
-        var own = GetComponent<CircleCollider2D>();
-        var radius = (own?.Radius ?? 0.1f) + 0.05f;
-        _touching.Clear();
-        Engine.Physics.OverlapCircleAll(Transform.Position, radius, _touching, new ContactFilter2D(1 << other.SceneObject.Layer));
-        return _touching.Contains(other);
     }
 
     private int IgnoreLayer => _ignoreLayer == -2 ? _ignoreLayer = Engine.Layers.NameToLayer("ignore") : _ignoreLayer;
