@@ -27,10 +27,13 @@ public static class BrackwenProject
         AmmoTokenTemplate.ConfigureCollisions(engine.Physics);
         ProjectileCollisions.Configure(engine.Physics);
         PropCollisions.Configure(engine.Physics);
-        engine.Composition.AddProjectInstaller(new GameInstaller(engine));
+        var gameInstaller = new GameInstaller(engine);
+        engine.Composition.AddProjectInstaller(gameInstaller);
         engine.Composition.AddProjectInstaller(new AnalyticsInstaller(engine, options.Analytics));
         engine.Composition.AddProjectInstaller(new ProgressionInstaller());
-        engine.Composition.AddProjectInstaller(new SettingsInstaller(engine));
+        var settingsInstaller = new SettingsInstaller(engine);
+        engine.Composition.AddProjectInstaller(settingsInstaller);
+        FollowShakeSetting(gameInstaller.Haptics, settingsInstaller.Settings);
         engine.Composition.AddProjectInstaller(new DebugInstaller(engine));
         InstallNotifications(engine, options);
 
@@ -52,6 +55,16 @@ public static class BrackwenProject
         SceneNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Opens the boot scene, or with a development config the scene it names.</summary>
+    // On the desktop a vibration is a camera jolt, so the player's screen-shake switch holds it too.
+    private static void FollowShakeSetting(HapticManager haptics, GameSettings settings)
+    {
+        haptics.SetHapticEnabled(settings.ScreenShake);
+        settings.Changed += name =>
+        {
+            if (name == nameof(GameSettings.ScreenShake)) haptics.SetHapticEnabled(settings.ScreenShake);
+        };
+    }
+
     public static void Start(GameEngine engine, ILoaderConfig config = null) => SceneStart.Open(engine, 0, config);
 
     private static void InstallNotifications(GameEngine engine, GameOptions options)

@@ -14,11 +14,15 @@ public sealed class GameInstaller : IInstaller
     public GameInstaller(GameEngine engine)
     {
         _engine = engine;
+        Haptics = DesktopHaptics.CreateManager(engine);
     }
+
+    /// <summary>The process's haptics, made before the container so settings can switch it.</summary>
+    public HapticManager Haptics { get; }
 
     public void InstallBindings(Binder binder)
     {
-        binder.Bind<HapticManager>().FromInstance(DesktopHaptics.CreateManager(_engine)).AsSingle();
+        binder.Bind<HapticManager>().FromInstance(Haptics).AsSingle();
         var save = new SaveSystemJson(_engine.Time, _engine.Paths, _engine.Log, "SaveData", saveCooldown: true,
             saveCooldownFrequency: 1.0f, useHash: true) { Clock = _engine.Clock, KeepsBackup = true };
         binder.Bind<ISaveSystem>().FromInstance(save).AsSingle();
