@@ -129,6 +129,13 @@ public sealed class AutoplayBot : Component
         var weaponPickedForShot = -1;
         while (!LevelOver(level))
         {
+            if (RefillClaimShown(out var claim))
+            {
+                // A refill came due: claim it as a player would.
+                Log.Info("autoplay: claiming the ammunition refill");
+                yield return Co_Tap(claim.SceneObject);
+                continue;
+            }
             var panel = Engine.FindObjectOfType<WeaponSelectScreen>();
             if (panel != null && panel.IsOpen)
             {
@@ -353,8 +360,21 @@ public sealed class AutoplayBot : Component
             yield return Co_SelectWeapon(weapon.Value);
             yield break;
         }
+        if (rig != null && Engine.FindObjectOfType<AmmoReplenisher>() != null)
+        {
+            // Every weapon is dry: wait for the refill (or a drop) rather than close the panel on it.
+            Log.Info("autoplay: out of ammunition on every weapon; waiting for the refill");
+            yield return Wait.Until(() => RefillClaimShown(out _) || SelectableWeapons().Count > 0 || _ledger.EndReported);
+            yield break;
+        }
         if (panel._weaponCloseButton != null) yield return Co_Tap(panel._weaponCloseButton.SceneObject);
         if (panel.IsOpen) panel.CloseShop();
+    }
+
+    private bool RefillClaimShown(out Engine.UI.Button claim)
+    {
+        claim = Engine.FindObjectOfType<AmmoReplenisher>()?.ClaimButton;
+        return claim != null && claim.SceneObject.ActiveInHierarchy && claim.Interactable;
     }
 
     private IEnumerator Co_Tap(SceneObject widget)

@@ -25,6 +25,8 @@ public class NotificationToast : Component
     public bool Showing => _shownFor >= 0f;
     public string ShownTitle => _title?.Text;
 
+    protected override void OnCreated() => RunsWhilePaused = true;
+
     protected override void OnStarted()
     {
         if (_card == null) return;

@@ -8,9 +8,11 @@ namespace Palvenor.Brackwen.Tests.Autoplay;
 /// <summary>The whole game with the bot playing it, headless, from a fresh save.</summary>
 public sealed class ArmedGame : IDisposable
 {
-    public ArmedGame(int seed = 7, int? startLevel = null, int? levels = null)
+    /// <param name="prepare">writes into the save before the game starts</param>
+    public ArmedGame(int seed = 7, int? startLevel = null, int? levels = null, Action<GameEngine> prepare = null)
     {
         Engine = TestEngine.Create();
+        prepare?.Invoke(Engine);
         BrackwenProject.Install(Engine, new GameOptions { Seed = seed, SkipSplash = true, StartLevel = startLevel });
         Session = AutoplaySession.Attach(Engine, new AutoplaySettings { Seed = seed, LevelLimit = levels });
         BrackwenProject.Start(Engine);

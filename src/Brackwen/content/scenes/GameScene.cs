@@ -81,7 +81,9 @@ public sealed class GameScene
         var levelsScreen = LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
-        RefillScreens.Build(canvas, ui._gameScreen, refill);
+        var panel = canvas.GetComponentInChildren<WeaponSelectScreen>(includeInactive: true);
+        ammo._weaponSelectScreen = panel;
+        RefillScreens.Build(canvas, ui._gameScreen, refill, panel);
         PauseMenuBuilder.Build(scene, loader, levelsScreen);
     }
 

@@ -24,7 +24,6 @@ public class AmmoDropSystem : Component, IAmmoDropper
 
     private ISaveSystem _saveSystem;
     private GameManager _gameManager;
-    private WeaponAmmoDataBase _inventory;
     private int _currentDropIndex;
     private int _enemyKilledCount;
     private int _levelIndex;
@@ -40,11 +39,10 @@ public class AmmoDropSystem : Component, IAmmoDropper
     public int CurrentDropIndex => _currentDropIndex;
     public int CheckPointIndex => _checkPointIndex;
 
-    public void Construct(ISaveSystem saveSystem, GameManager gameManager, WeaponAmmoDataBase inventory = null)
+    public void Construct(ISaveSystem saveSystem, GameManager gameManager)
     {
         _saveSystem = saveSystem;
         _gameManager = gameManager;
-        _inventory = inventory;
         _currentDropIndex = _saveSystem.GetValue(CURRENT_INDEX, 0);
         _enemyKilledCount = _saveSystem.GetValue(ENEMY_KILLED_COUNT, 0);
         _levelIndex = _saveSystem.GetValue(LEVEL_INDEX, 0);
@@ -153,7 +151,7 @@ public class AmmoDropSystem : Component, IAmmoDropper
         if (stand != null) picked.Add(stand);
     }
 
-    private bool IsWeaponUnlocked(WeaponType weapon) => _inventory == null || _inventory.IsWeaponUnlocked(weapon);
+    private bool IsWeaponUnlocked(WeaponType weapon) => _gameManager != null && !_gameManager.IsDestroyed && _gameManager.IsWeaponUnlocked(weapon);
 
     private CheckPointData CurrentCheckPoint()
     {

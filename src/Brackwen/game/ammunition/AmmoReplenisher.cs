@@ -29,6 +29,7 @@ public class AmmoReplenisher : Component
     public RefillData _refillData = new();
     public Label _timerText;
     public WeaponAmmoDataBase _weaponAmmoDataBase;
+    public WeaponSelectScreen _weaponSelectScreen;
     public SceneObject _popUpWindow;
     public Label _popUpWindowTimerText;
     public Label _claimRewardText;
@@ -72,6 +73,9 @@ public class AmmoReplenisher : Component
         GuardAgainstClockSetBack();
         _claimRewardButton?.OnClick.AddListener(OnClaimAmmo);
     }
+
+    // It runs on the wall clock, so it keeps going while the weapon panel holds the game.
+    protected override void OnCreated() => RunsWhilePaused = true;
 
     protected override void OnStarted()
     {
@@ -211,12 +215,12 @@ public class AmmoReplenisher : Component
         UpdateTimerText();
         if (InventoryEmpty())
         {
-            _timer += Time.DeltaTime;
+            _timer += Time.UnscaledDeltaTime;
             if (_timer > DELAY) _stateMachine.SetState(AmmoReplenisherState.OUT_Of_AMMO);
         }
         if (IsTimeOver)
         {
-            _timer += Time.DeltaTime;
+            _timer += Time.UnscaledDeltaTime;
             if (_timer > DELAY) _stateMachine.SetState(AmmoReplenisherState.OUT_Of_AMMO);
         }
     }
@@ -294,10 +298,12 @@ public class AmmoReplenisher : Component
     // The weapon panel: opened beside the waiting time, closed for the claim.
     private void OpenWeaponPanel()
     {
+        if (_weaponSelectScreen != null && !_weaponSelectScreen.IsDestroyed) _weaponSelectScreen.OpenShop();
     }
 
     private void CloseWeaponPanel()
     {
+        if (_weaponSelectScreen != null && !_weaponSelectScreen.IsDestroyed) _weaponSelectScreen.CloseShop();
     }
 
     private TimeSpan StepLength(int index)

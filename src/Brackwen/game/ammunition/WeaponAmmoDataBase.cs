@@ -18,6 +18,7 @@ public class WeaponAmmoDataBase : Component
     public event Action<int> OnCurrentWeaponAmmoChanged;
 
     public WeaponAmmoData[] _weaponAmmoData = Array.Empty<WeaponAmmoData>();
+    public WeaponSelectScreen _weaponSelectScreen;
 
     private ISaveSystem _saveSystem;
     private GameManager _gameManager;
@@ -25,7 +26,6 @@ public class WeaponAmmoDataBase : Component
     private ServiceAnalytics _serviceAnalytics;
     private WeaponType _currentSelectedWeapon = WeaponType.Bazooka;
     private bool _outOfAmmoReported;
-    private WeaponManager _weaponManager;
     private readonly List<WeaponType> _unlocked = new();
 
     public WeaponType CurrentSelectedWeapon => _currentSelectedWeapon;
@@ -121,7 +121,7 @@ public class WeaponAmmoDataBase : Component
     }
 
     /// <summary>Whether the player can pick this weapon now.</summary>
-    public bool IsWeaponUnlocked(WeaponType weapon) => UnlockedWeapons().Contains(weapon);
+    public bool IsWeaponUnlocked(WeaponType weapon) => _gameManager != null && !_gameManager.IsDestroyed && _gameManager.IsWeaponUnlocked(weapon);
 
     /// <summary>Announces every weapon's count, then the selected one's.</summary>
     public void RefreshWeaponAmmoData()
@@ -155,6 +155,7 @@ public class WeaponAmmoDataBase : Component
     {
         if (_gameManager == null || _gameManager.IsDestroyed) return;
         _gameManager.ToggleShooting(ammo > 0);
+        if (ammo == 0 && _weaponSelectScreen != null && !_weaponSelectScreen.IsDestroyed) _weaponSelectScreen.ShowShop();
     }
 
     /// <summary>The inventory as the analytics report sees it: weapon name to stored count.</summary>
@@ -204,11 +205,10 @@ public class WeaponAmmoDataBase : Component
     // The weapons the player can pick from; each one without ammunition data never counts as empty.
     private IReadOnlyList<WeaponType> UnlockedWeapons()
     {
-        if (_weaponManager == null || _weaponManager.IsDestroyed) _weaponManager = Engine.FindObjectOfType<WeaponManager>();
         _unlocked.Clear();
-        if (_weaponManager == null) return _unlocked;
-        foreach (var behaviour in _weaponManager._weaponBehaviour)
-            if (behaviour != null) _unlocked.Add(behaviour.WeaponType);
+        if (_gameManager == null || _gameManager.IsDestroyed) return _unlocked;
+        foreach (var button in _gameManager.UnLockedWeaponButtons)
+            if (button != null) _unlocked.Add(button.WeaponType);
         return _unlocked;
     }
 

@@ -16,11 +16,20 @@ public static class RefillScreens
     public const string WaitingCaption = "Next refill in";
     public const string ClaimCaption = "Your refill is ready!";
 
-    public static void Build(SceneObject canvas, SceneObject gameScreen, AmmoReplenisher replenisher)
+    public static void Build(SceneObject canvas, SceneObject gameScreen, AmmoReplenisher replenisher, WeaponSelectScreen panel = null)
     {
         BuildBadge(gameScreen, replenisher);
         BuildOutOfAmmoNotice(gameScreen);
+        BuildRefillButton(panel?._weaponPanel?.Transform.Find("Card")?.SceneObject ?? gameScreen, replenisher);
         BuildPopUp(canvas, replenisher);
+        if (panel == null) return;
+        panel._ammoReplenisher = replenisher;
+        replenisher._weaponSelectScreen = panel;
+        var timer = panel._ammoTimerText?.GetComponent<Label>();
+        if (timer == null) return;
+        var label = panel._ammoTimerText.AddComponent<RefillTimerLabel>();
+        label._label = timer;
+        label._ammoReplenisher = replenisher;
     }
 
     private static void BuildBadge(SceneObject screen, AmmoReplenisher replenisher)
@@ -37,10 +46,16 @@ public static class RefillScreens
         var timer = UiBuilder.Text(badge.SceneObject, "Refill Timer", "", 17, UiBuilder.BottomCenter, new Vector2(0, 6), new Vector2(124, 24));
         timer.Color = UiPalette.Accent;
         replenisher._timerText = timer;
+    }
 
-        var refill = UiBuilder.Button(screen, "Refill Button", "REFILL", new Vector2(1, 1), new Vector2(-166, -30), UiPalette.Accent, () => { });
-        refill.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(150, 60);
-        refill.SceneObject.GetComponentInChildren<Label>().FontSize = 26;
+    // In the weapon panel's card, at its bottom right: shown only while every weapon is empty.
+    private static void BuildRefillButton(SceneObject parent, AmmoReplenisher replenisher)
+    {
+        var refill = UiBuilder.Button(parent, "Refill Button", "REFILL", new Vector2(1, 0), new Vector2(-26, 16), UiPalette.Accent, () => { });
+        refill.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 60);
+        var caption = refill.SceneObject.GetComponentInChildren<Label>();
+        caption.FontSize = 26;
+        caption.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 60);
         refill.SceneObject.SetActive(false);
         replenisher._popUpbutton = refill;
     }

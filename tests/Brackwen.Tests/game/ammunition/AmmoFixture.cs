@@ -28,7 +28,7 @@ public sealed class AmmoFixture : IDisposable
         Data(WeaponType.BurstGun, 8, 10),
     ];
 
-    /// <summary>The weapons the player carries, and so has unlocked.</summary>
+    /// <summary>The weapons the player has unlocked.</summary>
     public WeaponType[] Unlocked { get; set; } = [WeaponType.Bazooka, WeaponType.BurstGun];
 
     public GameManager GameManager { get; private set; }
@@ -64,12 +64,12 @@ public sealed class AmmoFixture : IDisposable
         Inventory = managers.AddComponent<WeaponAmmoDataBase>();
         Inventory._weaponAmmoData = Ammo;
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = Inventory;
-        var weapons = managers.CreateChild("Weapons").AddComponent<WeaponManager>();
+        var cards = managers.CreateChild("Weapon Cards");
         foreach (var type in Unlocked)
         {
-            var weapon = weapons.SceneObject.CreateChild(type.ToString()).AddComponent<Bazooka>();
-            weapon._weaponData = new WeaponData { weaponType = type };
-            weapons._weaponBehaviour.Add(weapon);
+            var card = cards.CreateChild(type.ToString()).AddComponent<WeaponButton>();
+            card._weaponType = type;
+            GameManager.AddUnlockedWeaponButton(card);
         }
         _build?.Invoke(managers);
     }

@@ -36,6 +36,8 @@ public class WeaponButton : UnlockableBase
     public Image _progressRing;
     public Label _progressText;
     [Inject(Optional = true)] protected GameManager _gameManager;
+    [Inject(Optional = true)] protected AmmoReplenisher _ammoReplenisher;
+    private Label _text;
     private Color? _cardColor;
 
     public WeaponType WeaponType => _weaponType;
@@ -62,6 +64,19 @@ public class WeaponButton : UnlockableBase
     {
         _button = GetComponent<Button>();
         _button?.OnClick.AddListener(OnSelect);
+        _text = _refillTimerText?.GetComponent<Label>();
+    }
+
+    // The refill timer counts down on the cards while the open panel holds the game.
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        RunsWhilePaused = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_ammoReplenisher != null && _text != null) _text.Text = _ammoReplenisher.RefillTimer ?? "";
     }
 
     public void OnSelect()

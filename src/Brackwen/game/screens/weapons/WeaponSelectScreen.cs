@@ -20,6 +20,7 @@ public class WeaponSelectScreen : Component, IPausingPanel
     public SceneObject _weaponPanel;
     public Vector3 _offset = new(0f, 2.6f, 0f);
     public GameScreenAnimation _gameScreenAnimation;
+    public AmmoReplenisher _ammoReplenisher;
     private Transform _target;
     private bool _shopIsOpen;
     public WeaponData[] _weaponDataList = Array.Empty<WeaponData>();
@@ -102,9 +103,10 @@ public class WeaponSelectScreen : Component, IPausingPanel
         _weaponAmmoDataBase?.RefreshWeaponAmmoData();
     }
 
-    /// <summary>Opens the panel a second from now (the selected weapon has just run dry).</summary>
+    /// <summary>Opens the panel a second from now (the selected weapon has just run dry), unless the refill has it in hand.</summary>
     public void ShowShop()
     {
+        if (!RefillAtRest()) return;
         StopAllRoutines();
         StartRoutine(Co_ShowShop());
     }
@@ -123,9 +125,13 @@ public class WeaponSelectScreen : Component, IPausingPanel
         if (wasOpen) StartRoutine(Co_HideWhenClosed());
     }
 
+    // The refill may have taken over meanwhile (its claim closes the panel); it must not open over that.
+    private bool RefillAtRest() => _ammoReplenisher == null || _ammoReplenisher.GetCurrentState == (int)AmmoReplenisherState.DEFAULT;
+
     private IEnumerator Co_ShowShop()
     {
         yield return Wait.Seconds(1f);
+        if (!RefillAtRest()) yield break;
         try
         {
             OpenShop();
