@@ -68,9 +68,12 @@ public sealed class WindowedHost : IDisposable
             _window.HandleKeys();
             if (_window.IsMinimized)
             {
+                // Nothing advances while minimised, and the music holds too.
+                _audio.Suspend();
                 _window.IdleWhileMinimized();
                 continue;
             }
+            _audio.Resume();
 
             var fps = FrameRateOverride?.Invoke() ?? _engine.Time.TargetFrameRate;
             _window.SetTargetFrameRate(fps);

@@ -31,6 +31,7 @@ public sealed class RaylibAudio
     private float _appliedEffects = 1f;
     private float _appliedMusic = 1f;
     private AudioSystem _system;
+    private bool _suspended;
 
     private sealed class Voice
     {
@@ -213,6 +214,21 @@ public sealed class RaylibAudio
         if (!Rl.IsSoundValid(sound)) _log?.Warning($"sound '{clip.Name}' could not be loaded");
         _sounds[clip] = sound;
         return sound;
+    }
+
+    /// <summary>Holds every playing sound where it is (the window was minimised); <see cref="Resume"/> goes on.</summary>
+    public void Suspend()
+    {
+        if (!_ready || _suspended) return;
+        _suspended = true;
+        foreach (var voice in _voices.Values) Rl.PauseSound(voice.Sound);
+    }
+
+    public void Resume()
+    {
+        if (!_ready || !_suspended) return;
+        _suspended = false;
+        foreach (var voice in _voices.Values) Rl.ResumeSound(voice.Sound);
     }
 
     public void Shutdown()

@@ -32,5 +32,7 @@ public static class BootScene
         scene.CreateObject("Save Problem Notice").AddComponent<SaveProblemNotice>();
         // Made with the first scene, when the project's services exist; it stays for the whole run.
         if (scene.Engine.FindObjectOfType<DebugPanel>(includeInactive: true) == null) DebugOverlayBuilder.Build(scene.Engine);
+        // Headless runs have nothing to play music through.
+        if (!options.Headless && scene.Engine.FindObjectOfType<MusicPlayer>(includeInactive: true) == null) MusicPlayer.Create(scene.Engine);
     }
 }

@@ -1,0 +1,66 @@
+using Palvenor.Brackwen.Art;
+using Palvenor.Engine;
+using Palvenor.Engine.Audio;
+
+namespace Palvenor.Brackwen;
+
+/// <summary>
+/// Plays the world's theme under the effects, on the music volume. It lives across scenes, so retrying a
+/// level or moving on within the same world keeps the tune going; a new world changes it. Each theme is
+/// written once, when first needed. It keeps playing in the pause menu.
+/// </summary>
+public sealed class MusicPlayer : Component
+{
+    public AudioSource _source;
+
+    /// <summary>How loud the music sits under the effects, before the player's music volume.</summary>
+    public float _volume = 0.45f;
+
+    private readonly Dictionary<BackGroundType, AudioClip> _clips = new();
+    private BackGroundType? _playing;
+
+    public BackGroundType? Playing => _playing;
+
+    protected override void OnCreated() => RunsWhilePaused = true;
+
+    protected override void OnEnabled() => GameplayEvents.LevelStartedEvent += OnLevelStarted;
+
+    protected override void OnDisabled() => GameplayEvents.LevelStartedEvent -= OnLevelStarted;
+
+    private void OnLevelStarted(int levelsPlayed)
+    {
+        var loader = Engine.FindObjectOfType<LevelLoader>();
+        if (loader == null || loader._levelData.Length == 0) return;
+        var index = Math.Clamp(loader.CurrentIndex, 0, loader._levelData.Length - 1);
+        var data = loader._levelData[index];
+        if (data != null) Play(data.BackgroundTheme);
+    }
+
+    public void Play(BackGroundType world)
+    {
+        if (_source == null || (_playing == world && _source.IsPlaying)) return;
+        if (!_clips.TryGetValue(world, out var clip))
+        {
+            clip = new AudioClip("music " + world, MusicComposer.Compose(world), MusicComposer.SampleRate);
+            _clips[world] = clip;
+        }
+        _playing = world;
+        _source.IsMusic = true;
+        _source.Loop = true;
+        _source.Volume = _volume;
+        _source.Clip = clip;
+        _source.Play();
+    }
+
+    /// <summary>Builds the player once per process; it stays across scenes.</summary>
+    public static MusicPlayer Create(GameEngine engine)
+    {
+        var obj = engine.Scenes.PersistentScene.CreateObject("Music");
+        obj.SetActive(false);
+        var player = obj.AddComponent<MusicPlayer>();
+        player._source = obj.AddComponent<AudioSource>();
+        obj.SetActive(true);
+        engine.DontDestroyOnLoad(obj);
+        return player;
+    }
+}
