@@ -30,7 +30,7 @@ public class AnalyticsInitializer : Component
         _paths = paths;
     }
 
-    protected override void OnStarted() => _cloudAnalytics.Start(() => _userId ??= NewUserId());
+    protected override void OnStarted() => _cloudAnalytics?.Start(() => _userId ??= NewUserId());
 
     protected override void OnDestroyed() => _initialized.Dispose();
 
