@@ -47,6 +47,18 @@ public sealed class HomingMissileTests : IDisposable
     }
 
     [Fact]
+    public void An_enemy_its_seeker_finds_far_off_is_a_target_not_a_hit()
+    {
+        var enemy = _world.Engine.Instantiate(CharacterTemplates.StandingEnemy(), new Vector2(14f, 0f)).GetComponent<Enemy>();
+        var missile = Fire(new Vector2(0f, 2f), new Vector2(6f, 3f));
+
+        _world.RunUntil(() => missile.CurrentEnemy != null || missile.HasEnded, 2f, "the lock-on");
+
+        Assert.False(missile.HasEnded, $"it went off at {missile.Transform.Position} as its seeker opened");
+        Assert.Same(enemy, missile.CurrentEnemy);
+    }
+
+    [Fact]
     public void It_passes_through_what_is_on_the_ignore_layer()
     {
         _world.Block(new Vector2(3f, 0f), new Vector2(0.5f, 6f), GameLayers.Ignore);
