@@ -82,6 +82,32 @@ public sealed class WalkingEnemyTests
             Assert.InRange(fired[i] - fired[i - 1], 0.5 - 0.02, 2.0 + 0.05);
     }
 
+    // What a walker leaves to chance (the wait between shots, the spin a blast gives it), in a world of one seed.
+    private static (List<double> Shots, float Spin) ChanceOf(int seed)
+    {
+        using var world = new CharacterWorld();
+        world.Engine.Random.Reseed(seed);
+        var (walker, _) = Stage(world, 8f);
+        var shots = new List<double>();
+        walker.GetComponent<EnemyAimControl>().Fired += _ => shots.Add(world.Engine.Time.Time);
+        world.Run(8f);
+        walker.GetComponent<EnemyCharacter>().GetExploded(true);
+        world.Step();
+        return (shots, walker.GetComponent<Body2D>().AngularVelocity);
+    }
+
+    [Fact]
+    public void Its_chances_come_from_the_world_s_seed()
+    {
+        var first = ChanceOf(3);
+        var again = ChanceOf(3);
+        var other = ChanceOf(4);
+        Assert.True(first.Shots.Count >= 3, $"{first.Shots.Count} shots");
+        Assert.Equal(first.Shots, again.Shots);
+        Assert.Equal(first.Spin, again.Spin);
+        Assert.NotEqual(first.Shots, other.Shots);
+    }
+
     [Fact]
     public void At_no_hit_points_the_walker_goes_and_its_body_falls_as_a_ragdoll_that_is_no_kill_without_reloading_the_level()
     {
