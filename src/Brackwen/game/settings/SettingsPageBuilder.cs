@@ -26,7 +26,7 @@ public static class SettingsPageBuilder
         page._effectsVolume = SliderRow(left, "Effects volume", ref y, out page._effectsValue);
         page._musicVolume = SliderRow(left, "Music volume", ref y, out page._musicValue);
         Heading(left, "PLAY", ref y);
-        page._screenShake = ChoiceRow(left, "Screen shake", ref y);
+        page._screenShake = ChoiceRow(left, "Shake & haptics", ref y);
         page._pauseOnFocusLoss = ChoiceRow(left, "Pause when unfocused", ref y);
 
         y = 0f;
