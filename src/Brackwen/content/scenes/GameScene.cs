@@ -49,6 +49,7 @@ public sealed class GameScene
         ammo._weaponAmmoData = WeaponAmmoAssets.All();
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = ammo;
         var drops = AmmoScene.BuildDrops(scene, managers, ammo, _ammoIcons ??= AmmoScene.AmmoIcons());
+        managers.GetComponent<AmmoDropSystem>()._developmentKeys = _options.DevelopmentMode;
         var refill = AmmoScene.BuildRefill(managers, ammo);
 
         managers.AddComponent<Native.NativeInstaller>();

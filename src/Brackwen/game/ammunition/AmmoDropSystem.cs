@@ -66,10 +66,13 @@ public class AmmoDropSystem : Component, IAmmoDropper
         GameplayEvents.OnLevelCompleteButtonPressed -= OnLevelCompleteButtonPressed;
     }
 
-    // A development shortcut: Z grants a reward at once.
+    /// <summary>Started with --dev: Z grants a reward at once.</summary>
+    public bool _developmentKeys;
+
+    // A development shortcut only: a player's Z does nothing.
     protected override void OnFrame()
     {
-        if (Engine.Input.GetKeyUp(Key.Z)) GrantReward();
+        if (_developmentKeys && Engine.Input.GetKeyUp(Key.Z)) GrantReward();
     }
 
     public void TokenDropped(bool dropped) => _tokenDropped = true;
