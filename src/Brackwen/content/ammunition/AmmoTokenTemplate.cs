@@ -12,7 +12,7 @@ namespace Palvenor.Brackwen.Content;
 /// </summary>
 public static class AmmoTokenTemplate
 {
-    public const float Radius = 0.32f;
+    public const float Radius = 0.42f;
     public const int SortingOrder = 45;
 
     public static ObjectTemplate Create() => new("AmmoToken", root =>
@@ -31,13 +31,13 @@ public static class AmmoTokenTemplate
         Shape(coin, ShapeKind.Circle, new Vector2(Radius * 2f), Vector2.Zero, "#FFB703", 0, 0.06f);
         Shape(coin, ShapeKind.Circle, new Vector2(Radius * 1.45f), Vector2.Zero, "#F48C06", 1, 0f);
         // The stamped shell: body and nose.
-        Shape(coin, ShapeKind.RoundedRect, new Vector2(0.16f, 0.26f), new Vector2(0f, -0.04f), "#FFE8A3", 2, 0.03f);
-        Shape(coin, ShapeKind.Circle, new Vector2(0.16f), new Vector2(0f, 0.09f), "#FFE8A3", 2, 0.03f);
+        Shape(coin, ShapeKind.RoundedRect, new Vector2(0.2f, 0.32f), new Vector2(0f, -0.05f), "#FFE8A3", 2, 0.04f);
+        Shape(coin, ShapeKind.Circle, new Vector2(0.2f), new Vector2(0f, 0.11f), "#FFE8A3", 2, 0.04f);
 
         var glint = root.CreateChild("Glint");
-        glint.Transform.LocalPosition = new Vector2(0.2f, 0.24f);
+        glint.Transform.LocalPosition = new Vector2(0.27f, 0.32f);
         var star = glint.AddComponent<ShapeRenderer>();
-        star.SetPoints(Star(0.22f, 0.05f));
+        star.SetPoints(Star(0.3f, 0.06f));
         star.Color = Color.FromHex("#FFFFFF");
         star.OutlineWidth = 0f;
         star.SortingOrder = SortingOrder + 4;

@@ -34,7 +34,8 @@ public static class RefillScreens
 
     private static void BuildBadge(SceneObject screen, AmmoReplenisher replenisher)
     {
-        var badge = UiBuilder.Panel(screen, "Ammo Badge", new Vector2(1, 1), new Vector2(-20, -18), new Vector2(132, 96), UiPalette.Panel, 22);
+        // Under the levels button, at the top right.
+        var badge = UiBuilder.Panel(screen, "Ammo Badge", new Vector2(1, 1), new Vector2(-20, -110), new Vector2(132, 96), UiPalette.Panel, 22);
         replenisher._ammoIconbutton = badge.SceneObject.AddComponent<Button>();
         var icon = UiBuilder.Widget(badge.SceneObject, "Icon", new Vector2(0, 0.5f), new Vector2(10, 8), new Vector2(52, 52)).SceneObject.AddComponent<Image>();
         icon.Sprite = WeaponIcons.Ammo(WeaponType.Bazooka);
@@ -48,14 +49,14 @@ public static class RefillScreens
         replenisher._timerText = timer;
     }
 
-    // In the weapon panel's card, at its bottom right: shown only while every weapon is empty.
+    // In the weapon panel's card, at its top left: shown only while every weapon is empty.
     private static void BuildRefillButton(SceneObject parent, AmmoReplenisher replenisher)
     {
-        var refill = UiBuilder.Button(parent, "Refill Button", "REFILL", new Vector2(1, 0), new Vector2(-26, 16), UiPalette.Accent, () => { });
-        refill.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 60);
+        var refill = UiBuilder.Button(parent, "Refill Button", "REFILL", new Vector2(0, 1), new Vector2(26, -16), UiPalette.Accent, () => { });
+        refill.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 50);
         var caption = refill.SceneObject.GetComponentInChildren<Label>();
         caption.FontSize = 26;
-        caption.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 60);
+        caption.SceneObject.GetComponent<RectTransform>().SizeDelta = new Vector2(160, 50);
         refill.SceneObject.SetActive(false);
         replenisher._popUpbutton = refill;
     }
