@@ -32,6 +32,7 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
     private bool _dropLogged;
     private bool _sendFailureLogged;
     private bool _rejectLogged;
+    private bool _saveFailureLogged;
     private long _sent;
 
     public HttpCollectorSink(Uri endpoint, string outboxPath, EngineLog log, TimeProvider clock, HttpCollectorOptions options = null)
@@ -248,8 +249,6 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
             _log.Warning(NameTag + "the outbox could not be read: " + e.Message);
         }
     }
-
-    private bool _saveFailureLogged;
 
     private void SaveOutbox()
     {
