@@ -23,7 +23,7 @@ public static class DebugOverlayBuilder
         var panel = root.AddComponent<DebugPanel>();
 
         panel._fpsRoot = FpsLabel(root);
-        var card = UiBuilder.Panel(root, "Debug Panel", new Vector2(1, 0.5f), new Vector2(-16, -40), new Vector2(PanelWidth, 590), UiPalette.Panel, 24).SceneObject;
+        var card = UiBuilder.Panel(root, "Debug Panel", new Vector2(1, 0.5f), new Vector2(-16, -30), new Vector2(PanelWidth, 590), UiPalette.Panel, 24).SceneObject;
         var title = UiBuilder.Text(card, "Title", "DEBUG OPTIONS", 30, UiBuilder.TopCenter, new Vector2(0, -16), new Vector2(PanelWidth - 40, 40));
         title.Color = UiPalette.Accent;
         UiBuilder.Text(card, "Hint", "F1 closes", 16, UiBuilder.TopCenter, new Vector2(0, -54), new Vector2(PanelWidth - 40, 22)).Color = UiPalette.Text.WithAlpha(0.7f);
@@ -41,7 +41,8 @@ public static class DebugOverlayBuilder
 
     private static SceneObject FpsLabel(SceneObject root)
     {
-        var pill = UiBuilder.Panel(root, "FPS", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(132, 40), UiPalette.Ink.WithAlpha(0.7f), 20);
+        // Bottom left: the top corners belong to the shots, the level's buttons and notifications.
+        var pill = UiBuilder.Panel(root, "FPS", Vector2.Zero, new Vector2(16, 16), new Vector2(132, 40), UiPalette.Ink.WithAlpha(0.7f), 20);
         pill.RaycastTarget = false;
         var number = UiBuilder.Text(pill.SceneObject, "Value", "--", 24, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(66, 40));
         number.Alignment = UiAlignment.MiddleRight;
