@@ -58,7 +58,26 @@ public sealed class Slicer
             outcomes.Add(outcome);
             shape.RunAfterSlice(outcome);
         }
+        if (outcomes.Count > 0) WakeBodiesNear(placed);
         return outcomes;
+    }
+
+    /// <summary>How far past the cut a body may rest and still have lost what held it up.</summary>
+    private const double WakeMargin = 0.5;
+
+    private readonly List<Collider> _nearby = new();
+
+    // A body asleep on ground the cut took away would otherwise stay where it was, hanging in the air:
+    // removing what it rests on does not wake it by itself.
+    private void WakeBodiesNear(RectD cut)
+    {
+        var size = new Vector2((float)(cut.right - cut.left + 2 * WakeMargin), (float)(Math.Abs(cut.bottom - cut.top) + 2 * WakeMargin));
+        var centre = new Vector2((float)((cut.left + cut.right) / 2), (float)((cut.top + cut.bottom) / 2));
+        _nearby.Clear();
+        _engine.Physics.OverlapBoxAll(centre, size, 0f, _nearby, new ContactFilter2D(AllLayers, false));
+        foreach (var collider in _nearby)
+            if (collider.AttachedBody is { IsDynamic: true, IsAwake: false } body) body.WakeUp();
+        _nearby.Clear();
     }
 
     /// <summary>The kind of the first collider on the object.</summary>

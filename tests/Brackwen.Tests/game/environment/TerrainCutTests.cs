@@ -37,6 +37,56 @@ public sealed class TerrainCutTests : IDisposable
         return terrain;
     }
 
+    /// <summary>A fixed block from (x0, y0) to (x1, y1), cuttable like baked terrain.</summary>
+    private SceneObject Block(float x0, float y0, float x1, float y1)
+    {
+        var terrain = _engine.CreateObject("Block");
+        terrain.AddComponent<Body2D>().BodyType = BodyType2D.Static;
+        var outline = new[] { new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1) };
+        terrain.AddComponent<PolygonCollider2D>().SetPath(0, outline);
+        terrain.AddComponent<TerrainSkin>().SetOutline(new[] { outline });
+        terrain.AddComponent<SliceableShape>().WaitForManualStart = true;
+        terrain.AddComponent<SlicerTerrainEvents>().StartSlicer(null);
+        return terrain;
+    }
+
+    private List<SliceableShape> PiecesWithin(float x0, float x1) => _engine.FindObjectsOfType<SliceableShape>()
+        .Where(s => s.HasShape && s.WorldBounds() is { } b && b.left >= x0 - 0.01 && b.right <= x1 + 0.01).ToList();
+
+    [Fact]
+    public void A_bridge_cut_free_of_both_cliffs_falls_however_heavy_its_middle_and_what_still_touches_a_cliff_stays()
+    {
+        Block(-20f, -10f, -4f, 2f);
+        Block(6f, -10f, 22f, 2f);
+        Block(-4f, 1.3f, 6f, 2f);
+        _engine.Step();
+
+        Cut(-3.2f, 1.6f, Box(0.4, 2));
+        _engine.Step();
+        Cut(5.2f, 1.6f, Box(0.4, 2));
+        _engine.Step();
+
+        var middle = PiecesWithin(-3f, 5f).Single(s => s.Area > 3);
+        Assert.True(middle.GetComponent<Body2D>().IsDynamic, "the middle of the bridge touches nothing fixed and must fall");
+        var stubs = PiecesWithin(-4f, -3.4f).Concat(PiecesWithin(5.4f, 6f)).ToList();
+        Assert.Equal(2, stubs.Count);
+        Assert.All(stubs, s => Assert.False(s.GetComponent<Body2D>().IsDynamic));
+    }
+
+    [Fact]
+    public void Ground_that_only_smaller_terrain_rests_on_keeps_its_heaviest_piece()
+    {
+        var ground = Block(-20f, -10f, 20f, 0f);
+        Block(-2f, 0f, 2f, 0.7f);
+        _engine.Step();
+
+        Cut(8f, -5f, Box(0.6, 12));
+        _engine.Step();
+
+        Assert.False(ground.GetComponent<Body2D>().IsDynamic);
+        Assert.True(PiecesWithin(8f, 20f).Single().GetComponent<Body2D>().IsDynamic);
+    }
+
     private void Cut(float x, float y, SlicePolygon polygon) => new Slicer(_engine).CutAll(x, y, polygon, true);
 
     private static SlicePolygon Box(double width, double height) => Slicer.Box(new Clipper2Lib.PointD(0, 0), width, height);

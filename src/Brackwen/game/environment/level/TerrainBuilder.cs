@@ -1,4 +1,5 @@
 using System.Numerics;
+using Palvenor.Brackwen.Art;
 using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Physics;
@@ -52,7 +53,13 @@ public static class TerrainBuilder
             collider = circle;
         }
         collider.IsTrigger = true;
-        obj.AddComponent<SliceOnStart>();
+        var cut = obj.AddComponent<SliceOnStart>();
+        var charge = obj.AddComponent<TimedCharge>();
+        charge._hole = cut;
+        charge._light = ChargeArt.Paint(obj);
+        charge._charge = charge._light.SceneObject.Transform.Parent.SceneObject;
+        // Upright whatever the turn of the box it will cut.
+        charge._charge.Transform.LocalRotation = -hole.Rotation;
     }
 
     private static void BuildPiece(SceneObject level, TerrainPiece piece, int index, LayerTable layers)

@@ -16,6 +16,14 @@ public class SliceOnStart : Component
     public Collider _col;
     public SlicePolygon poly = SlicePolygon.Empty;
 
+    private double _cutAt = double.MaxValue;
+
+    /// <summary>Seconds of game time until the cut; 0 once it is made.</summary>
+    public float TimeLeft => (float)Math.Max(0.0, _cutAt - Time.Time);
+
+    /// <summary>Raised right after the hole is cut.</summary>
+    public event Action Detonated;
+
     protected override void OnStarted()
     {
         _col = GetComponent<Collider>();
@@ -38,6 +46,7 @@ public class SliceOnStart : Component
                 poly = Slicer.PolygonFromEdge(_col as EdgeCollider2D);
                 break;
         }
+        _cutAt = Time.Time + Delay;
         StartRoutine(Co_Cut());
     }
 
@@ -48,5 +57,6 @@ public class SliceOnStart : Component
         poly = poly.Rotated(Transform.Rotation * MathF.PI / 180f);
         var at = Transform.Position;
         new Slicer(Engine).CutAll(at.X, at.Y, poly, true);
+        Detonated?.Invoke();
     }
 }

@@ -7,8 +7,9 @@ using Palvenor.Engine.Slicing;
 
 /// <summary>
 /// The terrain's answer to cuts: children are set loose before a cut, and when a cut splits the terrain
-/// every piece falls except the heaviest, which stays fixed if the terrain was fixed. Each piece keeps
-/// the terrain's skin, redrawn for what is left of it.
+/// every piece falls except the heaviest, which stays fixed if the terrain was fixed. Terrain held up by
+/// bigger fixed ground (a bridge between cliffs) keeps fixed only the pieces still touching that ground.
+/// Each piece keeps the terrain's skin, redrawn for what is left of it.
 /// </summary>
 public class SlicerTerrainEvents : Component
 {
@@ -17,6 +18,7 @@ public class SlicerTerrainEvents : Component
     public SliceableShape slicer;
 
     private readonly List<Body2D> _bodies = new();
+    private readonly List<SliceableShape> _shapes = new();
 
     protected override void OnCreated()
     {
@@ -44,13 +46,25 @@ public class SlicerTerrainEvents : Component
     public void AfterSlice(SliceOutcome outcome)
     {
         _bodies.Clear();
-        foreach (var piece in outcome.PieceObjects) _bodies.Add(piece.GetComponent<Body2D>());
-        AfterSlice(_bodies);
+        _shapes.Clear();
+        foreach (var piece in outcome.PieceObjects)
+        {
+            _bodies.Add(piece.GetComponent<Body2D>());
+            if (piece.GetComponent<SliceableShape>() is { } shape) _shapes.Add(shape);
+        }
+        var holders = _bodies.Count >= 2 && _bodies.Any(b => b != null && !b.IsDynamic) ? TerrainHolds.HoldersOf(Engine, _shapes) : null;
+        AfterSlice(_bodies, holders is { Count: > 0 } ? body => IsHeld(body, holders) : null);
         SkinPieces(outcome);
     }
 
-    /// <summary>Settles the bodies of the pieces a cut left.</summary>
-    public void AfterSlice(IReadOnlyList<Body2D> pieces)
+    private static bool IsHeld(Body2D body, List<SliceableShape> holders) =>
+        body.GetComponent<SliceableShape>() is { } shape && holders.Any(h => TerrainHolds.Touch(shape, h));
+
+    /// <summary>
+    /// Settles the bodies of the pieces a cut left. With <paramref name="held"/>, the pieces it accepts stay
+    /// fixed instead of the heaviest one.
+    /// </summary>
+    public void AfterSlice(IReadOnlyList<Body2D> pieces, Func<Body2D, bool> held = null)
     {
         if (pieces.Count < 2) return;
         // Fixed ground is static (so what rests on it can sleep) or kinematic; either way the heaviest
@@ -67,7 +81,12 @@ public class SlicerTerrainEvents : Component
         // The last of a stable ascending sort by mass: among equals the later piece counts as the heaviest.
         foreach (var body in pieces)
             if (body != null && (heaviest == null || body.Mass >= heaviest.Mass)) heaviest = body;
-        if (fixedType != null && heaviest != null) heaviest.BodyType = fixedType.Value;
+        if (fixedType != null && held != null)
+        {
+            foreach (var body in pieces)
+                if (body != null && held(body)) body.BodyType = fixedType.Value;
+        }
+        else if (fixedType != null && heaviest != null) heaviest.BodyType = fixedType.Value;
         foreach (var body in pieces)
             if (body != null && body.BodyType == BodyType2D.Dynamic && body.GetComponent<FallenTerrainRemover>() == null)
                 body.SceneObject.AddComponent<FallenTerrainRemover>();
