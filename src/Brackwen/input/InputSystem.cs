@@ -8,6 +8,8 @@ namespace Palvenor.InputSystem;
 /// Turns the engine's touches into touch-started, touch-moved and touch-ended streams. Only single-finger
 /// input exists: a frame with more or fewer than one finger, or whose finger is not finger 0, emits nothing.
 /// A finger that pressed on the interface belongs to the interface: tapping a button never starts an aim.
+/// A pause cancels a touch in progress: it ends where it began (an aim let go there fires nothing), and the
+/// finger is ignored until it next goes down.
 /// </summary>
 public sealed class InputSystem : Component
 {
@@ -20,9 +22,25 @@ public sealed class InputSystem : Component
     public Observable<Touch> OnTouchMovedEvent => _OnTouchMovedEvent;
 
     private readonly GamepadAim _gamepadAim = new();
+    private bool _fingerDown;
+    private Touch _fingerStart;
+    private bool _ignoreUntilNextPress;
 
     /// <summary>The gamepad's virtual finger, for the interface and tests.</summary>
     public GamepadAim GamepadAim => _gamepadAim;
+
+    protected override void OnEnabled() => Engine.Pause.Changed += OnGamePaused;
+
+    protected override void OnDisabled() => Engine.Pause.Changed -= OnGamePaused;
+
+    private void OnGamePaused(bool paused)
+    {
+        if (!paused) return;
+        if (_gamepadAim.Release(out var released)) Emit(released);
+        if (!_fingerDown) return;
+        _ignoreUntilNextPress = true;
+        Emit(_fingerStart with { DeltaPosition = System.Numerics.Vector2.Zero, Phase = TouchPhase.Ended });
+    }
 
     protected override void OnFrame()
     {
@@ -39,11 +57,22 @@ public sealed class InputSystem : Component
         var touch = input.GetTouch(0);
         if (touch.FingerId != 0) return;
         if (Engine.Ui.IsFingerConsumed(0)) return;
+        if (_ignoreUntilNextPress && touch.Phase != TouchPhase.Began) return;
+        _ignoreUntilNextPress = false;
         Emit(touch);
     }
 
     private void Emit(Touch touch)
     {
+        if (touch.Phase == TouchPhase.Began)
+        {
+            _fingerDown = true;
+            _fingerStart = touch;
+        }
+        else if (touch.Phase == TouchPhase.Ended)
+        {
+            _fingerDown = false;
+        }
         switch (touch.Phase)
         {
             case TouchPhase.Began:

@@ -79,6 +79,22 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void APauseEndsATouchWhereItBeganAndTheFingerIsIgnoredUntilItPressesAgain()
+    {
+        _f.Frame(Finger(TouchPhase.Began, 10, 0));
+        _f.Frame(Finger(TouchPhase.Moved, 200, 0));
+        var menu = new object();
+        _f.Engine.Pause.Hold(menu);
+        _f.Frame(Finger(TouchPhase.Moved, 210, 0));
+        _f.Engine.Pause.Release(menu);
+        _f.Frame(Finger(TouchPhase.Moved, 220, 0));
+        _f.Frame(Finger(TouchPhase.Ended, 220, 0));
+        _f.Frame(Finger(TouchPhase.Began, 40, 0));
+
+        Assert.Equal(new[] { "start 0 10", "moved 0 200", "end 0 10", "start 0 40" }, _events);
+    }
+
+    [Fact]
     public void SubscribersRunInSubscriptionOrder()
     {
         var order = new List<int>();
