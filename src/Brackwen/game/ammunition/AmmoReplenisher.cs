@@ -52,6 +52,7 @@ public class AmmoReplenisher : Component
     private bool _isPopUpOn;
     private float _timer;
     private string _refillTimer;
+    private long _shownSeconds = -1;
     private bool _buttonsConnected;
 
     public string RefillTimer => _refillTimer;
@@ -190,10 +191,15 @@ public class AmmoReplenisher : Component
             var left = _endDate - _currentDate;
             // Never below zero, and the whole hours of a timer of a day or more.
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-            var text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
-            if (_timerText != null) _timerText.Text = text;
-            if (_popUpWindowTimerText != null) _popUpWindowTimerText.Text = text;
-            _refillTimer = text;
+            // The text changes once a second; a steady frame makes no new string.
+            var seconds = (long)left.TotalSeconds;
+            if (seconds != _shownSeconds || _refillTimer == null)
+            {
+                _shownSeconds = seconds;
+                _refillTimer = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
+            }
+            if (_timerText != null) _timerText.Text = _refillTimer;
+            if (_popUpWindowTimerText != null) _popUpWindowTimerText.Text = _refillTimer;
         }
         else if (_timerText != null)
         {

@@ -12,11 +12,22 @@ public class RefillTimerLabel : Component
     public Label _label;
     public AmmoReplenisher _ammoReplenisher;
 
+    private string _timerShown;
+
     protected override void OnCreated() => RunsWhilePaused = true;
 
     protected override void OnFrame()
     {
         if (_label == null || _ammoReplenisher == null) return;
-        _label.Text = _ammoReplenisher.IsTimeOver ? ReadyText : WaitingPrefix + (_ammoReplenisher.RefillTimer ?? "");
+        if (_ammoReplenisher.IsTimeOver)
+        {
+            _label.Text = ReadyText;
+            _timerShown = null;
+            return;
+        }
+        var timer = _ammoReplenisher.RefillTimer ?? "";
+        if (ReferenceEquals(timer, _timerShown)) return;
+        _timerShown = timer;
+        _label.Text = WaitingPrefix + timer;
     }
 }
