@@ -65,4 +65,20 @@ public class AnalyticsGameRunTests
         Assert.Empty(lines);
         Assert.False(File.Exists(Path.Combine(folder, "Analytics")));
     }
+
+    [Fact]
+    public void With_a_collector_set_the_same_traffic_is_posted_to_it_by_the_time_the_game_has_closed()
+    {
+        using var dir = new TempDirectory();
+        using var collector = new LoopbackCollector();
+        File.WriteAllText(dir.File(AnalyticsSettingsLoader.FileName),
+            $$"""{"gameAnalyticsAndroidGameKey":"local","gameAnalyticsAndroidSecretKey":"local","collectorEndpoint":"{{collector.Endpoint}}"}""");
+        Play(dir.Path, analytics: true, levels: 1);
+
+        var posted = collector.Received.Select(e => (string)e["service"] + " " + (string)e["event"]).ToList();
+        var written = new[] { AnalyticsServices.GameAnalytics, AnalyticsServices.Firebase, AnalyticsServices.CloudAnalytics }
+            .SelectMany(s => Lines(dir.Path, s)).Select(e => (string)e["service"] + " " + (string)e["event"]).ToList();
+        Assert.Contains("gameanalytics progression", posted);
+        Assert.Equal(written.Order(), posted.Order());
+    }
 }

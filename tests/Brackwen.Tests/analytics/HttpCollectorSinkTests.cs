@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Newtonsoft.Json.Linq;
 using Palvenor.Analytics;
 using Palvenor.Brackwen.Tests.TestSupport;
@@ -12,10 +10,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
     private readonly TempDirectory _dir = new();
     private readonly LogRecorder _log = new();
-    private readonly List<List<string>> _batches = new();
-    private readonly Queue<int> _answers = new();
-    private HttpListener _server;
-    private Uri _endpoint;
+    private LoopbackCollector _collector;
 
     private static readonly HttpCollectorOptions Fast = new()
     {
@@ -28,48 +23,10 @@ public sealed class HttpCollectorSinkTests : IDisposable
 
     private string Outbox => _dir.File(HttpCollectorSink.OutboxFileName);
 
-    private void StartServer(params int[] answers)
-    {
-        foreach (var a in answers) _answers.Enqueue(a);
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _endpoint = new Uri($"http://127.0.0.1:{port}/collect/");
-        _server = new HttpListener();
-        _server.Prefixes.Add(_endpoint.ToString());
-        _server.Start();
-        _ = Task.Run(Serve);
-    }
-
-    private async Task Serve()
-    {
-        while (_server.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _server.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            using var reader = new StreamReader(context.Request.InputStream);
-            var body = JObject.Parse(await reader.ReadToEndAsync());
-            int status;
-            lock (_batches)
-            {
-                status = _answers.Count > 0 ? _answers.Dequeue() : 200;
-                if (status == 200) _batches.Add(body["events"].Select(e => (string)e["event"]).ToList());
-            }
-            context.Response.StatusCode = status;
-            context.Response.Close();
-        }
-    }
+    private void StartServer(params int[] answers) => _collector = new LoopbackCollector(answers);
 
     private HttpCollectorSink Sink(HttpCollectorOptions options = null) =>
-        new(_endpoint, Outbox, _log.Log, TimeProvider.System, options ?? Fast);
+        new(_collector.Endpoint, Outbox, _log.Log, TimeProvider.System, options ?? Fast);
 
     private static void Send(HttpCollectorSink sink, int from, int count)
     {
@@ -77,10 +34,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
             sink.Write(new AnalyticsRecord("gameanalytics", "e" + i, "user", DateTimeOffset.UnixEpoch, [new AnalyticsParameter("n", (long)i)]));
     }
 
-    private List<string> Received()
-    {
-        lock (_batches) return _batches.SelectMany(b => b).ToList();
-    }
+    private List<string> Received() => _collector.ReceivedNames;
 
     [Fact]
     public void Events_go_out_in_batches_of_the_batch_size_in_order()
@@ -89,7 +43,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
         using var sink = Sink();
         Send(sink, 0, 7);
         Assert.True(SpinWait.SpinUntil(() => sink.Sent == 7, Wait));
-        lock (_batches) Assert.Equal([3, 3, 1], _batches.Select(b => b.Count));
+        Assert.Equal([3, 3, 1], _collector.BatchSizes);
         Assert.Equal(Enumerable.Range(0, 7).Select(i => "e" + i), Received());
         Assert.Equal("", File.ReadAllText(Outbox));
     }
@@ -122,7 +76,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
     {
         // Nothing listens on this port yet.
         StartServer();
-        _server.Stop();
+        _collector.Stop();
         var bounded = new HttpCollectorOptions
         {
             BatchSize = 3, BatchDelay = TimeSpan.FromMilliseconds(20), FirstRetryDelay = TimeSpan.FromMilliseconds(20),
@@ -137,10 +91,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
         Assert.Equal(["e3", "e4", "e5", "e6", "e7"], waiting);
         Assert.Single(_log.Lines, l => l.Text.Contains("queue is full"));
 
-        _server = new HttpListener();
-        _server.Prefixes.Add(_endpoint.ToString());
-        _server.Start();
-        _ = Task.Run(Serve);
+        _collector.Start();
         using var again = Sink(bounded);
         Assert.True(SpinWait.SpinUntil(() => again.Sent == 5, Wait));
         Assert.Equal(waiting, Received());
@@ -162,11 +113,7 @@ public sealed class HttpCollectorSinkTests : IDisposable
 
     public void Dispose()
     {
-        if (_server != null)
-        {
-            if (_server.IsListening) _server.Stop();
-            _server.Close();
-        }
+        _collector?.Dispose();
         _dir.Dispose();
     }
 }

@@ -97,7 +97,6 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
         var open = true;
         try
         {
-            // Closing stops at once: what has not gone stays in the outbox for the next run.
             while (open && !_stop.IsCancellationRequested)
             {
                 var hadAny = _outbox.Count > 0;
@@ -119,6 +118,10 @@ public sealed class HttpCollectorSink : IAnalyticsSink, IDisposable
                 nextAttempt = await SendBatch().ConfigureAwait(false);
                 batchDueAt = _outbox.Count > 0 ? _clock.GetUtcNow() + _options.BatchDelay : DateTimeOffset.MaxValue;
             }
+            // Closing: one last go at what waits, cut short by the closing deadline; the rest stays on disk.
+            Take(reader, flushes);
+            while (_outbox.Count > 0 && !_stop.IsCancellationRequested && _clock.GetUtcNow() >= nextAttempt)
+                nextAttempt = await SendBatch().ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
         {
