@@ -23,7 +23,7 @@ public static class LaserSightBuilder
         prediction._layerMask = (1 << GameLayers.Terrain) | (1 << GameLayers.Enemy) | (1 << GameLayers.Debris) | 1;
         var line = sight.AddComponent<LineRenderer>();
         line.UseWorldSpace = true;
-        line.Width = 0.045f;
+        line.Width = 0.12f;
         line.StartColor = LaserRed.WithAlpha(0.9f);
         line.EndColor = LaserRed.WithAlpha(0.45f);
         line.SortingOrder = SortingOrder;
@@ -38,7 +38,7 @@ public static class LaserSightBuilder
             var dot = sight.CreateChild("Bounce " + (i + 1));
             var mark = dot.AddComponent<ShapeRenderer>();
             mark.Kind = ShapeKind.Circle;
-            mark.Size = new Vector2(0.16f, 0.16f);
+            mark.Size = new Vector2(0.32f, 0.32f);
             mark.Color = LaserRed;
             mark.OutlineWidth = 0.025f;
             mark.SortingOrder = SortingOrder + 1;

@@ -27,11 +27,11 @@ public static class SpecialProjectileTemplates
     {
         var grenade = ProjectileTemplates.Build<GrenadeBullet>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.16f, true, GrenadeBounciness, GrenadeFriction),
-            WeaponLooks.Projectile(WeaponType.GrenadeLauncher));
+            WeaponLooks.Projectile(WeaponType.GrenadeLauncher), "#A7C957", 0.1f);
         grenade._delay = 2f;
         var label = root.CreateChild("Countdown");
         var text = label.AddComponent<TextRenderer>();
-        text.FontSize = 0.5f;
+        text.FontSize = 0.9f;
         text.OutlineWidth = 0.05f;
         text.SortingOrder = ProjectileTemplates.SortingOrder + 10;
         var counter = label.AddComponent<GrenadeCounter>();
@@ -44,7 +44,7 @@ public static class SpecialProjectileTemplates
     {
         var bomb = ProjectileTemplates.Build<ClusterBomb>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.15f),
-            WeaponLooks.Projectile(WeaponType.ClusterBomb));
+            WeaponLooks.Projectile(WeaponType.ClusterBomb), "#FFBE0B", 0.14f);
         bomb._weaponData = pelletData;
         bomb._force = 9f;
     });
@@ -53,7 +53,7 @@ public static class SpecialProjectileTemplates
     {
         var pellet = ProjectileTemplates.Build<ClusterSharpnel>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.08f, true, 0.1f, 0.6f),
-            SpecialWeaponLooks.ClusterPellet);
+            SpecialWeaponLooks.ClusterPellet, "#6C757D", 0.07f);
         pellet.Radius = ClusterPelletRadius;
     });
 
@@ -61,7 +61,7 @@ public static class SpecialProjectileTemplates
     {
         var bomb = ProjectileTemplates.Build<RubberBomb>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.19f, true, RubberBounciness, RubberFriction),
-            WeaponLooks.Projectile(WeaponType.RubberBomb));
+            WeaponLooks.Projectile(WeaponType.RubberBomb), "#FF99C8", 0.16f);
         bomb._weaponData = pieceData;
         bomb._delay = RubberDelay;
         bomb._force = 8f;
@@ -76,7 +76,7 @@ public static class SpecialProjectileTemplates
     {
         var piece = ProjectileTemplates.Build<RubberBombSharpnel>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.09f, true, RubberBounciness, RubberFriction),
-            SpecialWeaponLooks.RubberPiece);
+            SpecialWeaponLooks.RubberPiece, "#FFC2DE", 0.07f);
         piece.Radius = RubberPieceRadius;
         piece._delay = RubberPieceDelay;
     });
@@ -85,7 +85,7 @@ public static class SpecialProjectileTemplates
     {
         var missile = ProjectileTemplates.Build<HomingMissile>(root,
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.12f),
-            WeaponLooks.Projectile(WeaponType.HeatSeekerGun));
+            WeaponLooks.Projectile(WeaponType.HeatSeekerGun), "#FF6B6B", 0.09f);
         missile._rigidBody = root.GetComponent<Body2D>();
         // It steers at the target's feet: going off a little short of them still catches the body.
         missile._minTargetDistance = SeekerReach;
@@ -108,7 +108,7 @@ public static class SpecialProjectileTemplates
             // Fast enough that the drop is slight over a level, so the sight's straight ricochets hold near
             // enough; but it does fall, so a round that hits cover skips back down and goes off beside it.
             new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.07f, true, SniperBounciness, 0.05f),
-            WeaponLooks.Projectile(WeaponType.Sniper));
+            WeaponLooks.Projectile(WeaponType.Sniper), "#FFE066", 0.08f);
         round._delayTime = SniperDelay;
         // A round that found nothing flies straight on; long before this it has left any level.
         round._maxFlightSeconds = SniperFlightSeconds;

@@ -52,6 +52,7 @@ public sealed class FeedbackSceneBuilder
         virtualCamera.Transposer.FollowOffset = new Vector3(0f, 1.5f, -10f);
         var sky = cameraObject.AddComponent<SceneSky>();
         sky._camera = virtualCamera;
+        OffScreenMarkersBuilder.Build(scene, camera);
 
         var rig = scene.CreateObject("Camera Controller");
         var controller = rig.AddComponent<CameraController>();

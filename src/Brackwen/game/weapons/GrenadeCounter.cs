@@ -21,7 +21,7 @@ public sealed class GrenadeCounter : Component
     public Color[] _colors = { Color.FromHex("#E63946"), Color.FromHex("#E63946"), Color.FromHex("#FFB703"), Color.FromHex("#FFFFFF") };
 
     /// <summary>Where the label floats, above the grenade.</summary>
-    public Vector2 _offset = new(0f, 0.55f);
+    public Vector2 _offset = new(0f, 0.8f);
 
     private bool _countDownStarted;
     private float _currentCountdownValue;

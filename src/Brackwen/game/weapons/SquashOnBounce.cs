@@ -16,7 +16,7 @@ public sealed class SquashOnBounce : Component
 
     protected override void OnCreated()
     {
-        foreach (var shape in SceneObject.GetComponents<ShapeRenderer>()) _shapes.Add((shape, shape.Size, shape.Offset));
+        foreach (var shape in SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true)) _shapes.Add((shape, shape.Size, shape.Offset));
     }
 
     protected override void OnCollisionBegan(Collision collision) => _left = Seconds;

@@ -102,4 +102,43 @@ public sealed class PlayerArsenalTests : IDisposable
         _engine.Step();
         Assert.Equal(new[] { "RocketLauncher look" }, looks.Where(Shown).Select(l => l.Name));
     }
+
+    [Fact]
+    public void The_sniper_draws_its_laser_sight_in_place_of_the_dots_and_another_weapon_gets_the_dots_back()
+    {
+        // A wall ahead of the player for the laser to bounce off.
+        var wall = _engine.CreateObject("Wall");
+        wall.Layer = GameLayers.Terrain;
+        wall.Transform.Position = new Vector2(4f, 0f);
+        wall.AddComponent<Palvenor.Engine.Physics.BoxCollider2D>().Size = new Vector2(1f, 40f);
+        GameplayEvents.SendWeaponSelectAction(WeaponType.Sniper);
+        _engine.RunFrames(2);
+        var aim = _engine.FindObjectOfType<AimControl>();
+        var laser = _engine.FindObjectOfType<LaserShooter>();
+        Assert.NotNull(laser);
+
+        var start = new Vector2(400f, 300f);
+        _finger.Press(start);
+        _engine.Step();
+        for (var i = 1; i <= 6; i++)
+        {
+            _finger.Move(start + new Vector2(30f * i, 0f));
+            _engine.Step();
+        }
+
+        Assert.True(laser._lineRenderer.PositionCount >= 2, $"the laser has {laser._lineRenderer.PositionCount} points");
+        Assert.Equal(4f - 0.5f, laser._lineRenderer.GetPosition(1).X, 2);
+        Assert.All(aim._trajectory.DotsRenderers, r => Assert.False(r.Enabled));
+        _finger.Release();
+        _engine.Step();
+
+        GameplayEvents.SendWeaponSelectAction(WeaponType.Bazooka);
+        _engine.RunFrames(2);
+        Assert.False(laser.SceneObject.ActiveInHierarchy);
+        _finger.Press(start);
+        _engine.Step();
+        _finger.Move(start + new Vector2(80f, 40f));
+        _engine.Step();
+        Assert.All(aim._trajectory.DotsRenderers, r => Assert.True(r.Enabled));
+    }
 }
