@@ -248,7 +248,7 @@ public sealed class SaveSystemJson : ISaveSystem
             Restore(versionSaveKey, hadVersion, oldVersion);
             IsEmptySave = wasEmptySave;
             HasPendingWrite = true;
-            ReportWriteProblem(e.Message);
+            ReportWriteProblem(EnginePaths.Describe(e));
             return;
         }
 
@@ -509,7 +509,7 @@ public sealed class SaveSystemJson : ISaveSystem
         catch (Exception e) when (IsDiskFailure(e))
         {
             HasPendingWrite = true;
-            ReportWriteProblem(e.Message);
+            ReportWriteProblem(EnginePaths.Describe(e));
             return false;
         }
     }

@@ -31,8 +31,19 @@ public sealed class EnginePaths
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return e.Message;
+            return Describe(e);
         }
+    }
+
+    /// <summary>
+    /// The reason a file operation failed, without the file's name ("No space left on device"): the name
+    /// is a temporary file's, which tells a player nothing.
+    /// </summary>
+    public static string Describe(Exception e)
+    {
+        var message = e.Message;
+        var cut = message.LastIndexOf(" : '", StringComparison.Ordinal);
+        return cut > 0 && message.EndsWith('\'') ? message[..cut] : message.TrimEnd('.');
     }
 
     /// <summary>The user's data folder for an application: $XDG_DATA_HOME/name, else ~/.local/share/name.</summary>

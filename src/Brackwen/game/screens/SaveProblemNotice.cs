@@ -6,7 +6,7 @@ using Palvenor.Lite.Utils;
 namespace Palvenor.Brackwen;
 
 /// <summary>
-/// A strip across the top of every screen that tells the player when progress cannot be saved (a full disk,
+/// A strip low on every screen that tells the player when progress cannot be saved (a full disk,
 /// a read-only folder) and, for a while, when a damaged save was set aside. While a write is owed it
 /// tries again now and then, so play that goes on is saved as soon as the disk lets it.
 /// </summary>
@@ -33,9 +33,10 @@ public class SaveProblemNotice : Component
         var canvas = SceneObject.CreateChild("Canvas");
         // Above every screen, the loading panel included.
         canvas.AddComponent<Canvas>().SortingOrder = 100;
-        _strip = UiBuilder.Panel(canvas, "Strip", UiBuilder.TopCenter, new Vector2(0, -34), new Vector2(1100, 52), UiPalette.Negative, 14);
+        // Low in the middle, clear of the level's counters along the top.
+        _strip = UiBuilder.Panel(canvas, "Strip", UiBuilder.BottomCenter, new Vector2(0, 34), new Vector2(880, 46), UiPalette.Negative.WithAlpha(0.92f), 14);
         _strip.RaycastTarget = false;
-        _label = UiBuilder.Text(_strip.SceneObject, "Text", "", 22, UiBuilder.Center, Vector2.Zero, new Vector2(1080, 48));
+        _label = UiBuilder.Text(_strip.SceneObject, "Text", "", 22, UiBuilder.Center, Vector2.Zero, new Vector2(860, 42));
         _strip.SceneObject.SetActive(false);
     }
 
