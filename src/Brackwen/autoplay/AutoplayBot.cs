@@ -28,6 +28,7 @@ public sealed class AutoplayBot : Component
     private LevelView _view;
     private ShotChooser _chooser;
     private WeaponPicker _picker;
+    private TutorialFollower _tutorial;
 
     private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
     private double _lastProgressAt;
@@ -37,6 +38,9 @@ public sealed class AutoplayBot : Component
     public event Action<string> Stalled;
 
     public LevelBookkeeper Ledger => _ledger;
+
+    /// <summary>The tutorial steps done in this run, in order.</summary>
+    public IReadOnlyList<string> TutorialSteps => _tutorial?.Completed ?? Array.Empty<string>();
 
     /// <summary>Called before the bot's object is activated.</summary>
     public void Setup(AutoplaySettings settings, InjectedTouchSource finger, LevelBookkeeper ledger)
@@ -52,6 +56,7 @@ public sealed class AutoplayBot : Component
         _view = new LevelView(Engine);
         _chooser = new ShotChooser(Engine, _view, _motion);
         _picker = new WeaponPicker(_chooser);
+        _tutorial = new TutorialFollower(Engine);
         // Picking a weapon happens in the panel, which pauses the level; the bot must go on meanwhile.
         RunsWhilePaused = true;
     }
@@ -75,6 +80,7 @@ public sealed class AutoplayBot : Component
     {
         if (_ledger == null) return;
         _ledger.Tick();
+        _tutorial.Watch();
         // The level spawns a few frames after it starts; its props are looked for until it is there.
         if (_ledger.Current != null && !_ledger.PropsWatched && Engine.FindObjectOfType<LevelContent>() is { } content)
             _ledger.WatchProps(content.Props);
@@ -136,6 +142,17 @@ public sealed class AutoplayBot : Component
                 yield return Co_Tap(claim.SceneObject);
                 continue;
             }
+            if (_tutorial.StepComing)
+            {
+                // A hint is about to show: wait for it, as a new player would.
+                yield return null;
+                continue;
+            }
+            if (TutorialAsks(out var lesson))
+            {
+                yield return lesson;
+                continue;
+            }
             var panel = Engine.FindObjectOfType<WeaponSelectScreen>();
             if (panel != null && panel.IsOpen)
             {
@@ -194,6 +211,59 @@ public sealed class AutoplayBot : Component
         button?.Click();
     }
 
+    /// <summary>Does what the step on screen asks: cancel an aim, open the panel, take the weapon the hand points at.</summary>
+    private bool TutorialAsks(out IEnumerator lesson)
+    {
+        lesson = null;
+        switch (_tutorial.Shown)
+        {
+            case FtueCancelTrajectory:
+                var rig = _view.FindRig();
+                if (rig != null && rig.Ready) lesson = Co_CancelAim();
+                break;
+            case FtueShop shop:
+                var button = shop._weaponSelectScreen?.WeaponSelectButton;
+                if (button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable) lesson = Co_TutorialTap("opening the weapon panel", button.SceneObject);
+                break;
+            case FtueWeaponSelect select:
+                if (select.PointedAt != null && select.PointedAt.SceneObject.ActiveInHierarchy)
+                    lesson = Co_TutorialTap("taking the weapon the hand points at", select.PointedAt.SceneObject);
+                break;
+        }
+        return lesson != null;
+    }
+
+    private IEnumerator Co_TutorialTap(string what, SceneObject widget)
+    {
+        Log.Info($"autoplay: tutorial: {what}");
+        // The cards pop in: a press while they still grow could lift outside the card it landed on.
+        yield return Wait.RealSeconds(Math.Max(GameScreenAnimation.Length + 0.05f, _settings.Pace.WeaponPanelLook));
+        yield return Co_Tap(widget);
+        yield return null;
+    }
+
+    /// <summary>The cancel the hint shows: a short drag that lets go close to where it began.</summary>
+    private IEnumerator Co_CancelAim()
+    {
+        Log.Info("autoplay: tutorial: cancelling an aim");
+        var start = new Vector2(Engine.Screen.Width * 0.5f + Jitter(40f), Engine.Screen.Height * 0.45f + Jitter(30f));
+        _finger.Press(start);
+        yield return null;
+        var end = start;
+        for (var i = 1; i <= CancelMoves; i++)
+        {
+            end = start + new Vector2(CancelDrag * i / CancelMoves, CancelDrag * 0.5f * i / CancelMoves);
+            _finger.Move(end);
+            yield return null;
+        }
+        yield return Wait.Seconds(0.2f);
+        _finger.Release(end);
+        yield return Wait.Seconds(0.3f);
+    }
+
+    private const int CancelMoves = 8;
+    private const float CancelDrag = 18f;
+
     private bool LevelOver(LevelRecord level) => _ledger.Current != level || _ledger.EndReported || _view.PanelShown;
 
     private int LostInARow()
@@ -246,7 +316,10 @@ public sealed class AutoplayBot : Component
         var anchor = new Vector2(screen.X * 0.5f + Jitter(40f), screen.Y * 0.45f + Jitter(30f));
         var frame = Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f;
         var moves = mapping.MovesPast(frame, _settings.Pace.MoveFrames);
-        var drag = DragPlanner.Plan(shot.Candidate.Velocity, mapping, screen, anchor, moves);
+        var example = _tutorial.ExampleToFollow;
+        var drag = example != null ? DragPlanner.Plan(example.ExampleVelocity(example._force), mapping, screen, anchor, moves) : null;
+        if (drag != null) Log.Info("autoplay: tutorial: aiming along the example first");
+        drag ??= DragPlanner.Plan(shot.Candidate.Velocity, mapping, screen, anchor, moves);
         if (drag == null)
         {
             Log.Warning($"autoplay: no drag on a {screen.X}x{screen.Y} screen gives a launch at {shot.Speed:0.00}");

@@ -13,4 +13,8 @@ public sealed class AutoplayReport
 
     [JsonProperty("exceptions", Order = 2)]
     public int Exceptions { get; set; }
+
+    /// <summary>The tutorial steps done in the run, in the order they were done.</summary>
+    [JsonProperty("tutorial", Order = 3)]
+    public List<string> Tutorial { get; set; } = new();
 }

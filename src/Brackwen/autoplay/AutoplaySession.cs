@@ -54,6 +54,7 @@ public sealed class AutoplaySession
         Levels = Levels.ToList(),
         Frames = Ledger.TotalFrames,
         Exceptions = _engine.ExceptionCount,
+        Tutorial = Bot.TutorialSteps.ToList(),
     };
 
     private void OnLevelFinished(LevelRecord record)

@@ -14,7 +14,7 @@ public sealed class InterfaceIcons
     private const int Pixels = 96;
     private static readonly Color Rim = Color.FromHex("#1B1B1B");
 
-    private Sprite _padlock, _ring, _star, _starOutline, _burst;
+    private Sprite _padlock, _ring, _star, _starOutline, _burst, _hand;
 
     public Sprite Padlock => _padlock ??= PaintPadlock();
 
@@ -26,6 +26,9 @@ public sealed class InterfaceIcons
 
     /// <summary>Soft rays fanning out from the middle, behind a newly won weapon.</summary>
     public Sprite Burst => _burst ??= PaintBurst();
+
+    /// <summary>The tutorial's pointing hand, fingertip at the sprite's pivot.</summary>
+    public Sprite Hand => _hand ??= HandArt.Paint();
 
     private static Sprite PaintBurst()
     {

@@ -85,7 +85,17 @@ public sealed class GameScene
         var panel = canvas.GetComponentInChildren<WeaponSelectScreen>(includeInactive: true);
         ammo._weaponSelectScreen = panel;
         RefillScreens.Build(canvas, ui._gameScreen, refill, panel);
-        PauseMenuBuilder.Build(scene, loader, levelsScreen);
+        var tutorial = BuildTutorial(scene, ui, camera, panel, canvas, icons);
+        PauseMenuBuilder.Build(scene, loader, levelsScreen, tutorial);
+    }
+
+    // The pause menu offers the skip only while there is a tutorial left to skip.
+    private FTUEController BuildTutorial(Scene scene, UIManager ui, Camera camera, WeaponSelectScreen panel, SceneObject canvas, InterfaceIcons icons)
+    {
+        var label = canvas.GetComponentInChildren<LevelIndexDisplayer>(includeInactive: true)?._levelNumber?.RectTransform;
+        var controller = TutorialBuilder.Build(scene, new TutorialBuilder.Parts(ui, camera, panel, label, icons.Hand));
+        var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
+        return save.GetValue(FTUEController.TUTORIAL_COMPLETED_ID, false) ? null : controller;
     }
 
     // The indicators are built with the scene, before the level loads, so they follow the level to come.

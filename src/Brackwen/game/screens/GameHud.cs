@@ -35,7 +35,6 @@ public static class GameHud
         ui._gameScreen = gameScreen;
         ui._LevelEndPanel = ResultPanel(canvasObject, "Level Complete Panel", "LEVEL COMPLETE", UiPalette.Positive, "CONTINUE", loader.LoadNextLevel, WinCardSize, WinCardPosition, WinButtonPosition);
         ui._levelFailPanel = ResultPanel(canvasObject, "Level Fail Panel", "LEVEL FAILED", UiPalette.Negative, "RETRY", loader.FailLevel, FailCardSize, Vector2.Zero, new Vector2(0, 40));
-        ui._HighLightMask = Hidden(UiBuilder.Widget(canvasObject, "Highlight Mask", UiBuilder.Center, Vector2.Zero, new Vector2(160, 160)).SceneObject);
         loader._loadingScreen = LoadingOverlay(canvasObject);
         return canvasObject;
     }

@@ -36,7 +36,10 @@ public class UIManager : Component
     public void ShowHighLight(Transform target)
     {
         if (_HighLightMask == null || target == null) return;
-        _HighLightMask.Transform.Position = target.Position;
+        var highlight = _HighLightMask.GetComponent<HighlightMask>();
+        // Only a lit button keeps the presses to itself; a lit label or a spot in the level lets play go on.
+        if (highlight != null) highlight.Follow(target, blocksPresses: target.SceneObject.GetComponent<Engine.UI.Button>() != null);
+        else _HighLightMask.Transform.Position = target.Position;
         _HighLightMask.SetActive(true);
     }
 

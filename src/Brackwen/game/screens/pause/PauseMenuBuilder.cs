@@ -10,7 +10,7 @@ public static class PauseMenuBuilder
     public const int SortingOrder = 40;
     public static readonly Vector2 MenuButtonSize = new(380, 70);
 
-    public static PauseMenu Build(Scene scene, LevelLoader loader, LevelsScreen levels = null)
+    public static PauseMenu Build(Scene scene, LevelLoader loader, LevelsScreen levels = null, FTUEController tutorial = null)
     {
         var canvasObject = scene.CreateObject("Pause Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -25,7 +25,7 @@ public static class PauseMenuBuilder
         root.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
         menu._root = root;
 
-        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, levels != null ? 610 : 520), UiPalette.Panel, 30).SceneObject;
+        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, 520 + (levels != null ? 90 : 0) + (tutorial != null ? 90 : 0)), UiPalette.Panel, 30).SceneObject;
         menu._mainPage = page;
         UiBuilder.Text(page, "Title", "PAUSED", 56, UiBuilder.TopCenter, new Vector2(0, -30), new Vector2(460, 72)).Color = UiPalette.Accent;
         var y = -130f;
@@ -33,6 +33,7 @@ public static class PauseMenuBuilder
         MenuButton(page, "Restart", "RESTART LEVEL", ref y, UiPalette.Secondary, menu.Restart);
         if (levels != null) MenuButton(page, "Levels", "LEVELS", ref y, UiPalette.Secondary, menu.OpenLevels);
         MenuButton(page, "Settings", "SETTINGS", ref y, UiPalette.Secondary, menu.OpenSettings);
+        if (tutorial != null) AddSkipTutorial(page, menu, tutorial, ref y);
         MenuButton(page, "Quit", "QUIT", ref y, UiPalette.Negative, menu.Quit);
 
         menu._settingsPage = SettingsPageBuilder.Build(root, menu.ShowMain);
@@ -40,9 +41,23 @@ public static class PauseMenuBuilder
         return menu;
     }
 
-    private static void MenuButton(SceneObject page, string name, string caption, ref float y, Color color, Action onClick)
+    private static void AddSkipTutorial(SceneObject page, PauseMenu menu, FTUEController tutorial, ref float y)
     {
-        UiBuilder.Button(page, name, caption, UiBuilder.TopCenter, new Vector2(0, y), color, onClick, MenuButtonSize);
+        var entry = MenuButton(page, "Skip Tutorial", "SKIP TUTORIAL", ref y, UiPalette.Secondary, () =>
+        {
+            tutorial.Skip();
+            menu.Resume();
+        });
+        menu.OpenChanged += open =>
+        {
+            if (open) entry.Interactable = !tutorial.IsFTUECompleted;
+        };
+    }
+
+    private static Button MenuButton(SceneObject page, string name, string caption, ref float y, Color color, Action onClick)
+    {
+        var button = UiBuilder.Button(page, name, caption, UiBuilder.TopCenter, new Vector2(0, y), color, onClick, MenuButtonSize);
         y -= MenuButtonSize.Y + 20f;
+        return button;
     }
 }
