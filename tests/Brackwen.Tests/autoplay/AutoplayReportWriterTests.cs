@@ -25,7 +25,7 @@ public sealed class AutoplayReportWriterTests : IDisposable
     public void The_report_has_exactly_the_agreed_fields()
     {
         var json = JObject.Parse(AutoplayReportWriter.ToJson(Sample()));
-        Assert.Equal(new[] { "levels", "frames", "exceptions" }, json.Properties().Select(p => p.Name));
+        Assert.Equal(new[] { "levels", "frames", "exceptions", "tutorial" }, json.Properties().Select(p => p.Name));
         var first = (JObject)json["levels"][0];
         Assert.Equal(new[] { "index", "levelNumber", "outcome", "shots", "frames", "weapons", "props" }, first.Properties().Select(p => p.Name));
         Assert.Equal(new[] { "Bazooka", "RocketLauncher" }, first["weapons"].Select(w => (string)w));
