@@ -61,6 +61,9 @@ public sealed class AmmoFixture : IDisposable
         var managers = scene.CreateObject("Managers");
         GameManager = managers.AddComponent<GameManager>();
         managers.AddComponent<GameManagerInstaller>()._gameManager = GameManager;
+        // The weapon cards register with it.
+        var levelManager = managers.AddComponent<LevelManager>();
+        managers.AddComponent<LevelManagerInstaller>()._levelManager = levelManager;
         Inventory = managers.AddComponent<WeaponAmmoDataBase>();
         Inventory._weaponAmmoData = Ammo;
         managers.AddComponent<WeaponDataBaseInstaller>()._weaponDataBaseInstaller = Inventory;
