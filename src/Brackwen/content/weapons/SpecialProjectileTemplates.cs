@@ -17,7 +17,7 @@ public static class SpecialProjectileTemplates
     public const float RubberDelay = 0.6f;
     public const float RubberPieceDelay = 0.3f;
     public const float SniperDelay = 0.05f;
-    public const float SniperBounciness = 0.85f;
+    public const float SniperBounciness = 0.5f;
     public const float SniperFlightSeconds = 10f;
     public const float SeekerReach = 1.5f;
     public const float ClusterPelletRadius = 1.0f;

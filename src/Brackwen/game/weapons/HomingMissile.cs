@@ -24,7 +24,7 @@ public sealed class HomingMissile : Bullet
     public Body2D _rigidBody;
     public float _movementSpeed = 1.5f;
     public float _angleChangeSpeed = 8f;
-    public float _activationDelay = 0.35f;
+    public float _activationDelay = 1.0f;
     public float _range = 100f;
     public HomingMissileTrigger _homingMissileTrigger;
 

@@ -20,7 +20,7 @@ public sealed class HomingMissileTests : IDisposable
         var far = _world.Enemy(new Vector2(400f, 1f), new Vector2(1f, 2f));
         var missile = Fire(new Vector2(0f, 2f), new Vector2(6f, 4f));
 
-        _world.RunUntil(() => missile.Armed, 1f, "the arming");
+        _world.RunUntil(() => missile.Armed, 2f, "the arming");
         _world.RunUntil(() => missile.HasEnded || missile.CurrentEnemy != null, 4f, "the blast");
 
         Assert.True(missile.HasEnded, "it locked on to an enemy out of range");
