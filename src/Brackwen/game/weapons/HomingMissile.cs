@@ -22,7 +22,7 @@ public sealed class HomingMissile : Bullet
     private float _timer;
     public float _minTargetDistance = 1f;
     public Body2D _rigidBody;
-    public float _movementSpeed = 1.5f;
+    public float _movementSpeed = 2.0f;
     public float _angleChangeSpeed = 8f;
     public float _activationDelay = 1.0f;
     public float _range = 100f;

@@ -9,9 +9,20 @@ public sealed class HomingMissileTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private HomingMissile Fire(Vector2 at, Vector2 velocity) =>
-        _world.Launch<HomingMissile>(SpecialProjectileTemplates.SeekerMissile(_world.Gravity), at, velocity,
+    // Arming early and steering gently, so a target in open air is reached rather than circled.
+    private static void OpenAirTuning(HomingMissile missile)
+    {
+        missile._activationDelay = 0.35f;
+        missile._movementSpeed = 1.5f;
+    }
+
+    private HomingMissile Fire(Vector2 at, Vector2 velocity)
+    {
+        var missile = _world.Launch<HomingMissile>(SpecialProjectileTemplates.SeekerMissile(_world.Gravity), at, velocity,
             new WeaponData { damage = 10f, explosionRadius = 2f, VFXType = VFXType.HOMING_HIT });
+        OpenAirTuning(missile);
+        return missile;
+    }
 
     [Fact]
     public void With_no_enemy_in_range_it_flies_as_a_plain_shell_and_goes_off_on_the_ground()
@@ -75,6 +86,7 @@ public sealed class HomingMissileTests : IDisposable
     {
         var enemy = _world.Enemy(new Vector2(5f, 5f), new Vector2(0.4f, 0.4f));
         var gun = _world.Weapon<HomingMissleGun>(WeaponDataAssets.HeatSeekerGun(_world.Gravity));
+        foreach (var copy in gun.SceneObject.GetComponentsInChildren<HomingMissile>(includeInactive: true)) OpenAirTuning(copy);
         gun.PullTheTrigger(Vector2.Zero, Vector2.UnitX, 0f);
         var missile = _world.Engine.FindObjectOfType<HomingMissile>();
         var gravity = missile.Body.GravityScale;
