@@ -29,6 +29,7 @@ public sealed class AutoplayBot : Component
     private ShotChooser _chooser;
     private WeaponPicker _picker;
     private TutorialFollower _tutorial;
+    private readonly ForecastCheck _forecasts = new();
 
     private (LevelRecord Level, int Shots, bool Ended, int Finished) _lastSeen;
     private double _lastProgressAt;
@@ -98,7 +99,9 @@ public sealed class AutoplayBot : Component
 
     private void OnShotEnded(Transform projectile)
     {
-        if (projectile != null) Log.Info($"autoplay: shot ended at {projectile.Position}");
+        if (projectile == null) return;
+        Log.Info($"autoplay: shot ended at {projectile.Position}");
+        _forecasts.Ended(projectile.Position);
     }
 
     private void WatchForStall()
@@ -176,7 +179,7 @@ public sealed class AutoplayBot : Component
             {
                 // Once per shot: the weapon it settles on stays in hand while it aims.
                 weaponPickedForShot = level.Shots;
-                var weapon = _picker.Pick(rig, SelectableWeapons(), LostInARow());
+                var weapon = _picker.Pick(rig, _forecasts.Trusted(level.Index, SelectableWeapons()), LostInARow());
                 if (weapon != null && weapon != rig.CurrentWeapon)
                 {
                     yield return Co_SelectWeapon(weapon.Value);
@@ -356,6 +359,7 @@ public sealed class AutoplayBot : Component
         // A move and a lift in one frame would read as two touches, which the input hub ignores.
         if (!settled) yield return Co_BarrelSteady(rig);
         Describe(shot, rig);
+        if (!shot.Spent && rig.CurrentWeapon is { } weapon) _forecasts.Expect(level.Index, weapon, shot.Candidate.Landing);
         if (_settings.Pace.HoldBeforeRelease > 0f) yield return Wait.Seconds(_settings.Pace.HoldBeforeRelease);
 
         var shotsBefore = level.Shots;
@@ -421,7 +425,7 @@ public sealed class AutoplayBot : Component
     private IEnumerator Co_ChooseInOpenPanel(WeaponSelectScreen panel)
     {
         var rig = _view.FindRig();
-        var selectable = SelectableWeapons();
+        var selectable = _ledger.Current is { } current ? _forecasts.Trusted(current.Index, SelectableWeapons()) : SelectableWeapons();
         WeaponType? weapon = null;
         if (rig != null && selectable.Count > 0)
         {
