@@ -19,13 +19,7 @@ public sealed class WeaponPicker
         _chooser = chooser;
     }
 
-    /// <summary>How far a weapon's shot digs through cover: four rockets or a spray of pellets dig further than one blast.</summary>
-    public static float DigReach(WeaponType type, float blastRadius) => type switch
-    {
-        WeaponType.RocketLauncher => blastRadius * 2f,
-        WeaponType.ClusterBomb => blastRadius * 1.5f,
-        _ => blastRadius,
-    };
+    public static bool DigsWhereItLands(WeaponType type) => type is WeaponType.Bazooka or WeaponType.BurstGun;
 
     /// <summary>The weapon to shoot with, among <paramref name="selectable"/>; the one in hand when nothing beats it.</summary>
     public WeaponType? Pick(ShooterRig rig, IEnumerable<WeaponType> selectable, int lostInARow)
@@ -56,7 +50,11 @@ public sealed class WeaponPicker
         var shot = _chooser.ChooseWith(rig, data, lostInARow);
         if (shot == null) return null;
         var c = shot.Candidate;
-        var shots = c.Kills > 0 || shot.Spent ? c.ShotsNeeded : TargetRanking.ShotsToDig(c.Miss, DigReach(type, data.explosionRadius));
+        // Digging through cover is counted by one blast for every weapon: a fan's spread digs no surer a tunnel.
+        var shots = c.Kills > 0 || shot.Spent ? c.ShotsNeeded : TargetRanking.ShotsToDig(c.Miss, data.explosionRadius);
+        // A tunnel is dug one blast after another where the shells land; bouncing, ricocheting and fanned
+        // shots do not land where the forecast's first contact says often enough to dig with.
+        if (shots > 1 && !DigsWhereItLands(type)) return null;
         var reach = data.explosionRadius * ShotPlanner.BlastTrust;
         return new Expectation(!shot.Spent, shots, c.Kills, c.Miss <= reach * 0.5f, c.FlightTime);
     }
