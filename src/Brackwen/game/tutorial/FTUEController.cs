@@ -90,6 +90,9 @@ public class FTUEController : Component
     private IEnumerator Co_Start()
     {
         _pending++;
+        // The second starts once the level is on screen, not while the loading panel still covers it.
+        var reveal = Engine.FindObjectOfType<LevelReveal>();
+        yield return Wait.Until(() => reveal == null || reveal.IsDestroyed || reveal.Revealed);
         yield return Co_WaitGameSeconds(StartDelay);
         yield return Wait.Until(() => LevelInPlay);
         _pending--;
@@ -104,6 +107,7 @@ public class FTUEController : Component
             var item = _items[index];
             if (item == null || item.FTUEState != FTUEState.Locked) return;
             _shown = item;
+            Log.Info($"tutorial: step {item.GetID()} shown at frame {Time.FrameCount}");
             item.Show();
             return;
         }

@@ -11,7 +11,7 @@ namespace Palvenor.Brackwen;
 /// </summary>
 public class FtueCancelTrajectory : ExampleTrajectoryStep
 {
-    public const string HintText = "Changed your mind? Drag just a little and let go near the start to cancel.";
+    public const string HintText = "Changed your mind? Drag just a little and let go near where you started.";
 
     public enum MyStates
     {

@@ -8,7 +8,7 @@ namespace Palvenor.Brackwen;
 /// </summary>
 public class FtueShop : FTUEBaseItem
 {
-    public const string HintText = "Tap the weapon button to open your arsenal.";
+    public const string HintText = "Tap the weapon button to see your arsenal.";
 
     public GameManager _gameManager;
     public SceneObject _hand;

@@ -53,7 +53,7 @@ public class FtueWeaponSelect : FTUEBaseItem
     {
         var open = _weaponSelectScreen == null || _weaponSelectScreen.IsOpen;
         var target = open ? SuggestedCard() : _weaponSelectScreen.WeaponSelectButton?.GetComponent<RectTransform>();
-        _hint?.Show(this, open ? HintText : ReopenText);
+        _hint?.Show(this, open ? HintText : ReopenText, low: open);
         if (target == _pointedAt) return;
         _pointedAt = target;
         if (target == null) return;

@@ -15,8 +15,9 @@ public static class TutorialBuilder
     public const int SortingOrder = 30;
     public const float StepDelay = 1.5f;
     public static readonly Vector2 HandSize = new(96f, 120f);
-    public static readonly Vector2 PillSize = new(1000f, 84f);
-    public static readonly Vector2 PillPosition = new(0f, -200f);
+    public static readonly Vector2 PillSize = new(780f, 96f);
+    // Below the level number and clear of the corner buttons, above where the fighting is.
+    public static readonly Vector2 PillPosition = new(0f, -128f);
 
     public sealed record Parts(UIManager Ui, Camera Camera, WeaponSelectScreen Panel, RectTransform LevelLabel, Sprite HandSprite);
 
@@ -109,12 +110,11 @@ public static class TutorialBuilder
         var hint = canvas.AddComponent<TutorialHint>();
         var pill = UiBuilder.Panel(canvas, "Hint", UiBuilder.TopCenter, PillPosition, PillSize, UiPalette.Ink.WithAlpha(0.88f), PillSize.Y / 2f);
         pill.RaycastTarget = false;
-        var label = UiBuilder.Text(pill.SceneObject, "Text", "", 32, UiBuilder.Center, new Vector2(-70f, 0f), new Vector2(PillSize.X - 200f, PillSize.Y));
-        label.Wrap = false;
+        var label = UiBuilder.Text(pill.SceneObject, "Text", "", 28, UiBuilder.Center, new Vector2(-62f, 0f), new Vector2(PillSize.X - 190f, PillSize.Y - 12f));
         hint._pill = pill.SceneObject;
         hint._label = label;
         var skip = UiBuilder.Button(canvas, "Skip", "SKIP", UiBuilder.TopCenter,
-            PillPosition + new Vector2(PillSize.X / 2f - 78f, -14f), UiPalette.Secondary, () => { }, new Vector2(120f, 56f));
+            PillPosition + new Vector2(PillSize.X / 2f - 76f, -20f), UiPalette.Secondary, () => { }, new Vector2(120f, 56f));
         skip.GetComponentInChildren<Label>().FontSize = 24;
         hint._skipButton = skip;
         pill.SceneObject.SetActive(false);

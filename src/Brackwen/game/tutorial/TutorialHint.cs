@@ -1,3 +1,4 @@
+using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.UI;
 
@@ -13,17 +14,31 @@ public class TutorialHint : Component
     public SceneObject _pill;
     public Label _label;
     public Button _skipButton;
+
+    /// <summary>How far down the pill goes when the taught control fills the top of the screen.</summary>
+    public float _lowOffset = 484f;
     private object _owner;
+    private Vector2? _pillHome, _skipHome;
 
     public bool IsShown => _pill != null && _pill.ActiveSelf;
     public string Text => IsShown ? _label?.Text : null;
 
-    public void Show(object owner, string text)
+    /// <summary>Shows a step's line; <paramref name="low"/> puts it near the bottom, clear of an open panel's title.</summary>
+    public void Show(object owner, string text, bool low = false)
     {
         _owner = owner;
+        Place(_pill?.GetComponent<RectTransform>(), ref _pillHome, low);
+        Place(_skipButton?.GetComponent<RectTransform>(), ref _skipHome, low);
         if (_label != null) _label.Text = text;
         _pill?.SetActive(true);
         _skipButton?.SceneObject.SetActive(true);
+    }
+
+    private void Place(RectTransform rect, ref Vector2? home, bool low)
+    {
+        if (rect == null) return;
+        home ??= rect.AnchoredPosition;
+        rect.AnchoredPosition = home.Value - new Vector2(0f, low ? _lowOffset : 0f);
     }
 
     public void Hide(object owner)
