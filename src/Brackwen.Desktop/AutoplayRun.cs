@@ -1,3 +1,4 @@
+using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Desktop.CommandLine;
 using Palvenor.Engine;
@@ -14,7 +15,8 @@ public static class AutoplayRun
     public static AutoplaySettings SettingsFrom(DesktopOptions options, int seed) => new()
     {
         Seed = seed,
-        LevelLimit = options.Levels,
+        // One level file is one verdict: the bot plays it once.
+        LevelLimit = options.Levels ?? (options.LevelFile != null ? 1 : null),
         Weapon = options.Weapon,
         // A window is for watching; headless is for getting through the levels.
         Pace = options.Headless ? AutoplayPace.Fast : AutoplayPace.Watchable,
@@ -43,6 +45,7 @@ public static class AutoplayRun
     {
         if (session == null) return exitCode;
         var report = session.Report();
+        if (options.LevelFile != null) report.LevelFile = LevelFileVerdict.From(LevelFileOnDisk.Read(options.LevelFile), report);
         engine.Log.Info($"autoplay: {report.Levels.Count} levels finished ({report.Levels.Count(l => l.Outcome == LevelOutcome.Won)} won) in {report.Frames} frames, {report.Exceptions} exceptions");
         if (options.ReportFile != null)
         {

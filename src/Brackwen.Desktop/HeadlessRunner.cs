@@ -41,6 +41,8 @@ public static class HeadlessRunner
         DevelopmentMode = options.Development,
         LoaderConfig = DevelopmentStart.ConfigFrom(options),
         Weapon = options.Weapon,
+        // Checked before the run starts, so it reads here as it did then.
+        PlayLevel = options.LevelFile != null ? LevelFileOnDisk.Read(options.LevelFile) : null,
         Analytics = options.Analytics,
         DesktopNotifications = !options.Headless,
     };

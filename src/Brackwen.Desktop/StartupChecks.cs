@@ -34,6 +34,17 @@ public static class StartupChecks
         {
             return e.Message;
         }
+        if (options.LevelFile != null)
+        {
+            try
+            {
+                LevelFileOnDisk.Read(options.LevelFile);
+            }
+            catch (LevelFormatException e)
+            {
+                return e.Message;
+            }
+        }
         if (options.Level is { } level && level >= levels.Count)
             return $"option --level must be from 0 to {levels.Count - 1} (there are {levels.Count} levels), not {level}";
         if (options.StartScene != null && BrackwenProject.FindSceneName(options.StartScene) == null)

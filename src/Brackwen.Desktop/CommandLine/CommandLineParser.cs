@@ -10,6 +10,9 @@ public static class CommandLineParser
 
           --data-dir DIR        where saves and the log go (default: the user's data folder)
           --level N             start at level index N
+          --level-file FILE     play one level file (authored or custom); with --autoplay the bot plays it
+                                once and the report says whether it won and in how many shots
+          --editor [FILE]       open the level editor, on a new level or on FILE
           --autoplay            the bot plays
           --levels N            with --autoplay: stop after N finished levels
           --report FILE         with --autoplay: write a JSON report at exit
@@ -53,6 +56,11 @@ public static class CommandLineParser
                 case "--version": o.ShowVersion = true; break;
                 case "--data-dir": o.DataDirectory = Path.GetFullPath(NonEmpty(arg, Value())); break;
                 case "--level": o.Level = Int(arg, Value(), 0); break;
+                case "--level-file": o.LevelFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
+                case "--editor":
+                    o.Editor = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.EditorFile = Path.GetFullPath(args[++i]);
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--levels": o.Levels = Int(arg, Value(), 1); break;
                 case "--report": o.ReportFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
@@ -86,6 +94,9 @@ public static class CommandLineParser
         if (o.ScreenshotFile != null && o.Headless) throw new CommandLineError("--screenshot needs a window; drop --headless");
         if (o.Fullscreen && o.Headless) throw new CommandLineError("--fullscreen needs a window; drop --headless");
         if (o.Scene != null && o.Headless) throw new CommandLineError("--scene needs a window; drop --headless");
+        if (o.LevelFile != null && o.Level != null) throw new CommandLineError("--level and --level-file do not go together");
+        if (o.Editor && (o.Headless || o.Autoplay || o.LevelFile != null || o.Scene != null))
+            throw new CommandLineError("--editor opens a window of its own; drop --headless, --autoplay, --level-file and --scene");
         if (o.Scene != null && o.StartScene != null) throw new CommandLineError("--scene and --start-scene do not go together");
     }
 

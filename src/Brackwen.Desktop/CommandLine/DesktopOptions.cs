@@ -7,6 +7,13 @@ public sealed class DesktopOptions
     public bool ShowVersion { get; set; }
     public string DataDirectory { get; set; }
     public int? Level { get; set; }
+
+    /// <summary>--level-file: play this one level file instead of the progression.</summary>
+    public string LevelFile { get; set; }
+
+    /// <summary>--editor [FILE] was given: open the level editor, on FILE when given.</summary>
+    public bool Editor { get; set; }
+    public string EditorFile { get; set; }
     public bool Autoplay { get; set; }
     public int? Levels { get; set; }
     public string ReportFile { get; set; }

@@ -17,4 +17,8 @@ public sealed class AutoplayReport
     /// <summary>The tutorial steps done in the run, in the order they were done.</summary>
     [JsonProperty("tutorial", Order = 3)]
     public List<string> Tutorial { get; set; } = new();
+
+    /// <summary>A run on one level file ("--level-file"): whether the bot won it, and with how many shots.</summary>
+    [JsonProperty("levelFile", Order = 4, NullValueHandling = NullValueHandling.Ignore)]
+    public LevelFileVerdict LevelFile { get; set; }
 }

@@ -38,6 +38,7 @@ public static class BrackwenProject
         InstallNotifications(engine, options);
 
         var files = LevelCatalog.LoadAll();
+        if (options.PlayLevel != null) files = files.Append(options.PlayLevel).ToList();
         var levels = RegisterLevels(engine, files);
         engine.Scenes.Register(BootScene.Create(options));
         engine.Scenes.Register(LoadingScene.Create());

@@ -22,6 +22,12 @@ public sealed class GameOptions
     /// <summary>Every level starts with this weapon, whatever is stored or unlocked ("--weapon"); null keeps the stored choice.</summary>
     public WeaponType? Weapon { get; set; }
 
+    /// <summary>
+    /// One level file to play ("--level-file"): it follows the authored levels and is played as a replay,
+    /// so the player's saved progression stays where it was.
+    /// </summary>
+    public LevelFile PlayLevel { get; set; }
+
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }
 

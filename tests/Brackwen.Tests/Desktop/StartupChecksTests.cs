@@ -53,4 +53,23 @@ public class StartupChecksTests
         Assert.Null(Check(new[] { "--autoplay", "--report", dir.File("r.json") }).Exit);
         Assert.Equal(new[] { blocker }, Directory.GetFileSystemEntries(dir.Path));
     }
+
+    [Fact]
+    public void A_level_file_the_reader_refuses_exits_2_with_the_readers_message()
+    {
+        using var dir = new TempDirectory();
+        var broken = dir.File("mine.json");
+        File.WriteAllText(broken, "{\"name\":\"x\",\"theme\":\"ICE\",\"shots\":3,\"terrain\":[]}");
+        var huge = dir.File("huge.json");
+        using (var stream = File.Create(huge)) stream.SetLength(LevelFileOnDisk.MaxBytes + 1);
+
+        Assert.Equal((2, $"Brackwen: level file 'mine.json': player: is missing{Environment.NewLine}"), Check(new[] { "--level-file", broken }));
+        Assert.Equal(2, Check(new[] { "--level-file", dir.File("absent.json") }).Exit);
+        // Refused by its size alone, before a byte of it is read.
+        Assert.Contains("huge.json': file: is", Check(new[] { "--level-file", huge }).Error);
+
+        var good = dir.File("good.json");
+        File.WriteAllText(good, """{"name":"g","theme":"ICE","shots":3,"terrain":[{"outline":[[-10,-5],[10,-5],[10,0],[-10,0]]}],"player":{"position":[-5,0]},"enemies":[{"position":[5,0]}]}""");
+        Assert.Null(Check(new[] { "--level-file", good }).Exit);
+    }
 }

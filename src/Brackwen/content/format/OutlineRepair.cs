@@ -56,7 +56,7 @@ public static class OutlineRepair
     }
 
     // Proper crossings and touches both count: a vertex lying on another edge pinches the outline too.
-    private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    public static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
         var d1 = Cross(c, d, a);
         var d2 = Cross(c, d, b);

@@ -120,7 +120,15 @@ public sealed class GameScene
     // "--level N" decides the first level played in this run only; later levels follow the save as usual.
     private void ApplyStartLevelOnce()
     {
-        if (_startLevelApplied || _options.StartLevel == null) return;
+        if (_startLevelApplied) return;
+        if (_options.PlayLevel != null)
+        {
+            _startLevelApplied = true;
+            // The level file is the last level; played as a replay, it leaves the saved progression alone.
+            _engine.Composition.ProjectContainer.Resolve<LevelReplay>().Begin(_levels.Length - 1);
+            return;
+        }
+        if (_options.StartLevel == null) return;
         _startLevelApplied = true;
         var save = _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
         save.SetValue(LevelLoader.LEVEL_INDEX, _options.StartLevel.Value, SaveMode.Force);
