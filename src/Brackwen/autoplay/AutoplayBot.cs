@@ -186,6 +186,16 @@ public sealed class AutoplayBot : Component
                     continue;
                 }
             }
+            // Something else put another weapon in hand (the tutorial's weapon step): take the asked-for one back once it can be picked.
+            if (_settings.Weapon is { } only && rig.CurrentWeapon != only && weaponPickedForShot != level.Shots)
+            {
+                weaponPickedForShot = level.Shots;
+                if (SelectableWeapons().Contains(only))
+                {
+                    yield return Co_SelectWeapon(only);
+                    continue;
+                }
+            }
             var shot = _chooser.Choose(rig, lostInARow: LostInARow());
             if (shot == null)
             {
