@@ -26,6 +26,8 @@ public class AmmoScreensWindowedTests
         var valid = true;
         save.InitSaveData(ref valid);
         foreach (var ammo in WeaponAmmoAssets.All()) save.SetValue(ammo.WeaponAmmoID, 0, SaveMode.Skip);
+        // A returning player: the first-time tutorial is behind them.
+        save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Skip);
         save.SetValue(AmmoReplenisher.TIMER_STARTED, true, SaveMode.Skip);
         save.SetValue(AmmoReplenisher.TIMER_INDEX, 1, SaveMode.Skip);
         var end = engine.Clock.GetUtcNow().LocalDateTime.AddMinutes(timerRunOut ? -1 : 7.5);
@@ -85,7 +87,7 @@ public class AmmoScreensWindowedTests
         var file = Run("refill-claim", e => Prepare(e, timerRunOut: true), (engine, _) =>
         {
             var claim = Refill(engine)?.ClaimButton;
-            return claim != null && claim.SceneObject.ActiveInHierarchy && ++settled > 20;
+            return claim != null && claim.SceneObject.ActiveInHierarchy && ++settled > 60;
         });
         Assert.True(CountNear(file, UiPalette.Positive) > 500, "no claim button in the picture");
     }
@@ -103,7 +105,7 @@ public class AmmoScreensWindowedTests
                 refill._popUpbutton.Click();
                 pressed = frame;
             }
-            return pressed > 0 && frame > pressed + 20;
+            return pressed > 0 && frame > pressed + 90 && refill.IsPopUpOn;
         });
         Assert.True(CountNear(file, UiPalette.Negative) > 300, "no back button in the picture");
     }

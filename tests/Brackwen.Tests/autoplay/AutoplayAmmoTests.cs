@@ -17,6 +17,7 @@ public class AutoplayAmmoTests
             var valid = true;
             save.InitSaveData(ref valid);
             foreach (var ammo in WeaponAmmoAssets.All()) save.SetValue(ammo.WeaponAmmoID, 0, SaveMode.Skip);
+            save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Skip);
             // A refill that came due while the game was closed.
             save.SetValue(AmmoReplenisher.TIMER_STARTED, true, SaveMode.Skip);
             save.SetValue(AmmoReplenisher.TIMER_INDEX, 1, SaveMode.Skip);
