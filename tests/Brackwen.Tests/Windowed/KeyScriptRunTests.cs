@@ -15,8 +15,8 @@ public class KeyScriptRunTests
         foreach (var a in new[]
                  {
                      program, "--data-dir", data, "--level", "1", "--frames", "600",
-                     // Esc, focus Resume, down past Restart and Levels to Settings, open it; focus lands on the master volume: two steps left, then Esc twice and the menu's Quit.
-                     "--keys", "400:Escape,410:Down,415:Down,420:Down,423:Down,428:Enter,440:Left,445:Left,460:Escape,470:Down,475:Down,480:Down,485:Down,490:Enter",
+                     // Esc, focus Resume, down past Restart and Levels to Settings, open it; focus lands on the master volume: two steps left, then Esc back to the menu and down past its five entries to Quit.
+                     "--keys", "400:Escape,410:Down,415:Down,420:Down,423:Down,428:Enter,440:Left,445:Left,460:Escape,470:Down,475:Down,480:Down,485:Down,488:Down,493:Enter",
                  })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
