@@ -25,6 +25,7 @@ public abstract class ExampleTrajectoryStep : FTUEBaseItem
     public AimControl Aim => _aim;
 
     private Vector2? _solvedDirection;
+    private Vector2[] _path;
 
     /// <summary>The example's launch direction.</summary>
     public Vector2 ExampleDirection => _solvedDirection ?? ExampleShot.Direction(Origin, _targetPosition, Lift);
@@ -74,10 +75,12 @@ public abstract class ExampleTrajectoryStep : FTUEBaseItem
     }
 
     /// <summary>The preview's dots that are showing: the path the hand follows.</summary>
+    // Asked for every frame while the hand moves: the array is kept and only remade when the count changes.
     protected Vector2[] ShownDots()
     {
         if (_trajectory == null || _trajectory.ShownDots < 2) return null;
-        var points = new Vector2[_trajectory.ShownDots + 1];
+        if (_path == null || _path.Length != _trajectory.ShownDots + 1) _path = new Vector2[_trajectory.ShownDots + 1];
+        var points = _path;
         points[0] = Origin;
         for (var i = 0; i < _trajectory.ShownDots; i++) points[i + 1] = _trajectory.dotsList[i].Position;
         return points;

@@ -212,8 +212,9 @@ public class FTUEController : Component
 
     private bool HeldByPanel()
     {
-        foreach (var holder in Engine.Pause.Holders)
-            if (holder is WeaponSelectScreen { IsOpen: true }) return true;
+        var holders = Engine.Pause.Holders;
+        for (var i = 0; i < holders.Count; i++)
+            if (holders[i] is WeaponSelectScreen { IsOpen: true }) return true;
         return false;
     }
 }

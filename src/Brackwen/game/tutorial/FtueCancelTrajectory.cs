@@ -31,6 +31,7 @@ public class FtueCancelTrajectory : ExampleTrajectoryStep
     private StateMachine.StateMachine _stateMachine;
     private float _elapsed;
     private bool _shown;
+    private readonly Vector2[] _gesture = new Vector2[3];
 
     public float CurrentForce => _currentForce;
     public bool InCancelZone => _stateMachine != null && _stateMachine.IsState(MyStates.cancel);
@@ -109,8 +110,10 @@ public class FtueCancelTrajectory : ExampleTrajectoryStep
     private Vector2[] CancelGesture()
     {
         var reach = _camera != null ? _camera.OrthographicSize * 0.08f : 0.5f;
-        var away = Origin + ExampleDirection * reach;
-        return new[] { Origin, away, Origin };
+        _gesture[0] = Origin;
+        _gesture[1] = Origin + ExampleDirection * reach;
+        _gesture[2] = Origin;
+        return _gesture;
     }
 
     public override void Hide()
