@@ -64,8 +64,20 @@ public class LevelFileLimitsTests
         var many = Level("[[0,0],[5,0],[2,1]]").Replace("[{\"outline\":[[0,0],[5,0],[2,1]]}]",
             "[" + string.Join(",", Enumerable.Repeat("{\"outline\":[[0,0],[5,0],[2,1]]}", 65)) + "]");
 
-        Assert.Contains("has 4400 points in all; at most 4000", Refused(json).Message);
+        Assert.Contains("has 4400 points in all; at most 2000", Refused(json).Message);
         Assert.Contains("terrain: has 65 entries; at most 64", Refused(many).Message);
+    }
+
+    [Fact]
+    public void A_smooth_outline_counts_the_corners_its_spline_adds_and_a_piece_may_not_span_the_whole_world()
+    {
+        var ring = Points(Enumerable.Range(0, 150).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 150), MathF.Sin(i * MathF.Tau / 150)) * 10f));
+        var smooth = Level(ring).Replace("}]," + "\"player\"", ",\"smooth\":true}]," + "\"player\"");
+        var wide = Level("[[-300,0],[300,0],[300,5],[-300,5]]");
+
+        Assert.Contains("terrain[0].outline: a smooth outline of 150 points makes 900 corners; at most 600", Refused(smooth).Message);
+        Assert.Contains("terrain[0].outline: spans 600 x 5 units; a piece may span at most 200 x 100", Refused(wide).Message);
+        Assert.Empty(LevelFileReader.Read("plain.json", Level(ring)).Repairs);
     }
 
     [Fact]

@@ -197,9 +197,12 @@ public static class LevelFileReader
             return area * 0.5f;
         }
 
+        private static int Corners(TerrainPiece piece) =>
+            piece.Outline.Count * (piece.Smooth ? SplineShapeController.DefaultStepsPerSegment : 1);
+
         public void CheckTotalPoints(IReadOnlyList<TerrainPiece> terrain)
         {
-            var total = terrain.Sum(t => t.Outline.Count + t.Holes.Sum(h => h.Count));
+            var total = terrain.Sum(t => Corners(t) + t.Holes.Sum(h => h.Count));
             if (total > LevelLimits.MaxLevelPoints)
                 throw Error("terrain", $"has {total} points in all; at most {LevelLimits.MaxLevelPoints} are allowed");
         }
@@ -217,7 +220,13 @@ public static class LevelFileReader
                 for (var i = 0; i < hs.Count; i++) holes.Add(Polygon(hs[i], $"{field}.holes[{i}]"));
             }
             else if (o["holes"] != null && o["holes"].Type != JTokenType.Null) throw Error($"{field}.holes", "must be a list of outlines");
-            return new TerrainPiece(outline, holes, Flag(o, "fixed", field, true), Flag(o, "smooth", field, false));
+            var piece = new TerrainPiece(outline, holes, Flag(o, "fixed", field, true), Flag(o, "smooth", field, false));
+            if (Corners(piece) > LevelLimits.MaxOutlineCorners)
+                throw Error($"{field}.outline", $"a smooth outline of {outline.Count} points makes {Corners(piece)} corners; at most {LevelLimits.MaxOutlineCorners} are allowed");
+            var (min, max) = (outline.Aggregate(Vector2.Min), outline.Aggregate(Vector2.Max));
+            if (max.X - min.X > LevelLimits.MaxPieceWidth || max.Y - min.Y > LevelLimits.MaxPieceHeight)
+                throw Error($"{field}.outline", $"spans {max.X - min.X:0.#} x {max.Y - min.Y:0.#} units; a piece may span at most {LevelLimits.MaxPieceWidth} x {LevelLimits.MaxPieceHeight}");
+            return piece;
         }
 
         public EnemySpawn Enemy(JObject o, string field)

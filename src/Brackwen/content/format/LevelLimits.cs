@@ -13,8 +13,18 @@ public static class LevelLimits
     public const int MaxHolesPerPiece = 32;
     public const int MaxTerrainPieces = 64;
 
-    /// <summary>Every outline and hole of the level together.</summary>
-    public const int MaxLevelPoints = 4000;
+    /// <summary>
+    /// Corners one terrain outline may give the terrain, a smooth outline counting the points its spline
+    /// adds: the colliders' convex decomposition grows much faster than the corner count.
+    /// </summary>
+    public const int MaxOutlineCorners = 600;
+
+    /// <summary>Corners of every outline and hole of the level together, counted the same way.</summary>
+    public const int MaxLevelPoints = 2000;
+
+    /// <summary>Size of one terrain piece's bounding box, in world units: the cut grid grows with the area.</summary>
+    public const float MaxPieceWidth = 200f;
+    public const float MaxPieceHeight = 100f;
 
     public const int MaxEnemies = 32;
     public const int MaxPrecutHoles = 32;

@@ -12,8 +12,10 @@ public class SplineShapeController : Component
     public List<Vector2> _controlPoints = new();
     public bool _smooth;
 
+    public const int DefaultStepsPerSegment = 6;
+
     /// <summary>Points the spline puts between two control points.</summary>
-    public int _stepsPerSegment = 6;
+    public int _stepsPerSegment = DefaultStepsPerSegment;
 
     private ShapeRenderer _renderer;
 
