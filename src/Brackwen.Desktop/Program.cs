@@ -1,4 +1,5 @@
 using Palvenor.Brackwen.Desktop.CommandLine;
+using Palvenor.Brackwen.Desktop.Replay;
 using Palvenor.Lite.Build;
 
 namespace Palvenor.Brackwen.Desktop;
@@ -29,7 +30,9 @@ public static class Program
             return 0;
         }
         if (StartupChecks.Run(options, Console.Error) is { } refused) return refused;
-        if (options.Headless) return HeadlessRunner.Run(options);
-        return Windowed.WindowedRunner.Run(options);
+        ReplayRecording replay = null;
+        if (options.ReplayFile != null && (replay = ReplayRun.Load(options.ReplayFile, Console.Error)) == null) return 2;
+        if (options.Headless) return HeadlessRunner.Run(options, replay);
+        return Windowed.WindowedRunner.Run(options, replay);
     }
 }

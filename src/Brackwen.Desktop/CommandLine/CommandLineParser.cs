@@ -15,7 +15,9 @@ public static class CommandLineParser
           --editor [FILE]       open the level editor, on a new level or on FILE
           --autoplay            the bot plays
           --levels N            with --autoplay: stop after N finished levels
-          --report FILE         with --autoplay: write a JSON report at exit
+          --report FILE         with --autoplay or --replay: write a JSON report at exit
+          --record FILE         write a replay of this run (its seed, options and every frame's input)
+          --replay FILE         play a replay back (in a window, or as fast as possible with --headless)
           --headless            no window: step the game as fast as possible
           --frames N            stop after N frames
           --screenshot FILE     save the window's picture as PNG ...
@@ -69,6 +71,8 @@ public static class CommandLineParser
                 case "--screenshot": o.ScreenshotFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
                 case "--frame": o.ScreenshotFrame = Int(arg, Value(), 1); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = Size(arg, Value()); o.WindowSizeGiven = true; break;
+                case "--record": o.RecordFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
+                case "--replay": o.ReplayFile = Path.GetFullPath(NonEmpty(arg, Value())); break;
                 case "--keys": o.Keys = KeyScriptParser.Parse(Value()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--seed": o.Seed = Int(arg, Value(), int.MinValue); break;
@@ -89,7 +93,8 @@ public static class CommandLineParser
     private static void Check(DesktopOptions o)
     {
         if (o.Levels != null && !o.Autoplay) throw new CommandLineError("--levels goes with --autoplay");
-        if (o.ReportFile != null && !o.Autoplay) throw new CommandLineError("--report goes with --autoplay");
+        if (o.ReportFile != null && !o.Autoplay && o.ReplayFile == null) throw new CommandLineError("--report goes with --autoplay or --replay");
+        if (o.ReplayFile != null) CheckReplay(o);
         if (o.ScreenshotFrame != null && o.ScreenshotFile == null) throw new CommandLineError("--frame goes with --screenshot");
         if (o.ScreenshotFile != null && o.Headless) throw new CommandLineError("--screenshot needs a window; drop --headless");
         if (o.Fullscreen && o.Headless) throw new CommandLineError("--fullscreen needs a window; drop --headless");
@@ -98,6 +103,14 @@ public static class CommandLineParser
         if (o.Editor && (o.Headless || o.Autoplay || o.LevelFile != null || o.Scene != null))
             throw new CommandLineError("--editor opens a window of its own; drop --headless, --autoplay, --level-file and --scene");
         if (o.Scene != null && o.StartScene != null) throw new CommandLineError("--scene and --start-scene do not go together");
+    }
+
+    private static void CheckReplay(DesktopOptions o)
+    {
+        // A replay brings its own seed, level, options and input.
+        var clash = o.Autoplay ? "--autoplay" : o.Seed != null ? "--seed" : o.Level != null ? "--level" : o.Weapon != null ? "--weapon"
+            : o.Keys != null ? "--keys" : o.RecordFile != null ? "--record" : o.Scene != null ? "--scene" : o.Development ? "--dev" : null;
+        if (clash != null) throw new CommandLineError($"{clash} does not go with --replay: the replay decides the run");
     }
 
     private static string NonEmpty(string option, string value) =>

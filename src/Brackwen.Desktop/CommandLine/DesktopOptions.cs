@@ -19,6 +19,12 @@ public sealed class DesktopOptions
     public string ReportFile { get; set; }
     public bool Headless { get; set; }
 
+    /// <summary>--record: where this run's replay is written.</summary>
+    public string RecordFile { get; set; }
+
+    /// <summary>--replay: the replay to play back.</summary>
+    public string ReplayFile { get; set; }
+
     /// <summary>Frames to run before exiting; null runs until the window closes (or, headless, forever).</summary>
     public int? Frames { get; set; }
     public string ScreenshotFile { get; set; }

@@ -45,6 +45,9 @@ public sealed class WindowedHost : IDisposable
     /// <summary>Called with the frame about to run (from 1), after the window's input is read and before the engine's frame.</summary>
     public event Action<int> BeforeFrame;
 
+    /// <summary>The frame's time step in place of the window's (a replay's recorded one), asked after <see cref="BeforeFrame"/>; null keeps the window's.</summary>
+    public Func<float?> DeltaTimeOverride { get; set; }
+
     /// <summary>Frames per second to aim for instead of the engine's own target (settings); null keeps the engine's.</summary>
     public Func<int?> FrameRateOverride { get; set; }
 
@@ -84,7 +87,8 @@ public sealed class WindowedHost : IDisposable
 
             _input.Update(_engine);
             BeforeFrame?.Invoke(FramesDrawn + 1);
-            _engine.UpdateFrame(dt);
+            if (_engine.QuitRequested) break;
+            _engine.UpdateFrame(DeltaTimeOverride?.Invoke() ?? dt);
             _audio.Update(_engine);
 
             Rl.BeginDrawing();

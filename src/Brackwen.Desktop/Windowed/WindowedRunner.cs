@@ -1,6 +1,7 @@
 using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Desktop.CommandLine;
+using Palvenor.Brackwen.Desktop.Replay;
 using Palvenor.Brackwen.Desktop.Gallery;
 using Palvenor.Brackwen.Desktop.Showcase;
 using Palvenor.Engine;
@@ -15,7 +16,7 @@ namespace Palvenor.Brackwen.Desktop.Windowed;
 /// </summary>
 public static class WindowedRunner
 {
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, ReplayRecording replay = null)
     {
         if (options.Scene != null && !GalleryScene.IsGalleryName(options.Scene) && !ShowcaseScene.IsShowcaseName(options.Scene))
         {
@@ -28,8 +29,10 @@ public static class WindowedRunner
             return 2;
         }
 
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        var replayClock = replay != null ? new ReplayClock(replay.Header) : null;
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Clock = (TimeProvider)replayClock ?? TimeProvider.System });
         AutoplaySession autoplay = null;
+        ReplayRecorder recorder = null;
         if (options.Scene != null && ShowcaseScene.IsShowcaseName(options.Scene))
         {
             ShowcaseScene.Open(engine, options.Level ?? 0);
@@ -40,19 +43,32 @@ public static class WindowedRunner
         }
         else
         {
-            var game = HeadlessRunner.GameOptionsFrom(options);
+            var run = ReplayRun.RunOptions(options, replay);
+            var game = HeadlessRunner.GameOptionsFrom(run);
             BrackwenProject.Install(engine, game);
-            autoplay = AutoplayRun.Attach(engine, options, game.Seed);
+            autoplay = replay != null ? ReplayRun.Watch(engine, run, game.Seed) : AutoplayRun.Attach(engine, options, game.Seed);
+            try
+            {
+                recorder = ReplayRun.StartRecording(engine, options, game.Seed);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Brackwen: cannot write the replay {options.RecordFile}: {e.Message}");
+                return 2;
+            }
             BrackwenProject.Start(engine, game.LoaderConfig);
         }
 
         // The command line decides the window for this run; otherwise it opens as the player last set it.
         var settings = options.Scene == null ? engine.Composition.ProjectContainer.Resolve<GameSettings>() : null;
-        var fromSettings = settings != null && !options.WindowSizeGiven && !options.Fullscreen;
+        var fromSettings = settings != null && !options.WindowSizeGiven && !options.Fullscreen && replay == null;
+        // A replay opens at the size it was recorded at: the layout, and so where its touches land, depends on it.
+        var first = replay?.Frames.Count > 0 ? replay.Frames[0] : null;
+        using var recording = recorder;
         using var host = new WindowedHost(engine, new WindowSettings
         {
-            Width = fromSettings ? settings.WindowWidth : options.WindowWidth,
-            Height = fromSettings ? settings.WindowHeight : options.WindowHeight,
+            Width = first?.ScreenWidth ?? (fromSettings ? settings.WindowWidth : options.WindowWidth),
+            Height = first?.ScreenHeight ?? (fromSettings ? settings.WindowHeight : options.WindowHeight),
             Fullscreen = options.Fullscreen || (fromSettings && settings.Fullscreen),
         });
         if (engine.Resources.Contains(TempIconContainer.ResourcePath))
@@ -68,6 +84,7 @@ public static class WindowedRunner
             var script = new KeyScript(options.Keys);
             host.BeforeFrame += frame => script.Apply(engine, frame);
         }
+        if (replay != null) WindowedReplay.Attach(host, engine, new ReplayPlayer(replay, replayClock), replay.Frames.Count);
         var exitCode = host.Run(options.Frames, options.ScreenshotFile, options.ScreenshotFrame ?? 60);
         engine.Log.Info($"windowed run: {host.FramesDrawn} frames, {engine.ExceptionCount} exceptions");
         return AutoplayRun.Finish(engine, autoplay, options, exitCode);

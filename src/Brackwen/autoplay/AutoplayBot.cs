@@ -85,6 +85,7 @@ public sealed class AutoplayBot : Component
         // The level spawns a few frames after it starts; its props are looked for until it is there.
         if (_ledger.Current != null && !_ledger.PropsWatched && Engine.FindObjectOfType<LevelContent>() is { } content)
             _ledger.WatchProps(content.Props);
+        _ledger.FinishWhenPanelShows(_view);
         _motion.Track(_view.LivingTargets(), Time.DeltaTime);
         // A routine ended by an exception (already counted by the engine) must not leave the run idle.
         if (_play == null || !_play.IsRunning) _play = StartRoutine(Co_Play());
@@ -213,15 +214,25 @@ public sealed class AutoplayBot : Component
             yield return Co_Shoot(rig, shot, level);
         }
 
-        yield return Wait.Until(() => _ledger.Current != level || _view.PanelShown);
-        if (_ledger.Current != level) yield break;
-        _view.ShownPanel(out var won, out var button);
-        var record = _ledger.Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
+        // The ledger closes the level on the frame its panel shows (see OnFrame).
+        yield return Wait.Until(() => _ledger.Current != level);
+        if (!_ledger.IsLastFinished(level)) yield break;
+        var record = level;
+        var won = record.Outcome == LevelOutcome.Won;
+        _view.ShownPanel(out _, out var button);
         Log.Info($"autoplay: level index {record.Index} (level {record.LevelNumber}) {(won ? "won" : "lost")} in {record.Shots} shots, {record.Frames} frames; panel at frame {Time.FrameCount}");
         if (Engine.QuitRequested) yield break;
 
         if (_settings.Pace.PanelDelay > 0f) yield return Wait.Seconds(_settings.Pace.PanelDelay);
-        button?.Click();
+        if (button == null) yield break;
+        // Tapped, as a player would: every input goes through the finger, so a recording of the run replays it.
+        yield return Co_Tap(button.SceneObject);
+        for (var i = 0; i < 60 && _ledger.Current == null && _view.PanelShown; i++) yield return null;
+        if (_ledger.Current == null && _view.PanelShown && _view.ShownPanel(out _, out var still) && still == button)
+        {
+            Log.Warning("autoplay: the tap missed the panel's button; clicking it");
+            button.Click();
+        }
     }
 
     /// <summary>Does what the step on screen asks: cancel an aim, open the panel, take the weapon the hand points at.</summary>

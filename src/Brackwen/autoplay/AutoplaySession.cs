@@ -13,19 +13,21 @@ public sealed class AutoplaySession
     private readonly GameEngine _engine;
     private readonly AutoplaySettings _settings;
 
-    private AutoplaySession(GameEngine engine, AutoplaySettings settings, AutoplayBot bot, InjectedTouchSource finger)
+    private AutoplaySession(GameEngine engine, AutoplaySettings settings, LevelBookkeeper ledger, AutoplayBot bot, InjectedTouchSource finger)
     {
         _engine = engine;
         _settings = settings;
+        Ledger = ledger;
         Bot = bot;
         Finger = finger;
-        bot.Ledger.LevelFinished += OnLevelFinished;
-        bot.Stalled += OnStalled;
+        ledger.LevelFinished += OnLevelFinished;
+        if (bot != null) bot.Stalled += OnStalled;
     }
 
+    /// <summary>The bot playing; null when the session only watches (a replay).</summary>
     public AutoplayBot Bot { get; }
     public InjectedTouchSource Finger { get; }
-    public LevelBookkeeper Ledger => Bot.Ledger;
+    public LevelBookkeeper Ledger { get; }
     public IReadOnlyList<LevelRecord> Levels => Ledger.Finished;
 
     /// <summary>Why the run was cut short; null while it goes as it should.</summary>
@@ -38,16 +40,35 @@ public sealed class AutoplaySession
     {
         var finger = new InjectedTouchSource();
         engine.Input.TouchSource = finger;
-        var ledger = new LevelBookkeeper(() => engine.FindObjectOfType<LevelLoader>()?.CurrentIndex ?? -1);
+        var ledger = NewLedger(engine);
 
         var host = engine.Scenes.PersistentScene.CreateObject("Autoplay");
         host.SetActive(false);
         var bot = host.AddComponent<AutoplayBot>();
         bot.Setup(settings, finger, ledger);
-        var session = new AutoplaySession(engine, settings, bot, finger);
+        var session = new AutoplaySession(engine, settings, bot.Ledger, bot, finger);
         host.SetActive(true);
         return session;
     }
+
+    /// <summary>
+    /// Keeps the records of a run whose input comes from elsewhere (a replay), with no bot; it ends the run
+    /// after the same number of levels as the bot run would. Call where <see cref="Attach"/> would be.
+    /// </summary>
+    public static AutoplaySession Watch(GameEngine engine, AutoplaySettings settings)
+    {
+        var ledger = NewLedger(engine);
+        // The same object name as the bot's, so its frame call comes at the same place in the frame.
+        var host = engine.Scenes.PersistentScene.CreateObject("Autoplay");
+        host.SetActive(false);
+        host.AddComponent<ReplayWatcher>().Setup(ledger);
+        var session = new AutoplaySession(engine, settings, ledger, null, null);
+        host.SetActive(true);
+        return session;
+    }
+
+    private static LevelBookkeeper NewLedger(GameEngine engine) =>
+        new(() => engine.FindObjectOfType<LevelLoader>()?.CurrentIndex ?? -1);
 
     public AutoplayReport Report() => new()
     {

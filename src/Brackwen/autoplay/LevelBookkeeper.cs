@@ -91,6 +91,19 @@ public sealed class LevelBookkeeper
         return record;
     }
 
+    /// <summary>
+    /// Closes the current level on the first frame its result panel shows; the record, or null. The bot and
+    /// a replay's watcher both call it once a frame, so a replay of a bot run counts the same frames.
+    /// </summary>
+    public LevelRecord FinishWhenPanelShows(LevelView view)
+    {
+        if (Current == null || !view.ShownPanel(out var won, out _)) return null;
+        return Finish(won ? LevelOutcome.Won : LevelOutcome.Lost);
+    }
+
+    /// <summary>Whether <paramref name="level"/> is the last level closed.</summary>
+    public bool IsLastFinished(LevelRecord level) => _finished.Count > 0 && _finished[^1] == level;
+
     private void OnLevelStarted(int levelsPlayed)
     {
         // A player struck down reloads the level before any panel shows: the loss still counts. A level

@@ -25,6 +25,12 @@ public sealed class InputState
     public Touch GetTouch(int index) => _touches[index];
 
     public bool GetKey(Key key) => _down.Contains(key);
+
+    /// <summary>The keys held this frame, in no particular order.</summary>
+    public IReadOnlyCollection<Key> HeldKeys => _down;
+
+    /// <summary>Raised once a frame when the frame's input has been read, before anything acts on it (a recorder listens here).</summary>
+    public event Action Polled;
     public bool GetKeyDown(Key key) => _pressedThisFrame.Contains(key);
     public bool GetKeyUp(Key key) => _releasedThisFrame.Contains(key);
 
@@ -52,5 +58,6 @@ public sealed class InputState
         foreach (var k in _down)
             if (!_reportedDown.Contains(k)) _releasedThisFrame.Add(k);
         foreach (var k in _releasedThisFrame) _down.Remove(k);
+        Polled?.Invoke();
     }
 }
