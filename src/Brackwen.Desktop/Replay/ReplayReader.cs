@@ -53,13 +53,15 @@ public static class ReplayReader
         ReplayHeader header;
         try
         {
-            header = JsonConvert.DeserializeObject<ReplayHeader>(line);
+            var json = JObject.Parse(line);
+            // Asked of the line itself: the header's defaults would take any JSON object for a replay.
+            if ((string)json["format"] != ReplayHeader.FormatName) throw new ReplayFormatException($"{path} is not a replay");
+            header = json.ToObject<ReplayHeader>();
         }
         catch (JsonException e)
         {
             throw new ReplayFormatException($"the replay {path} has a damaged header: {e.Message}");
         }
-        if (header?.Format != ReplayHeader.FormatName) throw new ReplayFormatException($"{path} is not a replay");
         if (header.FormatVersion != ReplayHeader.CurrentFormatVersion)
             throw new ReplayFormatException($"the replay {path} is in format {header.FormatVersion}; this game reads format {ReplayHeader.CurrentFormatVersion}");
         if (header.Game == null || header.Options == null) throw new ReplayFormatException($"the replay {path} has a damaged header: no game or options");

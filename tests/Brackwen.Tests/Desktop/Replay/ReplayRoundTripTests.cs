@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Newtonsoft.Json.Linq;
+using Palvenor.Brackwen.Autoplay;
+using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Desktop;
+using Palvenor.Brackwen.Desktop.Replay;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+
+namespace Palvenor.Brackwen.Tests.Desktop.Replay;
+
+/// <summary>
+/// A recorded bot run played back, by another process headless and in this one frame by frame as the
+/// window does it, gives the bot's report and the bot's save.
+/// </summary>
+public sealed class ReplayRoundTripTests : IDisposable
+{
+    private const int Levels = 10;
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_recorded_bot_run_replays_to_the_same_report_and_save_headless_and_frame_by_frame()
+    {
+        var replay = _dir.File("run.replay");
+        Run("--autoplay", "--headless", "--levels", Levels.ToString(), "--seed", "5", "--record", replay,
+            "--report", _dir.File("bot.json"), "--data-dir", _dir.File("bot"));
+        Run("--replay", replay, "--headless", "--report", _dir.File("replay.json"), "--data-dir", _dir.File("replay"));
+
+        var bot = JObject.Parse(File.ReadAllText(_dir.File("bot.json")));
+        Assert.Equal(Levels, ((JArray)bot["levels"]).Count);
+        AssertSameReport(bot, JObject.Parse(File.ReadAllText(_dir.File("replay.json"))), "headless replay");
+        Assert.Equal(Save("bot"), Save("replay"));
+
+        var (report, save) = PlayInProcess(replay, _dir.File("stepped"));
+        AssertSameReport(bot, report, "frame-by-frame replay");
+        Assert.Equal(Save("bot"), save);
+    }
+
+    private static void AssertSameReport(JObject expected, JObject actual, string what)
+    {
+        var a = (JArray)expected["levels"];
+        var b = (JArray)actual["levels"];
+        Assert.Equal(a.Count, b.Count);
+        for (var i = 0; i < a.Count; i++)
+            Assert.True(JToken.DeepEquals(a[i], b[i]), $"{what}: level {i} differs: {a[i].ToString(Newtonsoft.Json.Formatting.None)} vs {b[i].ToString(Newtonsoft.Json.Formatting.None)}");
+        Assert.True(JToken.DeepEquals(expected, actual), $"{what}: the reports differ");
+    }
+
+    /// <summary>The window's order of calls, without a window: the replay's input, the frame, then its end.</summary>
+    private static (JObject Report, string Save) PlayInProcess(string path, string data)
+    {
+        var recording = ReplayReader.Load(path);
+        var options = ReplayRun.RunOptions(new Palvenor.Brackwen.Desktop.CommandLine.DesktopOptions { DataDirectory = data }, recording);
+        var clock = new ReplayClock(recording.Header);
+        AutoplayReport report;
+        using (var engine = new GameEngine(new EngineOptions { DataDirectory = data, Clock = clock }))
+        {
+            var game = HeadlessRunner.GameOptionsFrom(options);
+            BrackwenProject.Install(engine, game);
+            var session = ReplayRun.Watch(engine, options, game.Seed);
+            var player = new ReplayPlayer(recording, clock);
+            BrackwenProject.Start(engine, game.LoaderConfig);
+            while (!engine.QuitRequested && player.Apply(engine) is { } step)
+            {
+                engine.UpdateFrame(step);
+                engine.FinishFrame();
+            }
+            engine.Quit();
+            report = session.Report();
+        }
+        var file = Path.Combine(data, "report.json");
+        AutoplayReportWriter.Write(file, report);
+        return (JObject.Parse(File.ReadAllText(file)), SaveWithoutDates(data));
+    }
+
+    private string Save(string run) => SaveWithoutDates(_dir.File(run));
+
+    // The replay's clock is the recorded one, so even the dates agree; they are left out as for any two runs.
+    private static string SaveWithoutDates(string data)
+    {
+        var save = JObject.Parse(File.ReadAllText(Path.Combine(data, "SaveData")));
+        save.Remove("_timestamp");
+        return string.Join("\n", save.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => p.Name + " = " + p.Value));
+    }
+
+    private static void Run(params string[] args)
+    {
+        var program = typeof(Palvenor.Brackwen.Desktop.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(180_000), $"{string.Join(' ', args)} did not finish");
+        Assert.True(process.ExitCode == 0, $"{string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
+    }
+}
