@@ -12,6 +12,7 @@ public sealed class AutoplaySession
 {
     private readonly GameEngine _engine;
     private readonly AutoplaySettings _settings;
+    private ReplayWatcher _watcher;
 
     private AutoplaySession(GameEngine engine, AutoplaySettings settings, LevelBookkeeper ledger, AutoplayBot bot, InjectedTouchSource finger)
     {
@@ -61,8 +62,9 @@ public sealed class AutoplaySession
         // The same object name as the bot's, so its frame call comes at the same place in the frame.
         var host = engine.Scenes.PersistentScene.CreateObject("Autoplay");
         host.SetActive(false);
-        host.AddComponent<ReplayWatcher>().Setup(ledger);
-        var session = new AutoplaySession(engine, settings, ledger, null, null);
+        var watcher = host.AddComponent<ReplayWatcher>();
+        watcher.Setup(ledger);
+        var session = new AutoplaySession(engine, settings, ledger, null, null) { _watcher = watcher };
         host.SetActive(true);
         return session;
     }
@@ -75,7 +77,7 @@ public sealed class AutoplaySession
         Levels = Levels.ToList(),
         Frames = Ledger.TotalFrames,
         Exceptions = _engine.ExceptionCount,
-        Tutorial = Bot.TutorialSteps.ToList(),
+        Tutorial = (Bot?.TutorialSteps ?? _watcher.TutorialSteps).ToList(),
     };
 
     private void OnLevelFinished(LevelRecord record)

@@ -12,12 +12,17 @@ public sealed class ReplayWatcher : Component
 {
     private LevelBookkeeper _ledger;
     private LevelView _view;
+    private TutorialFollower _tutorial;
 
     public void Setup(LevelBookkeeper ledger) => _ledger = ledger;
+
+    /// <summary>The tutorial steps done in the run, in order.</summary>
+    public IReadOnlyList<string> TutorialSteps => _tutorial?.Completed ?? Array.Empty<string>();
 
     protected override void OnCreated()
     {
         _view = new LevelView(Engine);
+        _tutorial = new TutorialFollower(Engine);
         RunsWhilePaused = true;
     }
 
@@ -29,6 +34,7 @@ public sealed class ReplayWatcher : Component
     {
         if (_ledger == null) return;
         _ledger.Tick();
+        _tutorial.Watch();
         if (_ledger.Current != null && !_ledger.PropsWatched && Engine.FindObjectOfType<LevelContent>() is { } content)
             _ledger.WatchProps(content.Props);
         if (_ledger.FinishWhenPanelShows(_view) is { } record)
