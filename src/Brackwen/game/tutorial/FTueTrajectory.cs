@@ -41,6 +41,8 @@ public class FTueTrajectory : ExampleTrajectoryStep
     {
         if (!_shown) return;
         if (_aim == null) DrawExample();
+        // The arm settles and enemies walk in the first moments: the example keeps up with them.
+        else if (!_touched && Time.FrameCount % RefreshFrames == 0 && !_aim.IsTouching) Redraw();
         if (_touched || _aim == null || !_aim.IsTouching) return;
         // The lesson is taken: the player's own dots replace the example.
         _touched = true;
@@ -48,12 +50,20 @@ public class FTueTrajectory : ExampleTrajectoryStep
         GameplayEvents.SendHideEvent();
     }
 
-    private void DrawExample()
+    private const int RefreshFrames = 15;
+
+    private bool Redraw()
     {
-        if (!FindExample()) return;
+        if (!FindExample()) return false;
         _trajectory.ShowTrajectory(true);
         _trajectory.ShowWhiteTrajectory();
         _trajectory.UpdateDots(Origin, ExampleVelocity(_force));
+        return true;
+    }
+
+    private void DrawExample()
+    {
+        if (!Redraw()) return;
         if (_hand != null)
         {
             _hand.SetActive(true);
