@@ -32,7 +32,7 @@ public static class WeaponDataAssets
         Make(WeaponType.Sniper, SpecialProjectileTemplates.SniperRound(worldGravity), 24f, 1.9f, 100f, VFXType.SNIPER_HIT);
 
     public static WeaponData RubberBomb(float worldGravity) =>
-        Make(WeaponType.RubberBomb, SpecialProjectileTemplates.RubberBomb(worldGravity, RubberPieces()), 12f, 1.7f, 50f, VFXType.RUBBER_HIT);
+        Make(WeaponType.RubberBomb, SpecialProjectileTemplates.RubberBomb(worldGravity, RubberPieces()), 12f, 2.0f, 50f, VFXType.RUBBER_HIT);
 
     public static WeaponData RubberPieces() =>
         Make(WeaponType.RubberBomb, null, 0f, SpecialProjectileTemplates.RubberPieceRadius, 30f, VFXType.RUBBER_HIT, icons: false);
