@@ -3,7 +3,7 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Palvenor.Brackwen.Desktop.Windowed;
 
-/// <summary>A small tag in the top-left corner while a replay plays: a red dot, "REPLAY" and how far it has got.</summary>
+/// <summary>A small tag in the bottom-left corner (the top holds the game's own counters) while a replay plays: a red dot, "REPLAY" and how far it has got.</summary>
 public sealed class ReplayBadge
 {
     private readonly int _frames;
@@ -22,14 +22,14 @@ public sealed class ReplayBadge
             _progress = $"{played * 100 / _frames}%";
         }
         var scale = Math.Max(1f, Rl.GetScreenHeight() / 720f);
-        var x = 16 * scale;
-        var y = 16 * scale;
         var size = (int)(20 * scale);
+        var height = 36 * scale;
+        var x = 16 * scale;
+        var y = Rl.GetScreenHeight() - 16 * scale - height;
         var label = "REPLAY";
         var labelWidth = Rl.MeasureText(label, size);
         var progressWidth = Rl.MeasureText(_progress, size);
         var width = 40 * scale + labelWidth + 12 * scale + progressWidth;
-        var height = 36 * scale;
         Rl.DrawRectangleRounded(new Rectangle(x, y, width, height), 0.5f, 8, new Color(16, 20, 28, 190));
         // The dot pulses slowly, like a recorder's light.
         var pulse = (byte)(170 + 85 * MathF.Sin(played / 60f * MathF.PI));
@@ -38,5 +38,7 @@ public sealed class ReplayBadge
         Rl.DrawText(_progress, (int)(x + 32 * scale + labelWidth + 12 * scale), (int)(y + (height - size) / 2), size, new Color(170, 180, 195, 255));
         var barWidth = (width - 24 * scale) * Math.Min(1f, played / (float)_frames);
         Rl.DrawRectangle((int)(x + 12 * scale), (int)(y + height - 4 * scale), (int)barWidth, (int)(2 * scale), new Color(220, 60, 70, 220));
+        // Drawn now, so a screenshot taken this frame shows it.
+        Rlgl.DrawRenderBatchActive();
     }
 }
