@@ -31,12 +31,45 @@ public static class ReplayRun
     public static AutoplaySession Watch(GameEngine engine, DesktopOptions run, int seed) =>
         AutoplaySession.Watch(engine, new AutoplaySettings { Seed = seed, LevelLimit = run.Levels });
 
-    /// <summary>Starts --record's replay; null when none was asked for. Throws <see cref="IOException"/> when the file cannot be made.</summary>
+    /// <summary>
+    /// Starts recording this run: to --record's file, or else (any run but a replay) to the data directory's
+    /// recent replays. Null when there is nothing to record into. Throws <see cref="IOException"/> when
+    /// --record's file cannot be made; a recent replay that cannot be made only goes unrecorded.
+    /// </summary>
     public static ReplayRecorder StartRecording(GameEngine engine, DesktopOptions options, int seed)
     {
-        if (options.RecordFile == null) return null;
-        var recorder = ReplayRecorder.Start(engine, options.RecordFile, options, seed);
-        engine.Log.Info("replay: recording to " + options.RecordFile);
+        if (options.ReplayFile != null) return null;
+        string path;
+        if (options.RecordFile != null) path = options.RecordFile;
+        else
+        {
+            if (engine.DataDirectoryProblem != null) return null;
+            try
+            {
+                path = RecentReplays.Next(engine.Paths.PersistentDataPath, engine.Clock.GetUtcNow());
+                return Start(engine, path, options, seed);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                engine.Log.Warning("replay: this run is not recorded: " + e.Message);
+                return null;
+            }
+        }
+        return Start(engine, path, options, seed);
+    }
+
+    private static ReplayRecorder Start(GameEngine engine, string path, DesktopOptions options, int seed)
+    {
+        var recorder = ReplayRecorder.Start(engine, path, options, seed);
+        // The log names the run's replay, so a report of a crash can bring it along.
+        engine.Log.Info("replay: recording this run to " + path);
+        var named = false;
+        engine.ExceptionRaised += (_, _) =>
+        {
+            if (named) return;
+            named = true;
+            engine.Log.Info("replay: the run up to this fault is in " + path);
+        };
         return recorder;
     }
 }
