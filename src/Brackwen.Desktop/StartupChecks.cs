@@ -34,11 +34,11 @@ public static class StartupChecks
         {
             return e.Message;
         }
-        if (options.LevelFile != null)
+        if ((options.LevelFile ?? options.EditorFile) is { } levelFile)
         {
             try
             {
-                LevelFileOnDisk.Read(options.LevelFile);
+                LevelFileOnDisk.Read(levelFile);
             }
             catch (LevelFormatException e)
             {

@@ -41,6 +41,14 @@ public static class WindowedRunner
         {
             GalleryScene.Open(engine, GalleryScene.InterfaceName.Equals(options.Scene, StringComparison.OrdinalIgnoreCase));
         }
+        else if (options.Editor)
+        {
+            var game = HeadlessRunner.GameOptionsFrom(options);
+            var level = options.EditorFile != null ? EditorLevel.From(LevelFileOnDisk.Read(options.EditorFile)) : null;
+            game.Editor = new LevelEditorSession(new LevelEditorModel(level), new CustomLevelFolder(engine.Paths.PersistentDataPath), new ProcessLevelChecker());
+            BrackwenProject.Install(engine, game);
+            EditorWorkspaceScene.Open(engine);
+        }
         else
         {
             var run = ReplayRun.RunOptions(options, replay);

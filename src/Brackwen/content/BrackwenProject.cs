@@ -40,9 +40,18 @@ public static class BrackwenProject
         var files = LevelCatalog.LoadAll();
         if (options.PlayLevel != null) files = files.Append(options.PlayLevel).ToList();
         var levels = RegisterLevels(engine, files);
+        var shots = files.Select(f => f.Shots).ToArray();
+        if (options.Editor != null)
+        {
+            // The play-test slot follows every other level, so no index of the progression moves.
+            options.PlayTest = new EditorPlayTest { Session = options.Editor };
+            levels = levels.Append(options.PlayTest.Slot).ToArray();
+            shots = shots.Append(options.Editor.Model.Level.Shots).ToArray();
+            engine.Scenes.Register(new EditorWorkspaceScene(engine, options.Editor, options.PlayTest).Create());
+        }
         engine.Scenes.Register(BootScene.Create(options));
         engine.Scenes.Register(LoadingScene.Create());
-        engine.Scenes.Register(new GameScene(engine, options, levels, files.Select(f => f.Shots).ToArray()).Create());
+        engine.Scenes.Register(new GameScene(engine, options, levels, shots).Create());
         engine.Scenes.Register(new LevelEditorScene(engine, files, options.StartLevel ?? 0).Create());
         // Each scene is addressable by its name too, for builds that start from an addressable scene.
         foreach (var name in SceneNames) engine.Assets.RegisterScene(name, name);

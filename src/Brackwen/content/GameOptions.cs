@@ -28,6 +28,12 @@ public sealed class GameOptions
     /// </summary>
     public LevelFile PlayLevel { get; set; }
 
+    /// <summary>The level editor's session ("--editor"); null when the game runs without the editor.</summary>
+    public LevelEditorSession Editor { get; set; }
+
+    /// <summary>The level slot the editor's play-tests fill; made at install when the editor is on.</summary>
+    public EditorPlayTest PlayTest { get; set; }
+
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }
 

@@ -86,7 +86,14 @@ public sealed class GameScene
         ammo._weaponSelectScreen = panel;
         RefillScreens.Build(canvas, ui._gameScreen, refill, panel);
         var tutorial = BuildTutorial(scene, ui, camera, panel, canvas, icons);
-        PauseMenuBuilder.Build(scene, loader, levelsScreen, tutorial);
+        if (_options.PlayTest is { Active: true })
+        {
+            // Esc leaves a play-test for the editor rather than opening the pause menu.
+            var back = managers.AddComponent<PlayTestReturn>();
+            back._playTest = _options.PlayTest;
+            back._gameManager = gameManager;
+        }
+        else PauseMenuBuilder.Build(scene, loader, levelsScreen, tutorial);
     }
 
     // The pause menu offers the skip only while there is a tutorial left to skip.
@@ -103,6 +110,7 @@ public sealed class GameScene
     {
         var project = _engine.Composition.ProjectContainer;
         var replay = project.TryResolve(typeof(LevelReplay), out var found) ? (LevelReplay)found : null;
+        if (_options.PlayTest is { Active: true }) return _options.PlayTest.Session.PlayTesting.Shots;
         var index = replay?.Index ?? project.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
         if (index < 0 || index >= _shots.Length) index = 0;
         return _shots.Length == 0 ? 3 : _shots[index];
@@ -120,6 +128,12 @@ public sealed class GameScene
     // "--level N" decides the first level played in this run only; later levels follow the save as usual.
     private void ApplyStartLevelOnce()
     {
+        if (_options.PlayTest is { Active: true })
+        {
+            // Every load of a play-test (a retry too) plays the editor's slot, leaving the progression alone.
+            _engine.Composition.ProjectContainer.Resolve<LevelReplay>().Begin(_levels.Length - 1);
+            return;
+        }
         if (_startLevelApplied) return;
         if (_options.PlayLevel != null)
         {

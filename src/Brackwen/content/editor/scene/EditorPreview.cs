@@ -1,0 +1,85 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>
+/// Draws the level being edited: closed pieces and props through the game's own terrain and prop
+/// builders, characters as markers where they will stand, and every outline with its points on top.
+/// </summary>
+public static class EditorPreview
+{
+    private static readonly Color Edge = Color.FromHex("#F1FAEE");
+    private static readonly Color OpenEdge = Color.FromHex("#FFB703");
+    private static readonly Color PlayerColour = Color.FromHex("#2A9D8F");
+    private static readonly Color EnemyColour = Color.FromHex("#E63946");
+    private static readonly Color WalkerColour = Color.FromHex("#F4A261");
+
+    public static SceneObject Build(Scene scene, EditorLevel level, float handleSize)
+    {
+        var root = scene.CreateObject("Level Preview");
+        var file = Playable(level);
+        TerrainBuilder.Build(root, file);
+        // Each shape bakes as it would in the game, so the ground looks as it will be played.
+        PropBuilder.BuildInto(root, file);
+
+        for (var p = 0; p < level.Pieces.Count; p++)
+        {
+            var piece = level.Pieces[p];
+            for (var r = 0; r < piece.RingCount; r++) Ring(root, piece.Ring(r), handleSize, piece.Fixed);
+        }
+        if (level.Player is { } player) Character(root, "Player", player, PlayerColour, facingLeft: false, handleSize);
+        foreach (var enemy in level.Enemies)
+            Character(root, "Enemy", enemy.Position, enemy.Kind == EnemyKind.Walking ? WalkerColour : EnemyColour, enemy.FacingLeft, handleSize);
+        return root;
+    }
+
+    /// <summary>The level with only what is finished, so a half-drawn shape never reaches the game's builders.</summary>
+    private static LevelFile Playable(EditorLevel level)
+    {
+        var copy = level.Clone();
+        copy.Pieces.RemoveAll(p => !p.Outline.Closed);
+        foreach (var piece in copy.Pieces) piece.Holes.RemoveAll(h => !h.Closed);
+        return copy.ToLevelFile("editor");
+    }
+
+    private static void Ring(SceneObject root, EditorRing ring, float handleSize, bool isFixed)
+    {
+        if (ring.Points.Count >= 2)
+        {
+            var line = root.CreateChild("Outline").AddComponent<LineRenderer>();
+            line.SetPositions(ring.Points);
+            line.Loop = ring.Closed;
+            line.Width = handleSize * 0.25f;
+            var colour = ring.Closed ? Edge.WithAlpha(isFixed ? 0.85f : 0.45f) : OpenEdge;
+            (line.StartColor, line.EndColor) = (colour, colour);
+            line.SortingOrder = 900;
+        }
+        for (var i = 0; i < ring.Points.Count; i++)
+        {
+            var handle = Shape(root, "Point", ring.Points[i], new Vector2(handleSize), i == 0 && !ring.Closed ? OpenEdge : Edge, ShapeKind.Circle);
+            handle.SortingOrder = 910;
+        }
+    }
+
+    private static void Character(SceneObject root, string name, Vector2 feet, Color colour, bool facingLeft, float handleSize)
+    {
+        var body = Shape(root, name, feet + new Vector2(0f, 1f), new Vector2(1.1f, 2f), colour, ShapeKind.Capsule);
+        body.SortingOrder = 905;
+        var eye = Shape(root, name + " Facing", feet + new Vector2(facingLeft ? -0.3f : 0.3f, 1.5f), new Vector2(0.35f), Color.White, ShapeKind.Circle);
+        eye.SortingOrder = 906;
+        Shape(root, name + " Feet", feet, new Vector2(handleSize), Edge, ShapeKind.Circle).SortingOrder = 910;
+    }
+
+    private static ShapeRenderer Shape(SceneObject root, string name, Vector2 at, Vector2 size, Color colour, ShapeKind kind)
+    {
+        var obj = root.CreateChild(name);
+        obj.Transform.Position = at;
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.Kind = kind;
+        shape.Size = size;
+        shape.Color = colour;
+        return shape;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>What a click does in the editor; the number keys pick one, V the move tool.</summary>
+public enum EditorTool
+{
+    Move,
+    Terrain,
+    Hole,
+    Player,
+    Enemy,
+    Walker,
+    Barrel,
+    Mine,
+    Plank,
+    Rock,
+    Water,
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+
+namespace Palvenor.Brackwen.Content;
+
+/// <summary>
+/// The editor's frame: mouse tools and keys turned into the model's commands, the view panned and
+/// zoomed, the preview redrawn after each change, play-test and the bot's check started.
+/// </summary>
+public sealed class LevelEditorView : Component
+{
+    private LevelEditorSession _session;
+    private EditorPlayTest _playTest;
+    private CameraController _camera;
+    private BackGroundLoader _background;
+    private EditorHud _hud;
+    private SceneObject _preview;
+    private SceneObject _viewTarget;
+    private int _shownRevision = -1;
+    private BackGroundType? _shownTheme;
+    private EditorDrag _drag;
+
+    public void Set(LevelEditorSession session, EditorPlayTest playTest, CameraController camera, BackGroundLoader background) =>
+        (_session, _playTest, _camera, _background) = (session, playTest, camera, background);
+
+    private LevelEditorModel Model => _session.Model;
+
+    protected override void OnStarted()
+    {
+        // The level holds still while it is edited: nothing falls, rolls or goes off.
+        Time.TimeScale = 0f;
+        _viewTarget = SceneObject.Scene.CreateObject("Editor View");
+        var follow = _camera._virtualCamera;
+        follow.Follow = _viewTarget.Transform;
+        follow.FrameGroup = false;
+        follow.ZoomDamping = 0.05f;
+        follow.Transposer.FollowOffset = new Vector3(0f, 0f, -10f);
+        _hud = EditorHud.Build(SceneObject.Scene);
+        Redraw();
+    }
+
+    private float HandleSize => _session.ViewHalfHeight / 40f;
+
+    protected override void OnFrame()
+    {
+        var input = Engine.Input;
+        Keys(input);
+        Mouse(input);
+        PollCheck();
+        if (Model.Revision != _shownRevision) Redraw();
+        _viewTarget.Transform.Position = _session.ViewCentre;
+        _camera._virtualCamera.Lens = _session.ViewHalfHeight;
+        _camera._virtualCamera.MaxOrthographicSize = Math.Max(40f, _session.ViewHalfHeight);
+        _hud.Show(_session);
+    }
+
+    private void Redraw()
+    {
+        if (_preview != null) Destroy(_preview);
+        _preview = EditorPreview.Build(SceneObject.Scene, Model.Level, HandleSize);
+        if (_shownTheme != Model.Level.Theme)
+        {
+            _background?.LoadBackGround(Model.Level.Theme, _preview);
+            _shownTheme = Model.Level.Theme;
+        }
+        _shownRevision = Model.Revision;
+    }
+
+    private void Report(EditResult result, string done = null)
+    {
+        if (!result.Done) _session.Status = result.Message;
+        else if (done != null) _session.Status = done;
+    }
+
+    private void Keys(InputState input)
+    {
+        var control = input.GetKey(Key.LeftControl);
+        var shift = input.GetKey(Key.LeftShift);
+        if (control && input.GetKeyDown(Key.Z)) _session.Status = Model.Undo() ? "Undone" : "Nothing to undo";
+        else if (control && input.GetKeyDown(Key.Y)) _session.Status = Model.Redo() ? "Redone" : "Nothing to redo";
+        else if (control && input.GetKeyDown(Key.S)) Save();
+        if (control) return;
+
+        PickTool(input);
+        if (input.GetKeyDown(Key.Enter) && _session.Drawing is { } ring) Report(Model.CloseShape(ring), "Shape closed");
+        if (input.GetKeyDown(Key.G))
+        {
+            Model.GridSize = Model.GridSize > 0 ? 0f : 0.5f;
+            _session.Status = Model.GridSize > 0 ? "Snapping to a half-unit grid" : "Grid snap off";
+        }
+        if (input.GetKeyDown(Key.T)) Report(Model.SetTheme(NextTheme(Model.Level.Theme)), "Theme: " + NextTheme(Model.Level.Theme));
+        if (input.GetKeyDown(Key.I)) Report(Model.SetShots(Model.Level.Shots + 1), $"Shot budget {Model.Level.Shots + 1}");
+        if (input.GetKeyDown(Key.K)) Report(Model.SetShots(Model.Level.Shots - 1), $"Shot budget {Model.Level.Shots - 1}");
+        if (input.GetKeyDown(Key.X)) DeleteUnderPointer(input, shift);
+        if (input.GetKeyDown(Key.F)) FlipUnderPointer(input);
+        if (input.GetKeyDown(Key.L)) ToggleLooseUnderPointer(input);
+        if (input.GetKeyDown(Key.C)) StartCheck();
+        if (input.GetKeyDown(Key.F5)) PlayTest();
+        if (input.GetKeyDown(Key.F1)) _hud.ToggleHelp();
+
+        var pan = Vector2.Zero;
+        if (input.GetKey(Key.Left)) pan.X -= 1;
+        if (input.GetKey(Key.Right)) pan.X += 1;
+        if (input.GetKey(Key.Up)) pan.Y += 1;
+        if (input.GetKey(Key.Down)) pan.Y -= 1;
+        if (shift && pan != Vector2.Zero && AnyArrowDown(input))
+            Report(Model.SetCamera(Model.Level.CameraOffset + pan, Model.Level.EnvironmentOffset), $"Camera offset {Model.Level.CameraOffset + pan}");
+        else if (!shift) _session.ViewCentre += pan * _session.ViewHalfHeight * Time.UnscaledDeltaTime;
+        if (input.GetKey(Key.Q)) _session.ViewHalfHeight = Math.Min(120f, _session.ViewHalfHeight * (1f + Time.UnscaledDeltaTime));
+        if (input.GetKey(Key.E)) _session.ViewHalfHeight = Math.Max(4f, _session.ViewHalfHeight / (1f + Time.UnscaledDeltaTime));
+    }
+
+    private static bool AnyArrowDown(InputState input) =>
+        input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Down);
+
+    private static BackGroundType NextTheme(BackGroundType theme)
+    {
+        var all = Enum.GetValues<BackGroundType>();
+        return all[(Array.IndexOf(all, theme) + 1) % all.Length];
+    }
+
+    private void PickTool(InputState input)
+    {
+        var tools = new[] { EditorTool.Water, EditorTool.Terrain, EditorTool.Hole, EditorTool.Player, EditorTool.Enemy, EditorTool.Walker, EditorTool.Barrel, EditorTool.Mine, EditorTool.Plank, EditorTool.Rock };
+        for (var i = 0; i < tools.Length; i++)
+            if (input.GetKeyDown(Key.Alpha0 + i)) Choose(tools[i]);
+        if (input.GetKeyDown(Key.V)) Choose(EditorTool.Move);
+    }
+
+    private void Choose(EditorTool tool)
+    {
+        _session.Tool = tool;
+        _session.Drawing = null;
+        _session.Status = "Tool: " + tool;
+    }
+
+    private Vector2 World(Vector2 screen) => _camera._virtualCamera.SceneObject.GetComponent<Palvenor.Engine.Rendering.Camera>().ScreenToWorldPoint(screen);
+
+    private Vector2? Pointer(InputState input) => input.PointerPosition is { } at ? World(at) : null;
+
+    private void Mouse(InputState input)
+    {
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        var at = World(touch.Position);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                if (_hud.Covers(touch.Position)) return;
+                if (_session.Tool == EditorTool.Move) _drag = EditorDrag.Pick(Model.Level, at, HandleSize * 3f, touch.Position);
+                else Click(at);
+                break;
+            case TouchPhase.Moved:
+                if (_drag is { Target: EditorDragTarget.View }) _session.ViewCentre -= World(touch.Position) - World(touch.Position - touch.DeltaPosition);
+                break;
+            case TouchPhase.Ended or TouchPhase.Canceled:
+                if (_drag != null) Report(_drag.Drop(Model, at));
+                _drag = null;
+                break;
+        }
+    }
+
+    private void Click(Vector2 at)
+    {
+        switch (_session.Tool)
+        {
+            case EditorTool.Terrain or EditorTool.Hole:
+                DrawAt(at);
+                break;
+            case EditorTool.Player:
+                Report(Model.PlacePlayer(at), "Player placed");
+                break;
+            case EditorTool.Enemy:
+                Report(Model.AddEnemy(at), "Enemy placed");
+                break;
+            case EditorTool.Walker:
+                Report(Model.AddEnemy(at, EnemyKind.Walking), "Walker placed (it does not count towards the win)");
+                break;
+            default:
+                var kind = _session.Tool switch
+                {
+                    EditorTool.Barrel => PropKind.Barrel,
+                    EditorTool.Mine => PropKind.Mine,
+                    EditorTool.Plank => PropKind.Plank,
+                    EditorTool.Rock => PropKind.Rock,
+                    _ => PropKind.Water,
+                };
+                Report(Model.AddProp(kind, at), kind + " placed");
+                break;
+        }
+    }
+
+    private void DrawAt(Vector2 at)
+    {
+        var level = Model.Level;
+        if (_session.Drawing is { } ring && ring.Piece < level.Pieces.Count && ring.Ring < level.Pieces[ring.Piece].RingCount
+            && !level.Pieces[ring.Piece].Ring(ring.Ring).Closed)
+        {
+            var points = level.Pieces[ring.Piece].Ring(ring.Ring).Points;
+            // A click on the first point closes the shape, as Enter does.
+            if (points.Count >= 3 && Vector2.Distance(points[0], at) < HandleSize * 3f) Report(Model.CloseShape(ring), "Shape closed");
+            else Report(Model.AddPoint(ring, at));
+            return;
+        }
+        if (_session.Tool == EditorTool.Terrain)
+        {
+            var started = Model.StartShape(at, out var shape);
+            Report(started, "New shape: click to add points, Enter or the first point closes it");
+            _session.Drawing = started.Done ? shape : null;
+            return;
+        }
+        var piece = level.Pieces.FindIndex(p => p.Outline.Closed && RingGeometry.Contains(p.Outline.Points, at));
+        if (piece < 0)
+        {
+            _session.Status = "Click inside a closed shape to cut a hole";
+            return;
+        }
+        var hole = Model.StartHole(piece, at, out var holeRing);
+        Report(hole, "New hole: click to add points, Enter closes it");
+        _session.Drawing = hole.Done ? holeRing : null;
+    }
+
+    private void DeleteUnderPointer(InputState input, bool wholeShape)
+    {
+        if (Pointer(input) is not { } at) return;
+        var pick = EditorDrag.Pick(Model.Level, at, HandleSize * 3f, Vector2.Zero);
+        if (pick.Target == EditorDragTarget.View && wholeShape) pick = EditorDrag.ShapeAt(Model.Level, at);
+        Report(pick.Delete(Model, wholeShape), "Deleted");
+        _session.Drawing = null;
+    }
+
+    private void FlipUnderPointer(InputState input)
+    {
+        if (Pointer(input) is not { } at) return;
+        var pick = EditorDrag.Pick(Model.Level, at, HandleSize * 6f, Vector2.Zero);
+        if (pick.Target != EditorDragTarget.Enemy) return;
+        Report(Model.SetEnemyFacing(pick.Index, !Model.Level.Enemies[pick.Index].FacingLeft), "Enemy turned");
+    }
+
+    private void ToggleLooseUnderPointer(InputState input)
+    {
+        if (Pointer(input) is not { } at) return;
+        var pick = EditorDrag.ShapeAt(Model.Level, at);
+        if (pick.Target != EditorDragTarget.Point) return;
+        var piece = pick.Ring.Piece;
+        var isFixed = !Model.Level.Pieces[piece].Fixed;
+        Report(Model.SetFixed(piece, isFixed), isFixed ? "Fixed ground" : "Loose piece: it falls from the start");
+    }
+
+    private void Save()
+    {
+        try
+        {
+            var path = _session.Folder.Save(Model.Level);
+            _session.Status = $"Saved {Path.GetFileName(Path.GetDirectoryName(path))}/{Path.GetFileName(path)}";
+        }
+        catch (LevelFormatException e)
+        {
+            _session.Status = "Not saved: " + e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _session.Status = "Not saved: " + e.Message;
+        }
+    }
+
+    /// <summary>The level as the game will read it, or null with the reader's reason in the status line.</summary>
+    private LevelFile Readable(string source)
+    {
+        if (Model.Level.Unfinished() is { } unfinished)
+        {
+            _session.Status = unfinished;
+            return null;
+        }
+        try
+        {
+            return LevelFileReader.Read(source, LevelFileWriter.ToJson(Model.Level.ToLevelFile(source)));
+        }
+        catch (LevelFormatException e)
+        {
+            _session.Status = e.Message;
+            return null;
+        }
+    }
+
+    private void StartCheck()
+    {
+        if (_session.Checker == null)
+        {
+            _session.Status = "The check needs the desktop game";
+            return;
+        }
+        var level = Readable("check.json");
+        if (level == null) return;
+        _session.CheckCancel?.Cancel();
+        _session.CheckCancel = new CancellationTokenSource();
+        _session.Check = _session.Checker.Check(level, _session.CheckCancel.Token);
+        _session.CheckedRevision = Model.Revision;
+        _session.Status = "Check: the bot is playing the level...";
+    }
+
+    private void PollCheck()
+    {
+        var check = _session.Check;
+        if (check == null || !check.IsCompleted) return;
+        _session.Check = null;
+        var stale = _session.CheckedRevision != Model.Revision ? " (the level has changed since)" : "";
+        _session.Status = check.IsCompletedSuccessfully ? "Check: " + check.Result.Describe() + stale
+            : "Check failed: " + (check.Exception?.GetBaseException().Message ?? "cancelled");
+        _hud.ShowVerdict(check.IsCompletedSuccessfully ? check.Result : null, _session.Status);
+    }
+
+    private void PlayTest()
+    {
+        var level = Readable("play-test.json");
+        if (level == null || _playTest == null) return;
+        Engine.Assets.RegisterTemplate(EditorPlayTest.TemplateKey, LevelTemplateBuilder.Build(level));
+        _playTest.Slot.BackgroundTheme = level.Theme;
+        _playTest.Session = _session;
+        _session.PlayTesting = level;
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(LevelLoader.GameSceneIndex);
+    }
+}
