@@ -53,6 +53,8 @@ public static class WindowedRunner
         {
             var run = ReplayRun.RunOptions(options, replay);
             var game = HeadlessRunner.GameOptionsFrom(run);
+            // The pause menu opens the editor on a new level (not while a recorded game is watched).
+            if (replay == null) game.Editor = new LevelEditorSession(new LevelEditorModel(), new CustomLevelFolder(engine.Paths.PersistentDataPath), new ProcessLevelChecker());
             BrackwenProject.Install(engine, game);
             autoplay = replay != null ? ReplayRun.Watch(engine, run, game.Seed) : AutoplayRun.Attach(engine, options, game.Seed);
             try

@@ -43,10 +43,7 @@ public static class BrackwenProject
         var shots = files.Select(f => f.Shots).ToArray();
         if (options.Editor != null)
         {
-            // The play-test slot follows every other level, so no index of the progression moves.
             options.PlayTest = new EditorPlayTest { Session = options.Editor };
-            levels = levels.Append(options.PlayTest.Slot).ToArray();
-            shots = shots.Append(options.Editor.Model.Level.Shots).ToArray();
             engine.Scenes.Register(new EditorWorkspaceScene(engine, options.Editor, options.PlayTest).Create());
         }
         engine.Scenes.Register(BootScene.Create(options));

@@ -31,6 +31,15 @@ public sealed class LevelEditorModel
         return Vector2.Clamp(p, new Vector2(-LevelLimits.MaxExtent), new Vector2(LevelLimits.MaxExtent));
     }
 
+    /// <summary>Opens another level; undo steps back to the one before.</summary>
+    public void Replace(EditorLevel level)
+    {
+        _undo.Add(Level);
+        _redo.Clear();
+        Level = level;
+        Revision++;
+    }
+
     public bool Undo() => Swap(_undo, _redo);
 
     public bool Redo() => Swap(_redo, _undo);

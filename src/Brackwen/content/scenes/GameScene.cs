@@ -61,7 +61,7 @@ public sealed class GameScene
         managers.AddComponent<LevelManagerInstaller>()._levelManager = levelManager;
 
         var loader = managers.AddComponent<LevelLoader>();
-        loader._levelData = _levels;
+        loader._levelData = PlayTesting ? _levels.Append(_options.PlayTest.Slot).ToArray() : _levels;
         loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
@@ -86,14 +86,14 @@ public sealed class GameScene
         ammo._weaponSelectScreen = panel;
         RefillScreens.Build(canvas, ui._gameScreen, refill, panel);
         var tutorial = BuildTutorial(scene, ui, camera, panel, canvas, icons);
-        if (_options.PlayTest is { Active: true })
+        if (PlayTesting)
         {
             // Esc leaves a play-test for the editor rather than opening the pause menu.
             var back = managers.AddComponent<PlayTestReturn>();
             back._playTest = _options.PlayTest;
             back._gameManager = gameManager;
         }
-        else PauseMenuBuilder.Build(scene, loader, levelsScreen, tutorial);
+        else PauseMenuBuilder.Build(scene, loader, levelsScreen, tutorial, _options.Editor != null ? OpenEditor : null);
     }
 
     // The pause menu offers the skip only while there is a tutorial left to skip.
@@ -110,7 +110,7 @@ public sealed class GameScene
     {
         var project = _engine.Composition.ProjectContainer;
         var replay = project.TryResolve(typeof(LevelReplay), out var found) ? (LevelReplay)found : null;
-        if (_options.PlayTest is { Active: true }) return _options.PlayTest.Session.PlayTesting.Shots;
+        if (PlayTesting) return _options.PlayTest.Session.PlayTesting.Shots;
         var index = replay?.Index ?? project.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
         if (index < 0 || index >= _shots.Length) index = 0;
         return _shots.Length == 0 ? 3 : _shots[index];
@@ -126,12 +126,21 @@ public sealed class GameScene
     }
 
     // "--level N" decides the first level played in this run only; later levels follow the save as usual.
+    private void OpenEditor()
+    {
+        _engine.Time.TimeScale = 1f;
+        _engine.Scenes.LoadScene(EditorWorkspaceScene.Name);
+    }
+
+    private bool PlayTesting => _options.PlayTest is { Active: true };
+
     private void ApplyStartLevelOnce()
     {
-        if (_options.PlayTest is { Active: true })
+        if (PlayTesting)
         {
-            // Every load of a play-test (a retry too) plays the editor's slot, leaving the progression alone.
-            _engine.Composition.ProjectContainer.Resolve<LevelReplay>().Begin(_levels.Length - 1);
+            // Every load of a play-test (a retry too) plays the editor's slot, one past the game's levels,
+            // as a replay, so the progression never runs into it.
+            _engine.Composition.ProjectContainer.Resolve<LevelReplay>().Begin(_levels.Length);
             return;
         }
         if (_startLevelApplied) return;

@@ -12,7 +12,7 @@ public sealed class EditorHud
     private const string Help =
         "V move/pan   1 ground   2 hole   3 player   4 enemy   5 walker   6 barrel   7 mine   8 plank   9 rock   0 water\n" +
         "Enter close shape   X delete (Shift: whole shape)   F turn enemy   L fixed/loose   G grid   T theme   I/K shots\n" +
-        "Arrows pan   Q/E zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   F5 play-test   C check";
+        "Arrows pan   Q/E zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   O custom levels   F5 play-test   C check   Esc game";
 
     private Label _top;
     private Label _status;
@@ -21,6 +21,11 @@ public sealed class EditorHud
     private Label _verdict;
     private Image _verdictPanel;
     private Canvas _canvas;
+    private SceneObject _listPanel;
+    private Label _list;
+    private IReadOnlyList<CustomLevelEntry> _entries = Array.Empty<CustomLevelEntry>();
+    private int _choice;
+    private const int ListRows = 12;
 
     public static EditorHud Build(Scene scene)
     {
@@ -40,7 +45,50 @@ public sealed class EditorHud
         hud._verdictPanel = UiBuilder.Panel(canvasObject, "Check", UiBuilder.TopCenter, new Vector2(0, -BarHeight - 60), new Vector2(760, 84), UiPalette.Positive, 16);
         hud._verdict = UiBuilder.Text(hud._verdictPanel.SceneObject, "Check Text", "", 26, UiBuilder.Center, Vector2.Zero, new Vector2(740, 80));
         hud._verdictPanel.SceneObject.SetActive(false);
+        hud._listPanel = UiBuilder.Panel(canvasObject, "Custom Levels", UiBuilder.Center, Vector2.Zero, new Vector2(720, 520), UiPalette.Panel, 24).SceneObject;
+        UiBuilder.Text(hud._listPanel, "Custom Levels Title", "Custom levels", 34, UiBuilder.TopCenter, new Vector2(0, -36), new Vector2(680, 50)).Color = UiPalette.Accent;
+        hud._list = UiBuilder.Text(hud._listPanel, "Custom Levels List", "", 22, UiBuilder.Center, new Vector2(0, -10), new Vector2(680, 400));
+        UiBuilder.Text(hud._listPanel, "Custom Levels Keys", "Up/Down choose   Enter edit   P play   Esc close", 18, UiBuilder.BottomCenter, new Vector2(0, 30), new Vector2(680, 30));
+        hud._listPanel.SetActive(false);
         return hud;
+    }
+
+    public bool CustomLevelsOpen => _listPanel.ActiveSelf;
+
+    public CustomLevelEntry Chosen => CustomLevelsOpen && _entries.Count > 0 ? _entries[_choice] : null;
+
+    /// <summary>Opens the list of the levels folder, or closes it when <paramref name="entries"/> is null or it is open.</summary>
+    public void ToggleCustomLevels(IReadOnlyList<CustomLevelEntry> entries)
+    {
+        if (CustomLevelsOpen || entries == null)
+        {
+            _listPanel.SetActive(false);
+            return;
+        }
+        _entries = entries;
+        _choice = 0;
+        _listPanel.SetActive(true);
+        ShowList();
+    }
+
+    public void MoveChoice(int by)
+    {
+        if (_entries.Count == 0) return;
+        _choice = Math.Clamp(_choice + by, 0, _entries.Count - 1);
+        ShowList();
+    }
+
+    private void ShowList()
+    {
+        if (_entries.Count == 0)
+        {
+            _list.Text = "No custom levels yet: Ctrl+S saves this one";
+            return;
+        }
+        var first = Math.Clamp(_choice - ListRows / 2, 0, Math.Max(0, _entries.Count - ListRows));
+        var rows = _entries.Skip(first).Take(ListRows).Select((e, i) =>
+            (first + i == _choice ? "> " : "   ") + e.Title + (e.Level != null ? $"   ({e.Level.Theme}, {e.Level.Shots} shots)" : "   (cannot be played)"));
+        _list.Text = string.Join("\n", rows);
     }
 
     public void ToggleHelp() => _helpPanel.SetActive(!_helpPanel.ActiveSelf);

@@ -98,7 +98,11 @@ public sealed class LevelEditorView : Component
         if (input.GetKeyDown(Key.C)) StartCheck();
         if (input.GetKeyDown(Key.F5)) PlayTest();
         if (input.GetKeyDown(Key.F1)) _hud.ToggleHelp();
+        if (input.GetKeyDown(Key.O)) _hud.ToggleCustomLevels(_session.Folder.List());
+        if (_hud.CustomLevelsOpen) CustomLevelKeys(input);
+        else if (input.GetKeyDown(Key.Escape)) BackToGame();
 
+        if (_hud.CustomLevelsOpen) return;
         var pan = Vector2.Zero;
         if (input.GetKey(Key.Left)) pan.X -= 1;
         if (input.GetKey(Key.Right)) pan.X += 1;
@@ -248,6 +252,35 @@ public sealed class LevelEditorView : Component
         Report(Model.SetFixed(piece, isFixed), isFixed ? "Fixed ground" : "Loose piece: it falls from the start");
     }
 
+    // The list picks with Up and Down; Enter opens the level in the editor, P plays it.
+    private void CustomLevelKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.Escape)) _hud.ToggleCustomLevels(null);
+        if (input.GetKeyDown(Key.Up)) _hud.MoveChoice(-1);
+        if (input.GetKeyDown(Key.Down)) _hud.MoveChoice(1);
+        var chosen = _hud.Chosen;
+        if (chosen == null) return;
+        if (chosen.Level == null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.P)))
+        {
+            _session.Status = chosen.Problem;
+            return;
+        }
+        if (input.GetKeyDown(Key.Enter))
+        {
+            _session.Model.Replace(EditorLevel.From(chosen.Level));
+            _session.Drawing = null;
+            _session.Status = "Opened " + chosen.Title;
+            _hud.ToggleCustomLevels(null);
+        }
+        else if (input.GetKeyDown(Key.P)) Play(chosen.Level);
+    }
+
+    private void BackToGame()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadScene(LevelLoader.LoadingSceneIndex);
+    }
+
     private void Save()
     {
         try
@@ -314,7 +347,12 @@ public sealed class LevelEditorView : Component
     private void PlayTest()
     {
         var level = Readable("play-test.json");
-        if (level == null || _playTest == null) return;
+        if (level != null) Play(level);
+    }
+
+    private void Play(LevelFile level)
+    {
+        if (_playTest == null) return;
         Engine.Assets.RegisterTemplate(EditorPlayTest.TemplateKey, LevelTemplateBuilder.Build(level));
         _playTest.Slot.BackgroundTheme = level.Theme;
         _playTest.Session = _session;

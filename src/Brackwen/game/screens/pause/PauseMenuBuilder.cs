@@ -10,7 +10,7 @@ public static class PauseMenuBuilder
     public const int SortingOrder = 40;
     public static readonly Vector2 MenuButtonSize = new(380, 70);
 
-    public static PauseMenu Build(Scene scene, LevelLoader loader, LevelsScreen levels = null, FTUEController tutorial = null)
+    public static PauseMenu Build(Scene scene, LevelLoader loader, LevelsScreen levels = null, FTUEController tutorial = null, Action openEditor = null)
     {
         var canvasObject = scene.CreateObject("Pause Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -25,13 +25,18 @@ public static class PauseMenuBuilder
         root.AddComponent<Image>().Color = Color.Black.WithAlpha(0.55f);
         menu._root = root;
 
-        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, 520 + (levels != null ? 90 : 0) + (tutorial != null ? 90 : 0)), UiPalette.Panel, 30).SceneObject;
+        var page = UiBuilder.Panel(root, "Pause Card", UiBuilder.Center, Vector2.Zero, new Vector2(500, 520 + (levels != null ? 90 : 0) + (tutorial != null ? 90 : 0) + (openEditor != null ? 90 : 0)), UiPalette.Panel, 30).SceneObject;
         menu._mainPage = page;
         UiBuilder.Text(page, "Title", "PAUSED", 56, UiBuilder.TopCenter, new Vector2(0, -30), new Vector2(460, 72)).Color = UiPalette.Accent;
         var y = -130f;
         MenuButton(page, "Resume", "RESUME", ref y, UiPalette.Positive, menu.Resume);
         MenuButton(page, "Restart", "RESTART LEVEL", ref y, UiPalette.Secondary, menu.Restart);
         if (levels != null) MenuButton(page, "Levels", "LEVELS", ref y, UiPalette.Secondary, menu.OpenLevels);
+        if (openEditor != null) MenuButton(page, "Level Editor", "LEVEL EDITOR", ref y, UiPalette.Secondary, () =>
+        {
+            menu.Resume();
+            openEditor();
+        });
         MenuButton(page, "Settings", "SETTINGS", ref y, UiPalette.Secondary, menu.OpenSettings);
         if (tutorial != null) AddSkipTutorial(page, menu, tutorial, ref y);
         MenuButton(page, "Quit", "QUIT", ref y, UiPalette.Negative, menu.Quit);
