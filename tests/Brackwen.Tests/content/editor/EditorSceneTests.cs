@@ -1,0 +1,97 @@
+using System.Numerics;
+using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+using Palvenor.Engine.Rendering;
+using Palvenor.Lite.Utils;
+
+namespace Palvenor.Brackwen.Tests.LevelEditing;
+
+public class EditorSceneTests
+{
+    /// <summary>The editor open on a new level, with a scripted mouse.</summary>
+    public sealed class EditorRun : IDisposable
+    {
+        public readonly GameEngine Engine = TestEngine.Create();
+        public readonly InjectedTouchSource Mouse = new();
+        public readonly LevelEditorSession Session;
+
+        public EditorRun()
+        {
+            Engine.Input.TouchSource = Mouse;
+            Session = new LevelEditorSession(new LevelEditorModel(), new CustomLevelFolder(Engine.Paths.PersistentDataPath), null);
+            BrackwenProject.Install(Engine, new GameOptions { Seed = 3, SkipSplash = true, Editor = Session });
+            EditorWorkspaceScene.Open(Engine);
+            Assert.True(Engine.RunUntil(() => Engine.FindObjectOfType<LevelEditorView>() != null, 120));
+            Engine.Step();
+        }
+
+        public void Click(Vector2 world)
+        {
+            var camera = Engine.FindObjectOfType<Camera>();
+            Mouse.Press(camera.WorldToScreenPoint(world));
+            Engine.Step();
+            Mouse.Release();
+            Engine.Step();
+        }
+
+        public void Press(Key key)
+        {
+            Engine.Input.SetKeyHeld(key, true);
+            Engine.Step();
+            Engine.Input.SetKeyHeld(key, false);
+            Engine.Step();
+        }
+
+        /// <summary>Ground, a player and an enemy, clicked in the way a player does.</summary>
+        public void BuildIsland()
+        {
+            foreach (var p in new Vector2[] { new(-20, -8), new(20, -8), new(20, 0), new(-20, 0), new(-20, -8) }) Click(p);
+            Press(Key.Alpha3);
+            Click(new(-10, 0));
+            Press(Key.Alpha4);
+            Click(new(10, 0));
+        }
+
+        public void Dispose() => Engine.Dispose();
+    }
+
+    [Fact]
+    public void Clicks_draw_and_close_a_shape_and_place_the_characters()
+    {
+        using var run = new EditorRun();
+        run.BuildIsland();
+
+        var level = run.Session.Model.Level;
+        Assert.True(level.Pieces.Single().Outline.Closed);
+        Assert.Equal(4, level.Pieces[0].Outline.Points.Count);
+        Assert.Equal(new Vector2(-10, 0), level.Player);
+        Assert.Equal(new Vector2(10, 0), level.Enemies.Single().Position);
+        Assert.Null(level.Unfinished());
+    }
+
+    [Fact]
+    public void A_play_test_runs_the_level_in_the_game_and_Esc_comes_back_with_the_level_unchanged()
+    {
+        using var run = new EditorRun();
+        run.BuildIsland();
+        var before = Newtonsoft.Json.JsonConvert.SerializeObject(run.Session.Model.Level);
+        var revision = run.Session.Model.Revision;
+
+        run.Press(Key.F5);
+        Assert.True(run.Engine.RunUntil(() => run.Engine.FindObjectOfType<LevelLoader>()?.LevelInstance != null, 600));
+        var content = run.Engine.FindObjectOfType<LevelContent>();
+        Assert.Equal(4, content.File.Terrain[0].Outline.Count);
+        run.Engine.RunUntil(() => false, 30);
+        run.Press(Key.Escape);
+        Assert.True(run.Engine.RunUntil(() => run.Engine.FindObjectOfType<LevelEditorView>() != null, 120));
+
+        Assert.Equal(EditorWorkspaceScene.Name, run.Engine.Scenes.ActiveScene.Name);
+        Assert.Equal(before, Newtonsoft.Json.JsonConvert.SerializeObject(run.Session.Model.Level));
+        Assert.Equal(revision, run.Session.Model.Revision);
+        Assert.True(run.Session.Model.CanUndo);
+        // A play-test is not progress: the saved level index has not moved.
+        Assert.Equal(0, run.Engine.Composition.ProjectContainer.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0));
+    }
+}
