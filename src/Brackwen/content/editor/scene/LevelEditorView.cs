@@ -61,9 +61,12 @@ public sealed class LevelEditorView : Component
         _preview = EditorPreview.Build(SceneObject.Scene, Model.Level, HandleSize);
         if (_shownTheme != Model.Level.Theme)
         {
+            // One scenery at a time: the old theme's goes before the new one loads.
+            if (_shownTheme != null) _background?.ClearAssetReferences();
             _background?.LoadBackGround(Model.Level.Theme, _preview);
             _shownTheme = Model.Level.Theme;
         }
+        else _background?.DressTerrain(Model.Level.Theme, _preview);
         _shownRevision = Model.Revision;
     }
 
@@ -89,9 +92,12 @@ public sealed class LevelEditorView : Component
             Model.GridSize = Model.GridSize > 0 ? 0f : 0.5f;
             _session.Status = Model.GridSize > 0 ? "Snapping to a half-unit grid" : "Grid snap off";
         }
-        if (input.GetKeyDown(Key.T)) Report(Model.SetTheme(NextTheme(Model.Level.Theme)), "Theme: " + NextTheme(Model.Level.Theme));
-        if (input.GetKeyDown(Key.I)) Report(Model.SetShots(Model.Level.Shots + 1), $"Shot budget {Model.Level.Shots + 1}");
-        if (input.GetKeyDown(Key.K)) Report(Model.SetShots(Model.Level.Shots - 1), $"Shot budget {Model.Level.Shots - 1}");
+        // Each message is made before the command runs, from the value asked for.
+        var theme = NextTheme(Model.Level.Theme);
+        var shots = Model.Level.Shots;
+        if (input.GetKeyDown(Key.T)) Report(Model.SetTheme(theme), "Theme: " + theme);
+        if (input.GetKeyDown(Key.I)) Report(Model.SetShots(shots + 1), $"Shot budget {shots + 1}");
+        if (input.GetKeyDown(Key.K)) Report(Model.SetShots(shots - 1), $"Shot budget {shots - 1}");
         if (input.GetKeyDown(Key.X)) DeleteUnderPointer(input, shift);
         if (input.GetKeyDown(Key.F)) FlipUnderPointer(input);
         if (input.GetKeyDown(Key.L)) ToggleLooseUnderPointer(input);
@@ -109,7 +115,10 @@ public sealed class LevelEditorView : Component
         if (input.GetKey(Key.Up)) pan.Y += 1;
         if (input.GetKey(Key.Down)) pan.Y -= 1;
         if (shift && pan != Vector2.Zero && AnyArrowDown(input))
-            Report(Model.SetCamera(Model.Level.CameraOffset + pan, Model.Level.EnvironmentOffset), $"Camera offset {Model.Level.CameraOffset + pan}");
+        {
+            var offset = Model.Level.CameraOffset + pan;
+            Report(Model.SetCamera(offset, Model.Level.EnvironmentOffset), $"Camera offset {offset}");
+        }
         else if (!shift) _session.ViewCentre += pan * _session.ViewHalfHeight * Time.UnscaledDeltaTime;
         if (input.GetKey(Key.Q)) _session.ViewHalfHeight = Math.Min(120f, _session.ViewHalfHeight * (1f + Time.UnscaledDeltaTime));
         if (input.GetKey(Key.E)) _session.ViewHalfHeight = Math.Max(4f, _session.ViewHalfHeight / (1f + Time.UnscaledDeltaTime));

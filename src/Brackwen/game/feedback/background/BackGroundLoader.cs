@@ -59,18 +59,27 @@ public class BackGroundLoader : Component
         _spawnPosition = _initialPosition = _cameraWorldPos + data.CameraOffset;
         StartRoutine(Co_Load(data));
 
-        // Every terrain piece of the level wears the theme, not just the first one found.
-        if (levelObject != null)
-            foreach (var converted in levelObject.GetComponentsInChildren<ConvertedSprite>(includeInactive: true))
-            {
-                converted.SetMaterial(data.TerrainMaterial);
-                converted.GetComponent<TerrainSkin>()?.SetLook(data.TerrainMaterial, ThemePalettes.For(backGroundType));
-            }
+        DressTerrain(data, levelObject);
 
         if (_sceneSky != null)
         {
             _sceneSky.FogEnabled = data.EnableFog;
             _sceneSky.FogColor = data.FogColor;
+        }
+    }
+
+    /// <summary>Gives the level's terrain the theme's look without loading the scenery again (the editor's redraws).</summary>
+    public void DressTerrain(BackGroundType backGroundType, SceneObject levelObject) =>
+        DressTerrain(Array.Find(_backGroundData, d => d != null && d.BackGroundTheme == backGroundType), levelObject);
+
+    // Every terrain piece of the level wears the theme, not just the first one found.
+    private static void DressTerrain(BackGroundData data, SceneObject levelObject)
+    {
+        if (data == null || levelObject == null) return;
+        foreach (var converted in levelObject.GetComponentsInChildren<ConvertedSprite>(includeInactive: true))
+        {
+            converted.SetMaterial(data.TerrainMaterial);
+            converted.GetComponent<TerrainSkin>()?.SetLook(data.TerrainMaterial, ThemePalettes.For(data.BackGroundTheme));
         }
     }
 

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Desktop.Windowed;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Engine.Input;
+using Palvenor.Engine.Raylib.Window;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen.Tests.Windowed;
+
+/// <summary>
+/// The editor in a real window with a level half built by the mouse: ground, a cave being drawn, the
+/// characters and props. Run on demand: set BRACKWEN_EDITOR_SHOTS to the folder the picture goes to.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class EditorScreenshotTests
+{
+    public const string Variable = "BRACKWEN_EDITOR_SHOTS";
+
+    public sealed class EditorShotsFactAttribute : FactAttribute
+    {
+        public EditorShotsFactAttribute()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) Skip = $"set {Variable} to a folder for the pictures";
+            else if (!DisplayCheck.HasDisplay()) Skip = "needs a display (run under xvfb-run)";
+        }
+    }
+
+    [EditorShotsFact]
+    public void A_level_being_built_is_drawn_as_the_game_draws_it()
+    {
+        var folder = Environment.GetEnvironmentVariable(Variable)!;
+        Directory.CreateDirectory(folder);
+        using var data = new TempDirectory();
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
+        var mouse = new InjectedTouchSource();
+        engine.Input.TouchSource = mouse;
+        var session = new LevelEditorSession(new LevelEditorModel(), new CustomLevelFolder(data.Path), null);
+        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true, Editor = session });
+        EditorWorkspaceScene.Open(engine);
+        using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
+
+        // One step every few frames: a key or a click, in the order a player would go.
+        var steps = new List<Action>();
+        void Click(Vector2 world)
+        {
+            steps.Add(() => mouse.Press(engine.FindObjectOfType<Camera>().WorldToScreenPoint(world)));
+            steps.Add(() => mouse.Release());
+        }
+        void Press(Key key)
+        {
+            steps.Add(() => engine.Input.SetKeyHeld(key, true));
+            steps.Add(() => engine.Input.SetKeyHeld(key, false));
+        }
+        foreach (var p in new Vector2[] { new(-22, -10), new(22, -10), new(22, 1), new(12, 2), new(4, -1), new(-6, 0), new(-14, 1.5f), new(-22, 0.5f), new(-22, -10) }) Click(p);
+        Press(Key.Alpha3);
+        Click(new(-14, 1.5f));
+        Press(Key.Alpha4);
+        Click(new(12, 2));
+        Press(Key.Alpha6);
+        Click(new(15, 1.5f));
+        Press(Key.Alpha7);
+        Click(new(4, -1));
+        Press(Key.Alpha2);
+        foreach (var p in new Vector2[] { new(-4, -7), new(6, -7), new(7, -4.5f) }) Click(p);
+        Press(Key.T);
+
+        var taken = false;
+        host.BeforeFrame += frame =>
+        {
+            var index = frame / 4 - 10;
+            if (frame % 4 == 0 && index >= 0 && index < steps.Count) steps[index]();
+        };
+        host.FrameDrawn += frame =>
+        {
+            if (frame < (steps.Count + 16) * 4 || taken) return;
+            ScreenCapture.SavePng(Path.Combine(folder, "editor-building-1280x720.png"));
+            taken = true;
+            engine.Quit();
+        };
+        host.Run(frames: 2_000);
+        Assert.True(taken);
+        Assert.Equal(2, session.Model.Level.Pieces[0].RingCount);
+        Assert.False(session.Model.Level.Pieces[0].Holes[0].Closed);
+        Assert.Equal(BackGroundType.DESERT, session.Model.Level.Theme);
+    }
+}
