@@ -109,7 +109,7 @@ public static class CommandLineParser
     {
         // A replay brings its own seed, level, options and input.
         var clash = o.Autoplay ? "--autoplay" : o.Seed != null ? "--seed" : o.Level != null ? "--level" : o.Weapon != null ? "--weapon"
-            : o.Keys != null ? "--keys" : o.RecordFile != null ? "--record" : o.Scene != null ? "--scene" : o.Development ? "--dev" : null;
+            : o.LevelFile != null ? "--level-file" : o.Editor ? "--editor" : o.Keys != null ? "--keys" : o.RecordFile != null ? "--record" : o.Scene != null ? "--scene" : o.Development ? "--dev" : null;
         if (clash != null) throw new CommandLineError($"{clash} does not go with --replay: the replay decides the run");
     }
 

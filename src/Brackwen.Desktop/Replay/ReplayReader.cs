@@ -20,7 +20,7 @@ public static class ReplayReader
             throw new ReplayFormatException($"cannot read the replay {path}: {e.Message}");
         }
         if (lines.Length == 0 || string.IsNullOrWhiteSpace(lines[0])) throw new ReplayFormatException($"the replay {path} is empty");
-        if (!lines[0].TrimStart().StartsWith('{')) throw new ReplayFormatException($"{path} is not a replay");
+        if (!lines[0].TrimStart().StartsWith('{')) return ReplayScript.Parse(path, lines);
 
         var header = ReadHeader(path, lines[0]);
         if (header.Game != game)

@@ -61,7 +61,7 @@ public sealed class ReplayReaderTests : IDisposable
     public static TheoryData<string, string, string> Unplayable => new()
     {
         { "empty", "", "is empty" },
-        { "not json", "hello there\n", "is not a replay" },
+        { "neither a replay nor a script", "hello there\n", "line 1 ('hello there'): not an instruction" },
         { "another file's json", "{\"levels\":[]}\n", "is not a replay" },
         { "damaged header", "{\"format\":\"brackwen-replay\",\n", "damaged header" },
         { "newer format", HeaderLine().Replace("\"formatVersion\":1", "\"formatVersion\":9") + "\n", "format 9" },

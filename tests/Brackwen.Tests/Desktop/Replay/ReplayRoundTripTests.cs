@@ -33,7 +33,7 @@ public sealed class ReplayRoundTripTests : IDisposable
         AssertSameReport(bot, JObject.Parse(File.ReadAllText(_dir.File("replay.json"))), "headless replay");
         Assert.Equal(Save("bot"), Save("replay"));
 
-        var (report, save) = PlayInProcess(replay, _dir.File("stepped"));
+        var (report, save) = InProcessReplay.Play(ReplayReader.Load(replay), _dir.File("stepped"));
         AssertSameReport(bot, report, "frame-by-frame replay");
         Assert.Equal(Save("bot"), save);
     }
@@ -48,37 +48,10 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.True(JToken.DeepEquals(expected, actual), $"{what}: the reports differ");
     }
 
-    /// <summary>The window's order of calls, without a window: the replay's input, the frame, then its end.</summary>
-    private static (JObject Report, string Save) PlayInProcess(string path, string data)
-    {
-        var recording = ReplayReader.Load(path);
-        var options = ReplayRun.RunOptions(new Palvenor.Brackwen.Desktop.CommandLine.DesktopOptions { DataDirectory = data }, recording);
-        var clock = new ReplayClock(recording.Header);
-        AutoplayReport report;
-        using (var engine = new GameEngine(new EngineOptions { DataDirectory = data, Clock = clock }))
-        {
-            var game = HeadlessRunner.GameOptionsFrom(options);
-            BrackwenProject.Install(engine, game);
-            var session = ReplayRun.Watch(engine, options, game.Seed);
-            var player = new ReplayPlayer(recording, clock);
-            BrackwenProject.Start(engine, game.LoaderConfig);
-            while (!engine.QuitRequested && player.Apply(engine) is { } step)
-            {
-                engine.UpdateFrame(step);
-                engine.FinishFrame();
-            }
-            engine.Quit();
-            report = session.Report();
-        }
-        var file = Path.Combine(data, "report.json");
-        AutoplayReportWriter.Write(file, report);
-        return (JObject.Parse(File.ReadAllText(file)), SaveWithoutDates(data));
-    }
-
     private string Save(string run) => SaveWithoutDates(_dir.File(run));
 
     // The replay's clock is the recorded one, so even the dates agree; they are left out as for any two runs.
-    private static string SaveWithoutDates(string data)
+    internal static string SaveWithoutDates(string data)
     {
         var save = JObject.Parse(File.ReadAllText(Path.Combine(data, "SaveData")));
         save.Remove("_timestamp");
