@@ -94,4 +94,25 @@ public class EditorSceneTests
         // A play-test is not progress: the saved level index has not moved.
         Assert.Equal(0, run.Engine.Composition.ProjectContainer.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0));
     }
+
+    [Fact]
+    public void Saving_a_new_level_never_replaces_another_levels_file()
+    {
+        using var run = new EditorRun();
+        var other = EditorLevels.Island();
+        Assert.True(other.SetName("My level").Done);
+        var existing = run.Session.Folder.Save(other.Level);
+        var bytes = File.ReadAllBytes(existing);
+        run.BuildIsland();
+
+        run.Engine.Input.SetKeyHeld(Key.LeftControl, true);
+        run.Press(Key.S);
+        run.Press(Key.S);
+        run.Engine.Input.SetKeyHeld(Key.LeftControl, false);
+
+        Assert.Equal(bytes, File.ReadAllBytes(existing));
+        Assert.Equal(new[] { "my-level-2.json", "my-level.json" }, Directory.GetFiles(run.Session.Folder.Path).Select(Path.GetFileName).Order());
+        Assert.Equal("Saved levels/my-level-2.json", run.Session.Status);
+        Assert.Equal(2, run.Session.Folder.List().Count(e => e.Level != null));
+    }
 }

@@ -20,6 +20,9 @@ public sealed class LevelEditorSession
     public CustomLevelFolder Folder { get; }
     public ILevelChecker Checker { get; }
 
+    /// <summary>Where this level was last saved or opened from in the levels folder; null for a level new to it.</summary>
+    public string SavedPath { get; set; }
+
     public EditorTool Tool { get; set; } = EditorTool.Terrain;
 
     /// <summary>The ring a click of the terrain or hole tool adds to; null when a click starts a new one.</summary>

@@ -277,6 +277,7 @@ public sealed class LevelEditorView : Component
         if (input.GetKeyDown(Key.Enter))
         {
             _session.Model.Replace(EditorLevel.From(chosen.Level));
+            _session.SavedPath = chosen.Path;
             _session.Drawing = null;
             _session.Status = "Opened " + chosen.Title;
             _hud.ToggleCustomLevels(null);
@@ -294,7 +295,16 @@ public sealed class LevelEditorView : Component
     {
         try
         {
+            // A level not yet saved from here never replaces another level's file: it takes a free name.
+            if (_session.SavedPath == null && File.Exists(_session.Folder.FileFor(Model.Level.Name)))
+            {
+                var name = Model.Level.Name;
+                var n = 2;
+                while (File.Exists(_session.Folder.FileFor($"{name} {n}"))) n++;
+                Model.SetName($"{name} {n}");
+            }
             var path = _session.Folder.Save(Model.Level);
+            _session.SavedPath = path;
             _session.Status = $"Saved {Path.GetFileName(Path.GetDirectoryName(path))}/{Path.GetFileName(path)}";
         }
         catch (LevelFormatException e)
