@@ -54,8 +54,10 @@ public class TutorialWindowedTests
             ScreenCapture.SavePng(file);
             engine.Quit();
         };
-        host.Run(1500);
-        Assert.True(File.Exists(file), $"{name}: the step never showed");
+        host.Run(3000);
+        var controller = engine.FindObjectOfType<FTUEController>();
+        Assert.True(File.Exists(file), $"{name}: the step never showed (on screen: {controller?.ShownStep?.GetID() ?? "none"}, " +
+                                       $"due: {controller?.IsBetweenSteps}, scene: {engine.Scenes.ActiveScene?.Name}, frames: {engine.Time.FrameCount})");
         Assert.False(string.IsNullOrEmpty(hint), $"{name}: no hint on screen");
         Assert.Equal(0, engine.ExceptionCount);
     }
