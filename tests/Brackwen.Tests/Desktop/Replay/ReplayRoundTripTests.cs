@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Newtonsoft.Json.Linq;
 using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
@@ -24,9 +23,9 @@ public sealed class ReplayRoundTripTests : IDisposable
     public void A_recorded_bot_run_replays_to_the_same_report_and_save_headless_and_frame_by_frame()
     {
         var replay = _dir.File("run.replay");
-        Run("--autoplay", "--headless", "--levels", Levels.ToString(), "--seed", "5", "--record", replay,
+        ProgramRun.Succeed("--autoplay", "--headless", "--levels", Levels.ToString(), "--seed", "5", "--record", replay,
             "--report", _dir.File("bot.json"), "--data-dir", _dir.File("bot"));
-        Run("--replay", replay, "--headless", "--report", _dir.File("replay.json"), "--data-dir", _dir.File("replay"));
+        ProgramRun.Succeed("--replay", replay, "--headless", "--report", _dir.File("replay.json"), "--data-dir", _dir.File("replay"));
 
         var bot = JObject.Parse(File.ReadAllText(_dir.File("bot.json")));
         Assert.Equal(Levels, ((JArray)bot["levels"]).Count);
@@ -56,18 +55,5 @@ public sealed class ReplayRoundTripTests : IDisposable
         var save = JObject.Parse(File.ReadAllText(Path.Combine(data, "SaveData")));
         save.Remove("_timestamp");
         return string.Join("\n", save.Properties().OrderBy(p => p.Name, StringComparer.Ordinal).Select(p => p.Name + " = " + p.Value));
-    }
-
-    private static void Run(params string[] args)
-    {
-        var program = typeof(Palvenor.Brackwen.Desktop.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(180_000), $"{string.Join(' ', args)} did not finish");
-        Assert.True(process.ExitCode == 0, $"{string.Join(' ', args)} exited {process.ExitCode}: {error.Result}");
     }
 }
