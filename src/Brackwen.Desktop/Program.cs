@@ -32,6 +32,12 @@ public static class Program
         if (StartupChecks.Run(options, Console.Error) is { } refused) return refused;
         ReplayRecording replay = null;
         if (options.ReplayFile != null && (replay = ReplayRun.Load(options.ReplayFile, Console.Error)) == null) return 2;
+        if (replay != null && options.DataDirectory == null)
+        {
+            // A replay plays on from a fresh start, never on the player's own save.
+            options.DataDirectory = Directory.CreateTempSubdirectory("brackwen-replay-").FullName;
+            Console.Error.WriteLine($"Brackwen: playing the replay in {options.DataDirectory}, apart from your own save");
+        }
         if (options.Headless) return HeadlessRunner.Run(options, replay);
         return Windowed.WindowedRunner.Run(options, replay);
     }
