@@ -6,12 +6,14 @@ namespace Palvenor.Brackwen;
 
 /// <summary>
 /// A weapon whose shot is a burst of projectiles launched one after another. The hub hears of the shot
-/// once, after the last launch, and of its end once, at the first projectile end after that launch.
+/// once, after the last launch, and of its end once: at the first projectile end after that launch, or
+/// right after it when every launched projectile has already ended.
 /// </summary>
 public abstract class BurstWeapon : WeaponBehaviour
 {
     private const string FireErrorPrefix = "<color=red>ERROR</color>";
 
+    /// <summary>Projectiles of the current burst still in flight.</summary>
     protected int _bulletCount;
     protected Bullet _cameraTargetBullet;
 
@@ -46,7 +48,8 @@ public abstract class BurstWeapon : WeaponBehaviour
 
     private IEnumerator Co_Burst(Vector2 position, Vector2 direction, float force)
     {
-        _bulletCount = BurstSize;
+        _bulletCount = 0;
+        _cameraTargetBullet = null;
         Bullet first = null;
         for (var k = 1; k <= BurstSize; k++)
         {
@@ -54,6 +57,7 @@ public abstract class BurstWeapon : WeaponBehaviour
             try
             {
                 var bullet = Launch(position, LaunchVelocity(k, direction, force));
+                if (bullet != null) _bulletCount++;
                 first ??= bullet;
             }
             catch (Exception e)
@@ -69,12 +73,20 @@ public abstract class BurstWeapon : WeaponBehaviour
         _cameraTargetBullet = first;
         GameplayEvents.SendBulletFiredAction(_cameraTargetBullet.Transform);
         GameplayEvents.SendWeaponUsedEvent(_currentWeapon.weaponType);
+        // Everything launched may have ended while the burst was still launching; no later end would report it.
+        if (_bulletCount <= 0) EndShot();
     }
 
     public override void EnableShooting(Bullet bullet)
     {
         _bulletCount--;
         TakeBack(bullet);
+        EndShot();
+    }
+
+    /// <summary>Reports the shot's end once; before the burst has finished launching there is nothing to end.</summary>
+    private void EndShot()
+    {
         Time.TimeScale = 1f;
         if (_cameraTargetBullet == null) return;
         var first = _cameraTargetBullet;

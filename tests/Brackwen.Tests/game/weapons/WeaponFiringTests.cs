@@ -125,6 +125,28 @@ public sealed class WeaponFiringTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_whose_projectiles_all_ended_before_it_finished_launching_still_ends_once()
+    {
+        _rig.BeforeManager(scene =>
+            scene.CreateObject("Misfiring").AddComponent<MisfiringBurst>()._weaponData = WeaponRig.Data(WeaponType.RocketLauncher));
+        _rig.LoadGame();
+        var burst = _rig.Weapon<MisfiringBurst>();
+
+        burst.PullTheTrigger(new Vector2(1f, 2f), Vector2.UnitX, 2f);
+        var ended = 0;
+        Assert.True(Engine.RunUntil(() =>
+        {
+            foreach (var b in _rig.Flying()) { b.DestroyBullet(); ended++; }
+            return _shots.Count("fired") > 0;
+        }, 120), "the shot was never reported");
+        Engine.RunFrames(5);
+
+        Assert.Equal(2, ended);
+        Assert.Equal(new[] { "fired", "used", "disabled" }, _shots.Names);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void A_shot_ending_after_its_weapon_is_gone_still_ends_cleanly()
     {
         Select(WeaponType.Bazooka);
