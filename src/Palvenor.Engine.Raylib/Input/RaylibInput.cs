@@ -31,8 +31,9 @@ public sealed class RaylibInput : ITouchSource
         engine.Input.TouchSource ??= this;
         engine.Input.GamepadSource ??= _gamepad;
 
+        // A key pressed and let go between two frames still counts as held for one frame.
         foreach (var (key, raylibKey) in KeyMap.All)
-            engine.Input.SetKeyHeld(key, Rl.IsKeyDown(raylibKey));
+            engine.Input.SetKeyHeld(key, Rl.IsKeyDown(raylibKey) || Rl.IsKeyPressed(raylibKey));
 
         _frame.Clear();
         var scale = SurfaceScale(engine);
