@@ -19,6 +19,9 @@ public sealed class RaylibInput : ITouchSource
     private readonly MouseTouchTracker _mouse = new();
     private readonly RaylibGamepad _gamepad = new();
     private bool _configured;
+    private bool _pointerMoved;
+    private Vector2? _pointerFirstSeen;
+    private int _framesSeen;
 
     public void Update(GameEngine engine)
     {
@@ -38,7 +41,13 @@ public sealed class RaylibInput : ITouchSource
         _frame.Clear();
         var scale = SurfaceScale(engine);
         var height = engine.Screen.Height;
-        engine.Input.PointerPosition = Rl.IsCursorOnScreen() ? ToEngine(Rl.GetMousePosition(), scale, height) : null;
+        // A pointer that has not moved since the window opened is not pointing at anything yet (it may
+        // simply sit where the window appeared, over a button someone is choosing with the keys).
+        var mouse = Rl.GetMousePosition();
+        // The window reports where the pointer sits only after it has settled on the screen.
+        if (_framesSeen++ < 10) _pointerFirstSeen = mouse;
+        _pointerMoved |= mouse != _pointerFirstSeen.Value || Rl.IsMouseButtonPressed(MouseButton.Left);
+        engine.Input.PointerPosition = _pointerMoved && Rl.IsCursorOnScreen() ? ToEngine(mouse, scale, height) : null;
         // Desktop raylib reports the mouse as one touch too; more than one point means a real touch screen.
         if (Rl.GetTouchPointCount() > 1 || _heldTouches.Count > 0) ReadTouches(scale, height);
         else ReadMouse(scale, height);

@@ -15,8 +15,10 @@ public class KeyScriptRunTests
         foreach (var a in new[]
                  {
                      program, "--data-dir", data, "--level", "1", "--frames", "600",
-                     // Esc, focus Resume, down past Restart and Levels to Settings, open it; focus lands on the master volume: two steps left, then Esc back to the menu and down past its five entries to Quit.
-                     "--keys", "400:Escape,410:Down,415:Down,420:Down,423:Down,428:Enter,440:Left,445:Left,460:Escape,470:Down,475:Down,480:Down,485:Down,488:Down,493:Enter",
+                     // Esc, focus Resume, down past Restart and Levels to Settings, open it; focus lands on the master volume:
+                     // two steps left, Esc back to the menu, and down as far as it goes, to Quit.
+                     "--keys", "400:Escape,410:Down,415:Down,420:Down,423:Down,428:Enter,440:Left,445:Left,460:Escape,"
+                     + "470:Down,474:Down,478:Down,482:Down,486:Down,490:Down,494:Down,498:Down,510:Enter",
                  })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -30,6 +32,6 @@ public class KeyScriptRunTests
         var settings = SettingsFile.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)));
         Assert.Equal(new GameSettings().MasterVolume - 0.1f, settings.MasterVolume, 3);
         // Quit ended the run before its 600 frames.
-        Assert.Contains("windowed run: 49", output);
+        Assert.Contains("windowed run: 510 frames", output);
     }
 }
