@@ -15,10 +15,10 @@ public class KeyScriptRunTests
         foreach (var a in new[]
                  {
                      program, "--data-dir", data, "--level", "1", "--frames", "600",
-                     // Esc, focus Resume, down past Restart and Levels to Settings, open it; focus lands on the master volume:
-                     // two steps left, Esc back to the menu, and down as far as it goes, to Quit.
-                     "--keys", "400:Escape,410:Down,415:Down,420:Down,423:Down,428:Enter,440:Left,445:Left,460:Escape,"
-                     + "470:Down,474:Down,478:Down,482:Down,486:Down,490:Down,494:Down,498:Down,510:Enter",
+                     // Esc, down as far as the menu goes (Quit), up past Skip tutorial to Settings, open it; the focus lands
+                     // on the master volume: two steps left, Esc back to the menu, down to Quit again and press it.
+                     "--keys", "400:Escape,410:Down,414:Down,418:Down,422:Down,426:Down,430:Down,434:Down,438:Down,442:Down,446:Down,450:Up,454:Up,458:Enter,470:Left,475:Left,490:Escape,"
+                     + "500:Down,504:Down,508:Down,512:Down,516:Down,520:Down,524:Down,528:Down,532:Down,536:Down,545:Enter",
                  })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -32,6 +32,6 @@ public class KeyScriptRunTests
         var settings = SettingsFile.Parse(File.ReadAllText(Path.Combine(data, SettingsFile.FileName)));
         Assert.Equal(new GameSettings().MasterVolume - 0.1f, settings.MasterVolume, 3);
         // Quit ended the run before its 600 frames.
-        Assert.Contains("windowed run: 510 frames", output);
+        Assert.Contains("windowed run: 545 frames", output);
     }
 }
