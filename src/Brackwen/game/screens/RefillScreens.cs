@@ -43,7 +43,9 @@ public static class RefillScreens
         icon.RaycastTarget = false;
         var count = UiBuilder.Text(badge.SceneObject, "Ammo Count", "", 34, new Vector2(1, 0.5f), new Vector2(-10, 10), new Vector2(64, 44));
         count.Alignment = UiAlignment.MiddleRight;
-        badge.SceneObject.AddComponent<CurrentWeaponAmmoText>()._currentAmmoText = count;
+        var ammoText = badge.SceneObject.AddComponent<CurrentWeaponAmmoText>();
+        ammoText._currentAmmoText = count;
+        ammoText._ammoIcon = icon;
         var timer = UiBuilder.Text(badge.SceneObject, "Refill Timer", "", 17, UiBuilder.BottomCenter, new Vector2(0, 6), new Vector2(124, 24));
         timer.Color = UiPalette.Accent;
         replenisher._timerText = timer;
