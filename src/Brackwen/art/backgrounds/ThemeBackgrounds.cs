@@ -28,6 +28,7 @@ public static class ThemeBackgrounds
     public static BackGroundData[] Register(AddressableAssets assets, bool paintScenery = true)
     {
         var data = new List<BackGroundData>();
+        var painted = new PaintedScenery(PaintLayers);
         foreach (var theme in Enum.GetValues<BackGroundType>())
         {
             var palette = ThemePalettes.For(theme);
@@ -35,7 +36,7 @@ public static class ThemeBackgrounds
             var sky = SkyboxMaterial(palette);
             assets.RegisterAsset(TerrainMaterialKey(theme), terrain);
             assets.RegisterAsset(SkyboxMaterialKey(theme), sky);
-            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme, paintScenery));
+            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme, paintScenery, painted));
             data.Add(new BackGroundData
             {
                 BackGroundTheme = theme,
@@ -65,18 +66,16 @@ public static class ThemeBackgrounds
 
     /// <summary>
     /// The scenery object: one textured quad per layer, each drifting with its own parallax. The layers
-    /// are painted the first time the theme is spawned; only their textures are kept after that.
+    /// are painted when the theme is spawned and <paramref name="painted"/> does not hold them already
+    /// (it holds one theme's; by default a store of this template's own).
     /// </summary>
-    public static ObjectTemplate SceneryTemplate(BackGroundType theme, bool paint = true)
+    public static ObjectTemplate SceneryTemplate(BackGroundType theme, bool paint = true, PaintedScenery painted = null)
     {
-        List<(SceneryLayerArt Layer, Texture2D Texture)> layers = null;
+        painted ??= new PaintedScenery(PaintLayers);
         return new ObjectTemplate("Background " + theme, root =>
         {
             if (!paint) return;
-            layers ??= SceneryPainter.Paint(theme).Layers
-                .Select(layer => (layer with { Canvas = null }, layer.Canvas.ToTexture(theme + " " + layer.Name)))
-                .ToList();
-            foreach (var (layer, texture) in layers)
+            foreach (var (layer, texture) in painted.LayersFor(theme))
             {
                 var obj = root.CreateChild(layer.Name);
                 obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + texture.Height / layer.PixelsPerUnit / 2f);
@@ -88,6 +87,12 @@ public static class ThemeBackgrounds
             if (theme == BackGroundType.ICE) AddSnow(root);
         });
     }
+
+    /// <summary>Paints a theme's layers and keeps only their textures.</summary>
+    public static IReadOnlyList<SceneryLayer> PaintLayers(BackGroundType theme) =>
+        SceneryPainter.Paint(theme).Layers
+            .Select(layer => new SceneryLayer(layer with { Canvas = null }, layer.Canvas.ToTexture(theme + " " + layer.Name)))
+            .ToList();
 
     /// <summary>Flakes drifting down across the whole view, already falling when the level appears.</summary>
     private static void AddSnow(SceneObject root)
