@@ -46,6 +46,7 @@ public static class BrackwenProject
             options.PlayTest = new EditorPlayTest { Session = options.Editor };
             engine.Scenes.Register(new EditorWorkspaceScene(engine, options.Editor, options.PlayTest).Create());
         }
+        options.CustomLevels ??= new CustomLevelPlay(new CustomLevelFolder(engine.Paths.PersistentDataPath));
         engine.Scenes.Register(BootScene.Create(options));
         engine.Scenes.Register(LoadingScene.Create());
         engine.Scenes.Register(new GameScene(engine, options, levels, shots).Create());

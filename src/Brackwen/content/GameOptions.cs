@@ -34,6 +34,9 @@ public sealed class GameOptions
     /// <summary>The level slot the editor's play-tests fill; made at install when the editor is on.</summary>
     public EditorPlayTest PlayTest { get; set; }
 
+    /// <summary>The player's levels folder, listed on the levels screen; set up when the game is installed.</summary>
+    public CustomLevelPlay CustomLevels { get; set; }
+
     /// <summary>Started with --dev: the development keys and tools are on.</summary>
     public bool DevelopmentMode { get; set; }
 

@@ -85,4 +85,44 @@ public class EditorScreenshotTests
         Assert.False(session.Model.Level.Pieces[0].Holes[0].Closed);
         Assert.Equal(BackGroundType.DESERT, session.Model.Level.Theme);
     }
+
+    [EditorShotsFact]
+    public void The_levels_screen_lists_a_saved_custom_level_and_a_broken_file()
+    {
+        var folder = Environment.GetEnvironmentVariable(Variable)!;
+        Directory.CreateDirectory(folder);
+        using var data = new TempDirectory();
+        var levels = new CustomLevelFolder(data.Path);
+        Directory.CreateDirectory(levels.Path);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json"), Path.Combine(levels.Path, "two-hills.json"));
+        File.WriteAllText(Path.Combine(levels.Path, "broken.json"), "{\"name\": \"Broken\"}");
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
+        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true });
+        BrackwenProject.Start(engine);
+        using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
+
+        var taken = false;
+        var readyAt = -1;
+        var openedAt = -1;
+        host.FrameDrawn += frame =>
+        {
+            var screen = engine.FindObjectOfType<LevelsScreen>();
+            if (screen == null || engine.FindObjectOfType<AimControl>() is not { IsActiveAndEnabled: true } || taken) return;
+            // The loading screen fades out as the level starts; opening the screen earlier would pause it halfway.
+            if (readyAt < 0) readyAt = frame;
+            if (frame < readyAt + 120) return;
+            if (openedAt < 0)
+            {
+                screen.Open();
+                screen.ToggleCustom();
+                openedAt = frame;
+            }
+            if (frame < openedAt + 30) return;
+            ScreenCapture.SavePng(Path.Combine(folder, "levels-custom-1280x720.png"));
+            taken = true;
+            engine.Quit();
+        };
+        host.Run(frames: 3_000);
+        Assert.True(taken);
+    }
 }

@@ -61,7 +61,8 @@ public sealed class GameScene
         managers.AddComponent<LevelManagerInstaller>()._levelManager = levelManager;
 
         var loader = managers.AddComponent<LevelLoader>();
-        loader._levelData = PlayTesting ? _levels.Append(_options.PlayTest.Slot).ToArray() : _levels;
+        loader._levelData = PlayTesting ? _levels.Append(_options.PlayTest.Slot).ToArray()
+            : PlayingCustom ? _levels.Append(_options.CustomLevels.Slot).ToArray() : _levels;
         loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
@@ -79,7 +80,7 @@ public sealed class GameScene
         var project = _engine.Composition.ProjectContainer;
         var icons = project.Resolve<InterfaceIcons>();
         ProgressionHud.Build(canvas, ui, camera, icons);
-        var levelsScreen = LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons);
+        var levelsScreen = LevelsScreenBuilder.Build(canvas, ui._gameScreen, _levels, icons, _options.CustomLevels, _levels.Length);
         var rewards = RewardTiles.Build(ui._LevelEndPanel, drops);
         rewards._weaponFillContainer = canvas.GetComponentInChildren<LevelSelectScreen>(includeInactive: true)?.SceneObject;
         var panel = canvas.GetComponentInChildren<WeaponSelectScreen>(includeInactive: true);
@@ -111,6 +112,7 @@ public sealed class GameScene
         var project = _engine.Composition.ProjectContainer;
         var replay = project.TryResolve(typeof(LevelReplay), out var found) ? (LevelReplay)found : null;
         if (PlayTesting) return _options.PlayTest.Session.PlayTesting.Shots;
+        if (PlayingCustom) return _options.CustomLevels.Playing.Shots;
         var index = replay?.Index ?? project.Resolve<ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
         if (index < 0 || index >= _shots.Length) index = 0;
         return _shots.Length == 0 ? 3 : _shots[index];
@@ -133,6 +135,10 @@ public sealed class GameScene
     }
 
     private bool PlayTesting => _options.PlayTest is { Active: true };
+
+    // A custom level is played while the replay stands at its slot; any other pick or a win ends it.
+    private bool PlayingCustom => _options.CustomLevels?.Playing != null
+        && _engine.Composition.ProjectContainer.Resolve<LevelReplay>().Index == _levels.Length;
 
     private void ApplyStartLevelOnce()
     {

@@ -1,3 +1,4 @@
+using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Composition;
 using Palvenor.Engine.UI;
@@ -16,6 +17,12 @@ public class LevelsScreen : Component, IPausingPanel
     public Button _openButton;
     public Button _closeButton;
     public LevelTile[] _tiles = System.Array.Empty<LevelTile>();
+    public SceneObject _grid;
+    public SceneObject _customPage;
+    public Button _customTab;
+    public CustomLevelRow[] _customRows = System.Array.Empty<CustomLevelRow>();
+    public CustomLevelPlay _custom;
+    public int _customSlotIndex;
 
     [Inject(Optional = true)] private LevelLoader _levelLoader;
     [Inject(Optional = true)] private LevelReplay _replay;
@@ -23,6 +30,8 @@ public class LevelsScreen : Component, IPausingPanel
 
     public bool IsOpen => _panel != null && _panel.ActiveSelf;
     public IReadOnlyList<LevelTile> Tiles => _tiles;
+    public IReadOnlyList<CustomLevelRow> CustomRows => _customRows;
+    public bool ShowingCustom => _customPage != null && _customPage.ActiveSelf;
 
     protected override void OnCreated() => RunsWhilePaused = true;
 
@@ -35,7 +44,35 @@ public class LevelsScreen : Component, IPausingPanel
             var index = tile.LevelDataIndex;
             tile._button?.OnClick.AddListener(() => Play(index));
         }
+        _customTab?.OnClick.AddListener(ToggleCustom);
+        foreach (var row in _customRows)
+        {
+            var entry = row.Entry;
+            row.Button.OnClick.AddListener(() => PlayCustom(entry));
+        }
+        _customPage?.SetActive(false);
         _panel?.SetActive(false);
+    }
+
+    /// <summary>Switches the card between the game's levels and the player's own.</summary>
+    public void ToggleCustom()
+    {
+        if (_customPage == null) return;
+        var custom = !_customPage.ActiveSelf;
+        _customPage.SetActive(custom);
+        _grid?.SetActive(!custom);
+        var caption = _customTab?.SceneObject.GetComponentInChildren<Label>();
+        if (caption != null) caption.Text = custom ? "LEVELS" : "CUSTOM LEVELS";
+    }
+
+    /// <summary>Plays a player's level as a replay of the slot past the game's levels; a broken file is never played.</summary>
+    public void PlayCustom(CustomLevelEntry entry)
+    {
+        if (entry?.Level == null || _custom == null || _replay == null || _levelLoader == null) return;
+        _custom.Choose(Engine, entry.Level);
+        Close();
+        _replay.Begin(_customSlotIndex);
+        _levelLoader.RestartLevel();
     }
 
     protected override void OnLateFrame()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.UI;
 
@@ -16,7 +17,16 @@ public static class LevelsScreenBuilder
     public static readonly Vector2 TileSize = new(172, 118);
     private static readonly Color TileFace = Color.FromHex("#2B4C7E");
 
-    public static LevelsScreen Build(SceneObject canvas, SceneObject gameScreen, IReadOnlyList<LevelData> levels, InterfaceIcons icons)
+    public const string CustomTabName = "Custom Levels Button";
+    public const string CustomPageName = "Custom Levels";
+    private const int MostCustomRows = 10;
+
+    /// <summary>
+    /// With <paramref name="custom"/>, a "CUSTOM LEVELS" tab lists the player's level files; picking one plays it in
+    /// the slot at <paramref name="customSlotIndex"/>, one past the game's levels.
+    /// </summary>
+    public static LevelsScreen Build(SceneObject canvas, SceneObject gameScreen, IReadOnlyList<LevelData> levels, InterfaceIcons icons,
+        CustomLevelPlay custom = null, int customSlotIndex = 0)
     {
         var screen = gameScreen.CreateChild("Levels Screen").AddComponent<LevelsScreen>();
         screen._openButton = UiBuilder.Button(gameScreen, ButtonName, "LEVELS", new Vector2(1, 1), new Vector2(-96, -42), UiPalette.Secondary, () => { }, new Vector2(160, 52));
@@ -43,7 +53,38 @@ public static class LevelsScreenBuilder
         for (var i = 0; i < levels.Count; i++) tiles[i] = Tile(grid, i, levels[i]?.Name, icons);
         screen._tiles = tiles;
         screen._panel = panel;
+        screen._grid = grid;
+        if (custom != null) AddCustomPage(screen, panel, custom, customSlotIndex);
         return screen;
+    }
+
+    // The folder is read as the scene is built: the scene is rebuilt for every level, and after the editor.
+    // On the panel, not the card: a long grid of levels makes the card taller than a 720-high window.
+    private static void AddCustomPage(LevelsScreen screen, SceneObject panel, CustomLevelPlay custom, int slotIndex)
+    {
+        screen._custom = custom;
+        screen._customSlotIndex = slotIndex;
+        screen._customTab = UiBuilder.Button(panel, CustomTabName, "CUSTOM LEVELS", UiBuilder.TopLeft, new Vector2(135, -40), UiPalette.Secondary, () => { }, new Vector2(230, 52));
+        var gridSize = new Vector2(700, 640);
+        var page = UiBuilder.Panel(panel, CustomPageName, UiBuilder.Center, Vector2.Zero, gridSize, UiPalette.Panel, 30).SceneObject;
+        UiBuilder.Text(page, "Title", "CUSTOM LEVELS", 36, UiBuilder.TopCenter, new Vector2(0, -20), new Vector2(500, 48)).Color = UiPalette.Accent;
+        var entries = custom.Folder.List();
+        if (entries.Count == 0)
+            UiBuilder.Text(page, "Empty", "No custom levels yet: make one with the pause menu's LEVEL EDITOR", 22, UiBuilder.TopCenter, new Vector2(0, -90), new Vector2(gridSize.X - 40, 40));
+        var rows = new List<CustomLevelRow>();
+        foreach (var entry in entries.Take(MostCustomRows))
+        {
+            var caption = entry.Level != null ? entry.Title : entry.Title + ": cannot be played";
+            var y = -90 - rows.Count * 52;
+            var button = UiBuilder.Button(page, "Custom Level " + (rows.Count + 1).ToString(CultureInfo.InvariantCulture), caption, UiBuilder.TopCenter, new Vector2(0, y),
+                entry.Level != null ? TileFace : UiPalette.Negative.WithAlpha(0.5f), () => { }, new Vector2(gridSize.X - 60, 44));
+            button.Interactable = entry.Level != null;
+            rows.Add(new CustomLevelRow(entry, button));
+        }
+        if (entries.Count > MostCustomRows)
+            UiBuilder.Text(page, "More", $"and {entries.Count - MostCustomRows} more in the levels folder", 18, UiBuilder.TopCenter, new Vector2(0, -90 - rows.Count * 52), new Vector2(gridSize.X, 30));
+        screen._customRows = rows.ToArray();
+        screen._customPage = page;
     }
 
     private static LevelTile Tile(SceneObject grid, int index, string name, InterfaceIcons icons)
