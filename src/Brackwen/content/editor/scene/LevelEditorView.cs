@@ -15,6 +15,7 @@ public sealed class LevelEditorView : Component
     private CameraController _camera;
     private BackGroundLoader _background;
     private EditorHud _hud;
+    private readonly NameEntry _name = new();
     private SceneObject _preview;
     private SceneObject _viewTarget;
     private int _shownRevision = -1;
@@ -80,6 +81,17 @@ public sealed class LevelEditorView : Component
     {
         var control = input.GetKey(Key.LeftControl);
         var shift = input.GetKey(Key.LeftShift);
+        if (_name.Open)
+        {
+            TypeName(input, shift);
+            return;
+        }
+        if (!control && input.GetKeyDown(Key.N))
+        {
+            _name.Begin(Model.Level.Name);
+            _session.Status = "Name: " + _name.Text + "_  (Enter keeps it, Esc leaves it)";
+            return;
+        }
         if (control && input.GetKeyDown(Key.Z)) _session.Status = Model.Undo() ? "Undone" : "Nothing to undo";
         else if (control && input.GetKeyDown(Key.Y)) _session.Status = Model.Redo() ? "Redone" : "Nothing to redo";
         else if (control && input.GetKeyDown(Key.S)) Save();
@@ -122,6 +134,15 @@ public sealed class LevelEditorView : Component
         else if (!shift) _session.ViewCentre += pan * _session.ViewHalfHeight * Time.UnscaledDeltaTime;
         if (input.GetKey(Key.Q)) _session.ViewHalfHeight = Math.Min(120f, _session.ViewHalfHeight * (1f + Time.UnscaledDeltaTime));
         if (input.GetKey(Key.E)) _session.ViewHalfHeight = Math.Max(4f, _session.ViewHalfHeight / (1f + Time.UnscaledDeltaTime));
+    }
+
+    // The name is only ever the level's name: the file it saves as is made safe by the levels folder.
+    private void TypeName(InputState input, bool shift)
+    {
+        var kept = _name.Keys(input.GetKeyDown, shift);
+        if (kept != null) Report(Model.SetName(kept), "Name: " + kept.Trim());
+        else if (_name.Open) _session.Status = "Name: " + _name.Text + "_  (Enter keeps it, Esc leaves it)";
+        else _session.Status = "Name left as " + Model.Level.Name;
     }
 
     private static bool AnyArrowDown(InputState input) =>
