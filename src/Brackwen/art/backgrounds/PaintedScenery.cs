@@ -21,10 +21,22 @@ public sealed class PaintedScenery
     {
         if (_theme == theme) return _layers;
         // Dropped before painting, so the old theme's pictures can go while the new ones are made.
+        var dropped = _layers != null;
         _theme = null;
         _layers = null;
+        if (dropped) ReturnMemory();
         _layers = _paint(theme);
         _theme = theme;
         return _layers;
+    }
+
+    /// <summary>
+    /// The pictures sit in the large-object heap, which a lazy collector leaves in place for a long time;
+    /// collected and compacted here, at a level load behind the loading panel, they really leave.
+    /// </summary>
+    private static void ReturnMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }
