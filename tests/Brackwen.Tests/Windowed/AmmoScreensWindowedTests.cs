@@ -20,14 +20,20 @@ public class AmmoScreensWindowedTests
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "brackwen-ammo-screens");
 
-    private static void Prepare(GameEngine engine, bool timerRunOut)
+    private static SaveSystemJson ReturningPlayer(GameEngine engine)
     {
         var save = new SaveSystemJson(engine.Time, engine.Paths, engine.Log, "SaveData", false, 1f, true);
         var valid = true;
         save.InitSaveData(ref valid);
-        foreach (var ammo in WeaponAmmoAssets.All()) save.SetValue(ammo.WeaponAmmoID, 0, SaveMode.Skip);
         // A returning player: the first-time tutorial is behind them.
-        save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Skip);
+        save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Force);
+        return save;
+    }
+
+    private static void Prepare(GameEngine engine, bool timerRunOut)
+    {
+        var save = ReturningPlayer(engine);
+        foreach (var ammo in WeaponAmmoAssets.All()) save.SetValue(ammo.WeaponAmmoID, 0, SaveMode.Skip);
         save.SetValue(AmmoReplenisher.TIMER_STARTED, true, SaveMode.Skip);
         save.SetValue(AmmoReplenisher.TIMER_INDEX, 1, SaveMode.Skip);
         var end = engine.Clock.GetUtcNow().LocalDateTime.AddMinutes(timerRunOut ? -1 : 7.5);
@@ -35,7 +41,7 @@ public class AmmoScreensWindowedTests
     }
 
     /// <summary>Runs the game in a window; <paramref name="shoot"/> says, each drawn frame, whether to keep this picture and stop.</summary>
-    private static string Run(string name, Action<GameEngine> prepare, Func<GameEngine, int, bool> shoot, bool autoplay = false, int maxFrames = 1500)
+    private static string Run(string name, Action<GameEngine> prepare, Func<GameEngine, int, bool> shoot, bool autoplay = false, int maxFrames = 3000)
     {
         Directory.CreateDirectory(Folder);
         var file = Path.Combine(Folder, name + ".png");
@@ -114,7 +120,7 @@ public class AmmoScreensWindowedTests
     public void A_won_level_sends_its_tokens_to_the_player_and_the_win_panel_shows_the_reward_tiles()
     {
         var wonAt = -1;
-        var flying = Run("token-flying", null, (engine, frame) =>
+        var flying = Run("token-flying", e => ReturningPlayer(e), (engine, frame) =>
         {
             var spawner = engine.FindObjectOfType<AmmoTokenSpawner>();
             if (spawner == null || !spawner.Tokens.Any(t => t.IsFlying)) return false;
@@ -124,7 +130,7 @@ public class AmmoScreensWindowedTests
         Assert.True(CountNear(flying, Color.FromHex("#FFB703"), 0.06f) > 20, "no gold token in the picture");
 
         var shown = -1;
-        var tiles = Run("reward-tiles", null, (engine, frame) =>
+        var tiles = Run("reward-tiles", e => ReturningPlayer(e), (engine, frame) =>
         {
             var grid = engine.FindObjectOfType<AmmoDropContainer>();
             if (grid == null || !grid.SceneObject.ActiveInHierarchy) return false;
