@@ -40,14 +40,7 @@ public class CustomLevelsScreenTests : IDisposable
         _engine.RunSeconds(0.5f);
     }
 
-    private void Tap(SceneObject widget)
-    {
-        var point = widget.GetComponent<Engine.UI.RectTransform>().ScreenRect.Center;
-        _finger.Press(point);
-        _engine.RunFrames(2);
-        _finger.Release(point);
-        _engine.RunFrames(2);
-    }
+    private void Tap(SceneObject widget) => _finger.Tap(_engine, widget);
 
     private static string Caption(CustomLevelRow row) => row.Button.SceneObject.GetComponentInChildren<Engine.UI.Label>().Text;
 

@@ -37,14 +37,7 @@ public class LevelsScreenTests : IDisposable
         _engine.RunSeconds(0.5f);
     }
 
-    private void Tap(SceneObject widget)
-    {
-        var point = widget.GetComponent<Engine.UI.RectTransform>().ScreenRect.Center;
-        _finger.Press(point);
-        _engine.RunFrames(2);
-        _finger.Release(point);
-        _engine.RunFrames(2);
-    }
+    private void Tap(SceneObject widget) => _finger.Tap(_engine, widget);
 
     [Fact]
     public void It_lists_the_levels_reached_with_their_best_stars_and_pauses_while_open()

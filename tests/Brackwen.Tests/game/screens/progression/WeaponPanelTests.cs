@@ -39,13 +39,7 @@ public class WeaponPanelTests : IDisposable
     private WeaponManager Weapons => _engine.FindObjectOfType<WeaponManager>();
     private WeaponButton Card(WeaponType type) => Screen.WeaponButtons.Single(b => b.WeaponType == type);
 
-    private void Tap(Vector2 point)
-    {
-        _finger.Press(point);
-        _engine.RunFrames(2);
-        _finger.Release(point);
-        _engine.RunFrames(2);
-    }
+    private void Tap(Vector2 point) => _finger.Tap(_engine, point);
 
     private static Vector2 CentreOf(SceneObject widget) => widget.GetComponent<Engine.UI.RectTransform>().ScreenRect.Center;
 
