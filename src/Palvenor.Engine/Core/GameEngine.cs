@@ -289,7 +289,12 @@ public sealed class GameEngine : IDisposable
         yield return Scenes.PersistentScene;
     }
 
-    internal void ReportException(Exception e, string context)
+    /// <summary>
+    /// Logs an exception thrown by a game callback and counts it, so the frame can go on; the backends
+    /// call it for callbacks they run themselves (audio streams, interface drawing).
+    /// </summary>
+    /// <param name="context">What was running, as the log line names it ("exception in " + context).</param>
+    public void ReportException(Exception e, string context)
     {
         ExceptionCount++;
         Log.Exception(e, "exception in " + context);

@@ -14,7 +14,7 @@ public sealed class ReplayScriptTests : IDisposable
     [Fact]
     public void A_hand_written_drag_wins_level_1()
     {
-        var script = Path.Combine(AppContext.BaseDirectory, "Desktop", "Replay", "Scripts", "level-1-by-a-drag.script");
+        var script = Path.Combine(AppContext.BaseDirectory, "Replay", "Scripts", "level-1-by-a-drag.script");
         var (report, _) = InProcessReplay.Play(ReplayReader.Load(script), _dir.File("data"));
         var level = report["levels"]![0]!;
         Assert.Equal(1, (int)level["levelNumber"]);

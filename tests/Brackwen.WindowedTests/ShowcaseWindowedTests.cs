@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using Palvenor.Brackwen.Art;
-using Palvenor.Brackwen.Tests.Windowed;
 using Palvenor.Engine;
 using Rl = Raylib_cs.Raylib;
 
-namespace Palvenor.Brackwen.Tests.Game.Feedback;
+namespace Palvenor.Brackwen.Tests.Windowed;
 
 /// <summary>
 /// Opens the showcase in a real window and reads its picture: the theme's sky across the top, the theme's

@@ -1,6 +1,6 @@
 using Palvenor.Engine.Raylib.Window;
 
-namespace Palvenor.Brackwen.Tests.Game.Feedback;
+namespace Palvenor.Brackwen.Tests.Windowed;
 
 /// <summary>A table of cases that each open a real window; skipped where there is no display.</summary>
 public sealed class WindowedTheoryAttribute : TheoryAttribute
