@@ -10,6 +10,9 @@ public sealed class EditorLevel
     public int Shots { get; set; } = 3;
     public Vector2 CameraOffset { get; set; }
     public Vector2 EnvironmentOffset { get; set; }
+
+    /// <summary>The part of the world the camera keeps to in play; null leaves it to the terrain's extent.</summary>
+    public LevelBounds? CameraBounds { get; set; }
     public List<EditorPiece> Pieces { get; init; } = new();
     public Vector2? Player { get; set; }
     public List<EnemySpawn> Enemies { get; init; } = new();
@@ -23,6 +26,7 @@ public sealed class EditorLevel
         Shots = Shots,
         CameraOffset = CameraOffset,
         EnvironmentOffset = EnvironmentOffset,
+        CameraBounds = CameraBounds,
         Pieces = Pieces.Select(p => p.Clone()).ToList(),
         Player = Player,
         Enemies = new List<EnemySpawn>(Enemies),
@@ -37,6 +41,7 @@ public sealed class EditorLevel
         Shots = file.Shots,
         CameraOffset = file.Camera?.Offset ?? Vector2.Zero,
         EnvironmentOffset = file.Camera?.EnvironmentOffset ?? Vector2.Zero,
+        CameraBounds = file.Camera?.Bounds,
         Pieces = file.Terrain.Select(t => new EditorPiece
         {
             Outline = new EditorRing { Points = t.Outline.ToList(), Closed = true },
@@ -67,7 +72,7 @@ public sealed class EditorLevel
         Name = Name,
         Theme = Theme,
         Shots = Shots,
-        Camera = new LevelCamera(CameraOffset, EnvironmentOffset),
+        Camera = new LevelCamera(CameraOffset, EnvironmentOffset) { Bounds = CameraBounds },
         Terrain = Pieces.Select(p => new TerrainPiece(p.Outline.Points.ToList(),
             p.Holes.Select(h => (IReadOnlyList<Vector2>)h.Points.ToList()).ToList(), p.Fixed, p.Smooth)).ToList(),
         Player = Player ?? Vector2.Zero,

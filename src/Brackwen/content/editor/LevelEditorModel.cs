@@ -300,6 +300,29 @@ public sealed class LevelEditorModel
         });
     }
 
+    /// <summary>
+    /// Keeps the camera in play to the rectangle spanned by two corners (either way round), or, with
+    /// null, leaves it to the terrain's extent again. Too small a rectangle is refused.
+    /// </summary>
+    public EditResult SetCameraBounds(Vector2? corner, Vector2 otherCorner = default)
+    {
+        LevelBounds? bounds = null;
+        if (corner is { } a)
+        {
+            var b = LevelBounds.Spanning(Snap(a), Snap(otherCorner));
+            var least = LevelBounds.MinCameraSize;
+            if (b.Size.X < least.X || b.Size.Y < least.Y)
+                return EditResult.Refused($"Camera bounds are at least {least.X} units wide and {least.Y} high");
+            bounds = b;
+        }
+        if (bounds == null && Level.CameraBounds == null) return EditResult.Refused("The camera has no bounds to clear");
+        return Change(l =>
+        {
+            l.CameraBounds = bounds;
+            return EditResult.Ok;
+        });
+    }
+
     // ---- checks ----
 
     private static EditResult Checked(EditorLevel level, RingRef ring)

@@ -88,15 +88,16 @@ public static class LevelFileReader
             throw Error(key, $"must be one of {string.Join(", ", Enum.GetNames<BackGroundType>())}, not {t.ToString(Formatting.None)}");
         }
 
-        public JObject Object(JObject o, string key, bool required)
+        public JObject Object(JObject o, string key, bool required, string field = null)
         {
+            field ??= key;
             var t = o[key];
             if (t == null || t.Type == JTokenType.Null)
             {
-                if (required) throw Error(key, "is missing");
+                if (required) throw Error(field, "is missing");
                 return null;
             }
-            if (t is not JObject obj) throw Error(key, "must be an object");
+            if (t is not JObject obj) throw Error(field, "must be an object");
             return obj;
         }
 
@@ -308,7 +309,21 @@ public static class LevelFileReader
             if (o == null) return new LevelCamera(Vector2.Zero, Vector2.Zero);
             var offset = o["offset"] == null ? Vector2.Zero : Point(o["offset"], "camera.offset");
             var env = o["environmentOffset"] == null ? Vector2.Zero : Point(o["environmentOffset"], "camera.environmentOffset");
-            return new LevelCamera(offset, env);
+            return new LevelCamera(offset, env) { Bounds = Bounds(o) };
+        }
+
+        private LevelBounds? Bounds(JObject camera)
+        {
+            var o = Object(camera, "bounds", required: false, "camera.bounds");
+            if (o == null) return null;
+            var min = Point(o, "camera.bounds", "min");
+            var max = Point(o, "camera.bounds", "max");
+            if (max.X <= min.X || max.Y <= min.Y) throw Error("camera.bounds.max", "must lie right of and above camera.bounds.min");
+            var size = max - min;
+            var least = LevelBounds.MinCameraSize;
+            if (size.X < least.X || size.Y < least.Y)
+                throw Error("camera.bounds", $"must be at least {least.X} units wide and {least.Y} high, not {size.X:0.##} x {size.Y:0.##}");
+            return new LevelBounds(min, max);
         }
     }
 }

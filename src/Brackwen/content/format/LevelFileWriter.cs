@@ -16,8 +16,12 @@ public static class LevelFileWriter
             ["shots"] = level.Shots,
         };
         var camera = level.Camera;
-        if (camera != null && (camera.Offset != Vector2.Zero || camera.EnvironmentOffset != Vector2.Zero))
-            root["camera"] = new JObject { ["offset"] = Point(camera.Offset), ["environmentOffset"] = Point(camera.EnvironmentOffset) };
+        if (camera != null && (camera.Offset != Vector2.Zero || camera.EnvironmentOffset != Vector2.Zero || camera.Bounds != null))
+        {
+            var o = new JObject { ["offset"] = Point(camera.Offset), ["environmentOffset"] = Point(camera.EnvironmentOffset) };
+            if (camera.Bounds is { } b) o["bounds"] = new JObject { ["min"] = Point(b.Min), ["max"] = Point(b.Max) };
+            root["camera"] = o;
+        }
         root["terrain"] = new JArray(level.Terrain.Select(Piece));
         root["player"] = new JObject { ["position"] = Point(level.Player) };
         root["enemies"] = new JArray(level.Enemies.Select(Enemy));

@@ -17,6 +17,7 @@ public class CustomLevelFolderTests
         Assert.True(model.AddEnemy(new(18, 0), EnemyKind.Walking, facingLeft: false).Done);
         Assert.True(model.SetFixed(0, false).Done);
         Assert.True(model.SetCamera(new(1, 2), new(0, -3)).Done);
+        Assert.True(model.SetCameraBounds(new(-30, -14), new(30, 20)).Done);
 
         var path = folder.Save(model.Level);
         var loaded = EditorLevel.From(LevelFileOnDisk.Read(path));

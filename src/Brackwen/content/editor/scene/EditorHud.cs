@@ -10,7 +10,7 @@ public sealed class EditorHud
 {
     private const float BarHeight = 56f;
     private const string Help =
-        "V move/pan   1 ground   2 hole   3 player   4 enemy   5 walker   6 barrel   7 mine   8 plank   9 rock   0 water\n" +
+        "V move/pan   B camera bounds (drag; Shift+B clears)   1 ground   2 hole   3 player   4 enemy   5 walker   6 barrel   7 mine   8 plank   9 rock   0 water\n" +
         "Enter close shape   X delete (Shift: whole shape)   F turn enemy   L fixed/loose   G grid   T theme   I/K shots\n" +
         "Arrows pan   Q/E zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   N name   O custom levels   F5 play-test   C check   Esc game";
 

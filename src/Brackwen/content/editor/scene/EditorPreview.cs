@@ -15,6 +15,7 @@ public static class EditorPreview
     private static readonly Color PlayerColour = Color.FromHex("#2A9D8F");
     private static readonly Color EnemyColour = Color.FromHex("#E63946");
     private static readonly Color WalkerColour = Color.FromHex("#F4A261");
+    public static readonly Color BoundsColour = Color.FromHex("#8ECAE6");
 
     public static SceneObject Build(Scene scene, EditorLevel level, float handleSize)
     {
@@ -29,6 +30,7 @@ public static class EditorPreview
             var piece = level.Pieces[p];
             for (var r = 0; r < piece.RingCount; r++) Ring(root, piece.Ring(r), handleSize, piece.Fixed);
         }
+        if (level.CameraBounds is { } bounds) Frame(root, "Camera Bounds Frame", bounds, handleSize);
         if (level.Player is { } player) Character(root, "Player", player, PlayerColour, facingLeft: false, handleSize);
         foreach (var enemy in level.Enemies)
             Character(root, "Enemy", enemy.Position, enemy.Kind == EnemyKind.Walking ? WalkerColour : EnemyColour, enemy.FacingLeft, handleSize);
@@ -61,6 +63,24 @@ public static class EditorPreview
             var handle = Shape(root, "Point", ring.Points[i], new Vector2(handleSize), i == 0 && !ring.Closed ? OpenEdge : Edge, ShapeKind.Circle);
             handle.SortingOrder = 910;
         }
+    }
+
+    /// <summary>The rectangle the camera keeps to, drawn as a frame over everything.</summary>
+    public static LineRenderer Frame(SceneObject root, string name, LevelBounds bounds, float handleSize)
+    {
+        var line = root.CreateChild(name).AddComponent<LineRenderer>();
+        SetFrame(line, bounds, handleSize);
+        (line.StartColor, line.EndColor) = (BoundsColour, BoundsColour);
+        line.SortingOrder = 920;
+        return line;
+    }
+
+    public static void SetFrame(LineRenderer line, LevelBounds bounds, float handleSize)
+    {
+        var (a, b) = (bounds.Min, bounds.Max);
+        line.SetPositions(new[] { a, new Vector2(b.X, a.Y), b, new Vector2(a.X, b.Y) });
+        line.Loop = true;
+        line.Width = handleSize * 0.35f;
     }
 
     private static void Character(SceneObject root, string name, Vector2 feet, Color colour, bool facingLeft, float handleSize)

@@ -1,6 +1,6 @@
 namespace Palvenor.Brackwen.Content;
 
-/// <summary>What a click does in the editor; the number keys pick one, V the move tool.</summary>
+/// <summary>What a click does in the editor; the number keys pick one, V the move tool, B the camera bounds.</summary>
 public enum EditorTool
 {
     Move,
@@ -14,4 +14,5 @@ public enum EditorTool
     Plank,
     Rock,
     Water,
+    CameraBounds,
 }

@@ -21,6 +21,8 @@ public sealed class LevelEditorView : Component
     private int _shownRevision = -1;
     private BackGroundType? _shownTheme;
     private EditorDrag _drag;
+    private Vector2? _boundsFrom;
+    private Palvenor.Engine.Rendering.LineRenderer _boundsBand;
 
     public void Set(LevelEditorSession session, EditorPlayTest playTest, CameraController camera, BackGroundLoader background) =>
         (_session, _playTest, _camera, _background) = (session, playTest, camera, background);
@@ -160,6 +162,8 @@ public sealed class LevelEditorView : Component
         for (var i = 0; i < tools.Length; i++)
             if (input.GetKeyDown(Key.Alpha0 + i)) Choose(tools[i]);
         if (input.GetKeyDown(Key.V)) Choose(EditorTool.Move);
+        if (input.GetKeyDown(Key.B) && input.GetKey(Key.LeftShift)) Report(Model.SetCameraBounds(null), "Camera bounds cleared: the camera keeps to the terrain");
+        else if (input.GetKeyDown(Key.B)) Choose(EditorTool.CameraBounds);
     }
 
     private void Choose(EditorTool tool)
@@ -183,16 +187,30 @@ public sealed class LevelEditorView : Component
             case TouchPhase.Began:
                 if (_hud.Covers(touch.Position)) return;
                 if (_session.Tool == EditorTool.Move) _drag = EditorDrag.Pick(Model.Level, at, HandleSize * 3f, touch.Position);
+                else if (_session.Tool == EditorTool.CameraBounds) _boundsFrom = at;
                 else Click(at);
                 break;
             case TouchPhase.Moved:
                 if (_drag is { Target: EditorDragTarget.View }) _session.ViewCentre -= World(touch.Position) - World(touch.Position - touch.DeltaPosition);
+                if (_boundsFrom is { } from) ShowBoundsBand(from, at);
                 break;
             case TouchPhase.Ended or TouchPhase.Canceled:
                 if (_drag != null) Report(_drag.Drop(Model, at));
                 _drag = null;
+                if (_boundsFrom is { } corner) Report(Model.SetCameraBounds(corner, at), "Camera bounds set: in play the camera keeps inside the frame");
+                _boundsFrom = null;
+                _boundsBand?.SceneObject.SetActive(false);
                 break;
         }
+    }
+
+    // The frame being dragged out, before it becomes one command on release.
+    private void ShowBoundsBand(Vector2 from, Vector2 to)
+    {
+        var bounds = LevelBounds.Spanning(Model.Snap(from), Model.Snap(to));
+        if (_boundsBand == null) _boundsBand = EditorPreview.Frame(SceneObject, "Camera Bounds Band", bounds, HandleSize);
+        else EditorPreview.SetFrame(_boundsBand, bounds, HandleSize);
+        _boundsBand.SceneObject.SetActive(true);
     }
 
     private void Click(Vector2 at)

@@ -25,7 +25,7 @@ public static class TerrainBuilder
         var camera = file.Camera ?? new LevelCamera(Vector2.Zero, Vector2.Zero);
         var cameraHandle = level.CreateChild("Camera Bounds");
         cameraHandle.Transform.LocalPosition = camera.Offset;
-        cameraHandle.AddComponent<CameraBounds>();
+        cameraHandle.AddComponent<CameraBounds>()._area = camera.Bounds;
         var sceneryHandle = level.CreateChild("Environment Bounds");
         sceneryHandle.Transform.LocalPosition = camera.EnvironmentOffset;
         sceneryHandle.AddComponent<EnvironmentBounds>();

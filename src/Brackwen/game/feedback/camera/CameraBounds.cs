@@ -1,5 +1,6 @@
 using System.Numerics;
 using Palvenor.Brackwen;
+using Palvenor.Brackwen.Content;
 using Palvenor.Engine;
 using Palvenor.Engine.Composition;
 
@@ -12,6 +13,9 @@ public class CameraBounds : Component
     public float _scale = 1f;
 
     public Vector3 _offset;
+
+    /// <summary>The part of the world the level keeps the camera to; null leaves it to the terrain's extent.</summary>
+    public LevelBounds? _area;
 
     protected override void OnStarted() => SendOffset();
 

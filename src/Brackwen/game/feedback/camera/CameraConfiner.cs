@@ -7,7 +7,8 @@ namespace Palvenor.Brackwen;
 /// <summary>
 /// Keeps the view on the level: once the level is in, the camera is confined to the terrain's width and
 /// to above its bottom, so no window shape from 4:3 to 21:9 shows where the world stops. The sky above
-/// has no edge. Characters always stay in view: the box widens to take in the framed group.
+/// has no edge. A level that gives its camera bounds keeps the camera inside them instead, top included.
+/// Characters always stay in view: the box widens to take in the framed group.
 /// </summary>
 public class CameraConfiner : Component
 {
@@ -22,8 +23,12 @@ public class CameraConfiner : Component
     /// <summary>Room kept beside the outermost character when the box has to widen for it.</summary>
     public float _characterMargin = 1.5f;
 
+    /// <summary>Room kept above the highest character's feet when a bounded box has to grow for it.</summary>
+    public float _headroom = 3.5f;
+
     private Vector2 _min;
     private Vector2 _max;
+    private bool _bounded;
     private bool _measured;
 
     protected override void OnLateFrame()
@@ -37,8 +42,13 @@ public class CameraConfiner : Component
             var (a, b) = _targetGroup.Bounds;
             min.X = MathF.Min(min.X, a.X - _characterMargin);
             max.X = MathF.Max(max.X, b.X + _characterMargin);
+            if (_bounded)
+            {
+                min.Y = MathF.Min(min.Y, a.Y - _characterMargin);
+                max.Y = MathF.Max(max.Y, b.Y + _headroom);
+            }
         }
-        _virtualCamera.Confine = (min, new Vector2(max.X, float.PositiveInfinity));
+        _virtualCamera.Confine = (min, new Vector2(max.X, _bounded ? max.Y : float.PositiveInfinity));
     }
 
     private bool Measure()
@@ -46,6 +56,11 @@ public class CameraConfiner : Component
         var level = _levelLoader?.LevelInstance;
         if (level == null) return false;
         _measured = true;
+        if (level.GetComponentInChildren<CameraBounds>(includeInactive: true)?._area is { } area)
+        {
+            (_min, _max, _bounded) = (area.Min, area.Max, true);
+            return true;
+        }
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var shape in level.GetComponentsInChildren<SplineShapeController>(includeInactive: true))
