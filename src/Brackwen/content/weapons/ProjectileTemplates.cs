@@ -15,17 +15,6 @@ public static class ProjectileTemplates
 {
     public const int SortingOrder = 40;
 
-    /// <summary>The upward pull every projectile adds to the world's gravity.</summary>
-    public const float Lift = 9f;
-
-    /// <summary>Gravity scale that, with the projectile's constant lift, nets the preview's fall of 9.8.</summary>
-    public static float GravityScaleFor(float worldGravity, float lift = Lift) =>
-        worldGravity > 0f ? (Trajectory.PreviewGravity + lift) / worldGravity : 0f;
-
-    /// <summary>Gravity scale that the lift exactly cancels: the projectile flies straight.</summary>
-    public static float StraightFlightScaleFor(float worldGravity, float lift = Lift) =>
-        worldGravity > 0f ? lift / worldGravity : 0f;
-
     public static ObjectTemplate BazookaShell(float worldGravity) =>
         Build<Bullet>("BazookaShell", worldGravity, 0.16f, WeaponLooks.Projectile(WeaponType.Bazooka));
 
@@ -36,7 +25,7 @@ public static class ProjectileTemplates
         Build<Bullet>("Rocket", worldGravity, 0.12f, WeaponLooks.Projectile(WeaponType.RocketLauncher));
 
     private static ObjectTemplate Build<T>(string name, float worldGravity, float colliderRadius, IReadOnlyList<ShapePart> look) where T : Bullet, new() =>
-        new(name, root => Build<T>(root, new ProjectileBody(GravityScaleFor(worldGravity), colliderRadius), look));
+        new(name, root => Build<T>(root, new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), colliderRadius), look));
 
     /// <summary>How much larger than its collider a projectile is drawn, so it reads at a glance at the level's zoom.</summary>
     public const float LookScale = 1.7f;

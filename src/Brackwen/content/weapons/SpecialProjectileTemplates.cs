@@ -26,7 +26,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate Grenade(float worldGravity) => new("Grenade", root =>
     {
         var grenade = ProjectileTemplates.Build<GrenadeBullet>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.16f, true, GrenadeBounciness, GrenadeFriction),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.16f, true, GrenadeBounciness, GrenadeFriction),
             WeaponLooks.Projectile(WeaponType.GrenadeLauncher), "#A7C957", 0.1f);
         grenade._delay = 2f;
         var label = root.CreateChild("Countdown");
@@ -43,7 +43,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate ClusterBomb(float worldGravity, WeaponData pelletData) => new("ClusterBomb", root =>
     {
         var bomb = ProjectileTemplates.Build<ClusterBomb>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.15f),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.15f),
             WeaponLooks.Projectile(WeaponType.ClusterBomb), "#FFBE0B", 0.14f);
         bomb._weaponData = pelletData;
         bomb._force = 9f;
@@ -52,7 +52,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate ClusterPellet(float worldGravity) => new("ClusterPellet", root =>
     {
         var pellet = ProjectileTemplates.Build<ClusterSharpnel>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.08f, true, 0.1f, 0.6f),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.08f, true, 0.1f, 0.6f),
             SpecialWeaponLooks.ClusterPellet, "#6C757D", 0.07f);
         pellet.Radius = ClusterPelletRadius;
     });
@@ -60,7 +60,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate RubberBomb(float worldGravity, WeaponData pieceData) => new("RubberBomb", root =>
     {
         var bomb = ProjectileTemplates.Build<RubberBomb>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.19f, true, RubberBounciness, RubberFriction),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.19f, true, RubberBounciness, RubberFriction),
             WeaponLooks.Projectile(WeaponType.RubberBomb), "#FF99C8", 0.16f);
         bomb._weaponData = pieceData;
         bomb._delay = RubberDelay;
@@ -75,7 +75,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate RubberPiece(float worldGravity) => new("RubberPiece", root =>
     {
         var piece = ProjectileTemplates.Build<RubberBombSharpnel>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.09f, true, RubberBounciness, RubberFriction),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.09f, true, RubberBounciness, RubberFriction),
             SpecialWeaponLooks.RubberPiece, "#FFC2DE", 0.07f);
         piece.Radius = RubberPieceRadius;
         piece._delay = RubberPieceDelay;
@@ -84,7 +84,7 @@ public static class SpecialProjectileTemplates
     public static ObjectTemplate SeekerMissile(float worldGravity) => new("SeekerMissile", root =>
     {
         var missile = ProjectileTemplates.Build<HomingMissile>(root,
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.12f),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.12f),
             WeaponLooks.Projectile(WeaponType.HeatSeekerGun), "#FF6B6B", 0.09f);
         missile._rigidBody = root.GetComponent<Body2D>();
         // It steers at the target's feet: going off a little short of them still catches the body.
@@ -107,7 +107,7 @@ public static class SpecialProjectileTemplates
         var round = ProjectileTemplates.Build<SniperBullet>(root,
             // Fast enough that the drop is slight over a level, so the sight's straight ricochets hold near
             // enough; but it does fall, so a round that hits cover skips back down and goes off beside it.
-            new ProjectileBody(ProjectileTemplates.GravityScaleFor(worldGravity), 0.07f, true, SniperBounciness, 0.05f),
+            new ProjectileBody(ProjectileFall.GravityScaleFor(worldGravity), 0.07f, true, SniperBounciness, 0.05f),
             WeaponLooks.Projectile(WeaponType.Sniper), "#FFE066", 0.08f);
         round._delayTime = SniperDelay;
         // A round that found nothing flies straight on; long before this it has left any level.

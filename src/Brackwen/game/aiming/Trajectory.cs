@@ -12,8 +12,8 @@ namespace Palvenor.Brackwen;
 /// </summary>
 public sealed class Trajectory : Component
 {
-    /// <summary>The preview's own gravity; projectiles are tuned to fall at exactly this rate.</summary>
-    public const float PreviewGravity = 9.8f;
+    /// <summary>The preview's own gravity, whatever the physics settings: the rate every projectile falls at.</summary>
+    public const float PreviewGravity = ProjectileFall.Rate;
 
     private static readonly Color OpaqueWhite = new(1f, 1f, 1f, 1f);
     private static readonly Color OpaqueRed = new(1f, 0f, 0f, 1f);

@@ -23,7 +23,7 @@ public class Bullet : Component
     /// <summary>Called once when this flight ends; the launching weapon sets it for one flight.</summary>
     public Action<Bullet> OnBulletDestroyed;
 
-    protected float _gMoon = 9f;
+    protected float _gMoon = ProjectileFall.Lift;
 
     private Body2D _body;
     private bool _ended;

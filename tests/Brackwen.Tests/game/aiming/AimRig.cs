@@ -6,6 +6,7 @@ using Palvenor.Engine;
 using Palvenor.Engine.Composition;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Scenes;
+using Palvenor.Engine.Templates;
 using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Tests.Game.Aiming;
@@ -18,9 +19,11 @@ public sealed class AimRig : IDisposable
 {
     public static readonly Vector2 BarrelAt = new(2f, 3f);
 
-    public AimRig(bool bindInput = true, Action<AimControl> tune = null)
+    /// <param name="shell">The bazooka's projectile for the world's gravity, in place of the floating test shell.</param>
+    public AimRig(bool bindInput = true, Action<AimControl> tune = null, Func<float, ObjectTemplate> shell = null)
     {
         _tune = tune;
+        _shell = shell;
         Engine = TestEngine.Create();
         GameLayers.Define(Engine.Layers);
         Engine.Input.TouchSource = Finger;
@@ -34,6 +37,7 @@ public sealed class AimRig : IDisposable
     }
 
     private readonly Action<AimControl> _tune;
+    private readonly Func<float, ObjectTemplate> _shell;
 
     public GameEngine Engine { get; }
     public SaveSystemJson Save { get; }
@@ -74,6 +78,7 @@ public sealed class AimRig : IDisposable
         var manager = weapons.AddComponent<WeaponManager>();
         var bazooka = weapons.CreateChild("Bazooka").AddComponent<Bazooka>();
         bazooka._weaponData = WeaponRig.Data(WeaponType.Bazooka, range: 10f);
+        if (_shell != null) bazooka._weaponData.bulletTemplate = _shell(Engine.Physics.Gravity.Length());
         manager._weaponBehaviour.Add(bazooka);
 
         var player = scene.CreateObject("Player");

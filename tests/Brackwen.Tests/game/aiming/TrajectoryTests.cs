@@ -1,6 +1,8 @@
 using System.Numerics;
 using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Tests.Game.Weapons;
 using Palvenor.Engine.Physics;
+using Palvenor.Engine.Templates;
 
 namespace Palvenor.Brackwen.Tests.Game.Aiming;
 
@@ -42,6 +44,58 @@ public sealed class TrajectoryTests : IDisposable
             Assert.Equal(10f * t, p.X, 3);
             Assert.Equal(5f * t - 4.9f * t * t, p.Y, 3);
         }
+    }
+
+    public static TheoryData<string> Projectiles => new(FlownProjectiles.Keys);
+
+    private static readonly Dictionary<string, Func<float, ObjectTemplate>> FlownProjectiles = new()
+    {
+        ["bazooka shell"] = ProjectileTemplates.BazookaShell,
+        ["burst pellet"] = ProjectileTemplates.BurstPellet,
+        ["rocket"] = ProjectileTemplates.Rocket,
+        ["grenade"] = SpecialProjectileTemplates.Grenade,
+        ["cluster bomb"] = g => SpecialProjectileTemplates.ClusterBomb(g, WeaponRig.Data(WeaponType.ClusterBomb)),
+        ["cluster pellet"] = SpecialProjectileTemplates.ClusterPellet,
+        ["rubber bomb"] = g => SpecialProjectileTemplates.RubberBomb(g, WeaponRig.Data(WeaponType.RubberBomb)),
+        ["rubber piece"] = SpecialProjectileTemplates.RubberPiece,
+        ["seeker missile, unarmed"] = SpecialProjectileTemplates.SeekerMissile,
+        ["sniper round"] = SpecialProjectileTemplates.SniperRound,
+    };
+
+    // The preview assumes its own gravity; each projectile gets there through the world's gravity, its
+    // body's gravity scale and its lift. A real one fired along the shown aim must pass through every dot.
+    [Theory]
+    [MemberData(nameof(Projectiles))]
+    public void A_fired_projectile_flies_through_the_dots_it_was_aimed_by(string projectile)
+    {
+        using var rig = new AimRig(shell: FlownProjectiles[projectile]);
+        rig.Drag(new Vector2(500f, 400f), new Vector2(-120f, 160f));
+        var dots = rig.Trajectory.dotsList.Where(d => d.SceneObject.ActiveSelf).Select(d => d.Position).ToList();
+        // Fine physics steps: the stepping's own lag (half a step's fall) stays well inside the tolerance,
+        // while a fall rate off by a twentieth of a unit per second squared would not.
+        rig.Engine.Time.FixedDeltaTime = 1f / 600f;
+        rig.Release();
+        var shell = Assert.Single(rig.Flying());
+        var flown = new List<Vector2> { shell.Transform.Position };
+        for (var frame = 0; frame < 75; frame++)
+        {
+            rig.Engine.Step();
+            flown.Add(shell.Transform.Position);
+        }
+
+        Assert.Equal(10, dots.Count);
+        foreach (var dot in dots)
+        {
+            var miss = Enumerable.Range(1, flown.Count - 1).Min(i => DistanceToSegment(dot, flown[i - 1], flown[i]));
+            Assert.True(miss < 0.02f, $"the {projectile} passed {miss:0.000} from the dot at {dot}");
+        }
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     [Fact]

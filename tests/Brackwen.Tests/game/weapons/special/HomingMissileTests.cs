@@ -37,7 +37,7 @@ public sealed class HomingMissileTests : IDisposable
         Assert.True(missile.HasEnded, "it locked on to an enemy out of range");
         Assert.False(far.IsDead);
         // A shell falls at the preview's rate: this one lands near where the ballistic arc meets the ground.
-        var flat = 6f * (4f + MathF.Sqrt(16f + 2f * 9.8f * 2f)) / 9.8f;
+        var flat = 6f * (4f + MathF.Sqrt(16f + 2f * ProjectileFall.Rate * 2f)) / ProjectileFall.Rate;
         Assert.InRange(missile.Transform.Position.X, flat - 0.6f, flat + 0.3f);
     }
 

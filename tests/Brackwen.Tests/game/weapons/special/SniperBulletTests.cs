@@ -14,7 +14,7 @@ public sealed class SniperBulletTests : IDisposable
         var round = _world.Launch<SniperBullet>(SpecialProjectileTemplates.SniperRound(_world.Gravity), at, velocity);
         round._delayTime = delay;
         // Without its slight drop and with mirror bounces, so the bounces of these tests fall where they are drawn.
-        round.Body.GravityScale = ProjectileTemplates.StraightFlightScaleFor(_world.Gravity);
+        round.Body.GravityScale = ProjectileFall.StraightFlightScaleFor(_world.Gravity);
         var collider = round.GetComponent<Palvenor.Engine.Physics.CircleCollider2D>();
         collider.Bounciness = 1f;
         collider.Friction = 0f;
