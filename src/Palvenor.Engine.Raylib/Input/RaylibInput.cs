@@ -38,6 +38,12 @@ public sealed class RaylibInput : ITouchSource
         foreach (var (key, raylibKey) in KeyMap.All)
             engine.Input.SetKeyHeld(key, Rl.IsKeyDown(raylibKey) || Rl.IsKeyPressed(raylibKey));
 
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0f) engine.Input.AddScroll(wheel);
+        // Typed characters as the layout makes them, so text entry has every letter and mark the keyboard has.
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) engine.Input.AddTypedText(char.ConvertFromUtf32(c));
+
         _frame.Clear();
         var scale = SurfaceScale(engine);
         var height = engine.Screen.Height;

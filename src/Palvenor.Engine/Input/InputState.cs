@@ -8,6 +8,8 @@ public sealed class InputState
     private readonly HashSet<Key> _pressedThisFrame = new();
     private readonly HashSet<Key> _releasedThisFrame = new();
     private readonly HashSet<Key> _reportedDown = new();
+    private readonly System.Text.StringBuilder _reportedText = new();
+    private float _reportedScroll;
 
     /// <summary>Where touches come from; the backend sets the window's, tests an injected one.</summary>
     public ITouchSource TouchSource { get; set; }
@@ -19,6 +21,12 @@ public sealed class InputState
 
     /// <summary>Where a hovering pointer (the mouse) is, in pixels from the bottom-left; null when there is none.</summary>
     public System.Numerics.Vector2? PointerPosition { get; set; }
+
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up), negative towards.</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>The characters typed this frame, as the keyboard layout makes them (for text entry).</summary>
+    public string TypedText { get; private set; } = "";
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -41,8 +49,19 @@ public sealed class InputState
         else _reportedDown.Remove(key);
     }
 
+    /// <summary>The backend (or a test) reports wheel notches; they are the next frame's <see cref="ScrollDelta"/>.</summary>
+    public void AddScroll(float notches) => _reportedScroll += notches;
+
+    /// <summary>The backend (or a test) reports typed characters; they are the next frame's <see cref="TypedText"/>.</summary>
+    public void AddTypedText(string text) => _reportedText.Append(text);
+
     internal void Update()
     {
+        ScrollDelta = _reportedScroll;
+        _reportedScroll = 0f;
+        TypedText = _reportedText.Length == 0 ? "" : _reportedText.ToString();
+        _reportedText.Clear();
+
         _touches.Clear();
         TouchSource?.Poll(_touches);
 

@@ -72,6 +72,33 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_wheel_zooms_around_the_point_under_the_pointer_and_not_over_the_bars()
+    {
+        using var run = new EditorRun();
+        var camera = run.Engine.FindObjectOfType<Camera>();
+        var screen = camera.WorldToScreenPoint(new Vector2(12, 6));
+        run.Engine.Input.PointerPosition = screen;
+        var before = run.Session.ViewHalfHeight;
+
+        run.Engine.Input.AddScroll(3);
+        for (var i = 0; i < 30; i++) run.Engine.Step();
+
+        Assert.True(run.Session.ViewHalfHeight < before * 0.7f, $"{run.Session.ViewHalfHeight}");
+        var under = camera.ScreenToWorldPoint(screen);
+        Assert.True(Vector2.Distance(new Vector2(12, 6), under) < 0.05f, $"{under}");
+        // Turning it back comes back to the same view.
+        run.Engine.Input.AddScroll(-3);
+        for (var i = 0; i < 30; i++) run.Engine.Step();
+        Assert.Equal(before, run.Session.ViewHalfHeight, 0.01f);
+
+        // Over the status bar the wheel leaves the view alone.
+        run.Engine.Input.PointerPosition = new Vector2(640, 10);
+        run.Engine.Input.AddScroll(2);
+        run.Engine.Step();
+        Assert.Equal(before, run.Session.ViewHalfHeight, 0.01f);
+    }
+
+    [Fact]
     public void A_play_test_runs_the_level_in_the_game_and_Esc_comes_back_with_the_level_unchanged()
     {
         using var run = new EditorRun();

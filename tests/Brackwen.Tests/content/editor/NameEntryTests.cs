@@ -3,49 +3,64 @@ using Palvenor.Engine.Input;
 
 namespace Palvenor.Brackwen.Tests.LevelEditing;
 
-/// <summary>Typing a level's name in the editor: what the keys make, keeping and leaving it, and the file it saves as.</summary>
+/// <summary>Typing a level's name in the editor: what it takes, keeping and leaving it, and the file it saves as.</summary>
 public class NameEntryTests
 {
-    private static string Type(NameEntry entry, params (Key key, bool shift)[] keys)
-    {
-        string kept = null;
-        foreach (var (key, shift) in keys) kept = entry.Keys(k => k == key, shift) ?? kept;
-        return kept;
-    }
+    private static string Press(NameEntry entry, Key key) => entry.Keys(k => k == key, "");
+
+    private static void Type(NameEntry entry, string text) => Assert.Null(entry.Keys(_ => false, text));
 
     [Fact]
-    public void Keys_type_a_name_that_is_kept_with_enter_and_left_with_escape()
+    public void Typed_text_makes_a_name_that_is_kept_with_enter_and_left_with_escape()
     {
         var model = new LevelEditorModel();
         var entry = new NameEntry();
         entry.Begin("Old");
-        Type(entry, (Key.Backspace, false), (Key.Backspace, false), (Key.Backspace, false), (Key.H, true), (Key.I, false), (Key.L, false), (Key.L, false), (Key.Space, false), (Key.Alpha2, false));
-        Assert.Equal("Hill 2", entry.Text);
+        for (var i = 0; i < 3; i++) Press(entry, Key.Backspace);
+        Type(entry, "Hill-2 (Dusk), take 3: it's hard!");
+        // Control characters and marks a name has no use for are dropped.
+        Type(entry, "\t\n<>/\\|*\"");
+        Assert.Equal("Hill-2 (Dusk), take 3: it's hard!", entry.Text);
         Assert.True(entry.Open);
-        var kept = Type(entry, (Key.Enter, false));
+        var kept = Press(entry, Key.Enter);
         Assert.False(entry.Open);
         Assert.True(model.SetName(kept).Done);
-        Assert.Equal("Hill 2", model.Level.Name);
+        Assert.Equal("Hill-2 (Dusk), take 3: it's hard!", model.Level.Name);
 
         entry.Begin(model.Level.Name);
-        Assert.Null(Type(entry, (Key.X, false), (Key.Escape, false)));
+        Type(entry, "x");
+        Assert.Null(Press(entry, Key.Escape));
         Assert.False(entry.Open);
-        Assert.Equal("Hill 2", model.Level.Name);
-        // Keys pressed once it is closed type nothing.
-        Assert.Null(Type(entry, (Key.Y, false), (Key.Enter, false)));
+        Assert.Equal("Hill-2 (Dusk), take 3: it's hard!", model.Level.Name);
+        // Nothing is typed once it is closed.
+        Assert.Null(entry.Keys(k => k == Key.Enter, "y"));
     }
 
     [Fact]
-    public void A_typed_name_stays_within_its_length_and_saves_inside_the_levels_folder()
+    public void A_typed_name_stays_within_its_length()
     {
         var entry = new NameEntry();
         entry.Begin("");
-        for (var i = 0; i < NameEntry.MaxLength + 10; i++) Type(entry, (Key.A, false));
+        Type(entry, new string('a', NameEntry.MaxLength + 10));
         Assert.Equal(NameEntry.MaxLength, entry.Text.Length);
+    }
 
+    [Theory]
+    [InlineData("Hill-2 (Dusk), take 3: it's hard!", "hill-2-dusk-take-3-it-s-hard.json")]
+    [InlineData("../../../home/x/.bashrc", "homex-bashrc.json")]
+    [InlineData("..", "level.json")]
+    [InlineData("...---...", "level.json")]
+    [InlineData("con.json", "con-json.json")]
+    [InlineData("a/b\\c:d", "abc-d.json")]
+    [InlineData("#;&!?+_'", "level.json")]
+    public void Any_typed_name_saves_inside_the_levels_folder(string name, string file)
+    {
+        var entry = new NameEntry();
+        entry.Begin("");
+        Type(entry, name);
         var folder = new CustomLevelFolder(Path.Combine(Path.GetTempPath(), "brackwen-name-entry"));
-        foreach (var name in new[] { entry.Text, "   ", "Dot Dot 2" })
-            Assert.Equal(folder.Path, Path.GetDirectoryName(folder.FileFor(name)));
-        Assert.Equal("dot-dot-2.json", Path.GetFileName(folder.FileFor("Dot Dot 2")));
+        var path = folder.FileFor(entry.Text);
+        Assert.Equal(folder.Path, Path.GetDirectoryName(path));
+        Assert.Equal(file, Path.GetFileName(path));
     }
 }

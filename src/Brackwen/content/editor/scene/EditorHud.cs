@@ -12,7 +12,7 @@ public sealed class EditorHud
     private const string Help =
         "V move/pan   B camera bounds (drag; Shift+B clears)   1 ground   2 hole   3 player   4 enemy   5 walker   6 barrel   7 mine   8 plank   9 rock   0 water\n" +
         "Enter close shape   X delete (Shift: whole shape)   F turn enemy   L fixed/loose   G grid   T theme   I/K shots\n" +
-        "Arrows pan   Q/E zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   N name   O custom levels   F5 play-test   C check   Esc game";
+        "Arrows pan   Q/E or wheel zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   N name   O custom levels   F5 play-test   C check   Esc game";
 
     private Label _top;
     private Label _status;
@@ -48,7 +48,7 @@ public sealed class EditorHud
         hud._listPanel = UiBuilder.Panel(canvasObject, "Custom Levels", UiBuilder.Center, Vector2.Zero, new Vector2(720, 520), UiPalette.Panel, 24).SceneObject;
         UiBuilder.Text(hud._listPanel, "Custom Levels Title", "Custom levels", 34, UiBuilder.TopCenter, new Vector2(0, -36), new Vector2(680, 50)).Color = UiPalette.Accent;
         hud._list = UiBuilder.Text(hud._listPanel, "Custom Levels List", "", 22, UiBuilder.Center, new Vector2(0, -10), new Vector2(680, 400));
-        UiBuilder.Text(hud._listPanel, "Custom Levels Keys", "Up/Down choose   Enter edit   P play   Esc close", 18, UiBuilder.BottomCenter, new Vector2(0, 30), new Vector2(680, 30));
+        UiBuilder.Text(hud._listPanel, "Custom Levels Keys", "Up/Down or wheel choose   Enter edit   P play   Esc close", 18, UiBuilder.BottomCenter, new Vector2(0, 30), new Vector2(680, 30));
         hud._listPanel.SetActive(false);
         return hud;
     }

@@ -85,7 +85,7 @@ public sealed class LevelEditorView : Component
         var shift = input.GetKey(Key.LeftShift);
         if (_name.Open)
         {
-            TypeName(input, shift);
+            TypeName(input);
             return;
         }
         if (!control && input.GetKeyDown(Key.N))
@@ -134,14 +134,29 @@ public sealed class LevelEditorView : Component
             Report(Model.SetCamera(offset, Model.Level.EnvironmentOffset), $"Camera offset {offset}");
         }
         else if (!shift) _session.ViewCentre += pan * _session.ViewHalfHeight * Time.UnscaledDeltaTime;
-        if (input.GetKey(Key.Q)) _session.ViewHalfHeight = Math.Min(120f, _session.ViewHalfHeight * (1f + Time.UnscaledDeltaTime));
-        if (input.GetKey(Key.E)) _session.ViewHalfHeight = Math.Max(4f, _session.ViewHalfHeight / (1f + Time.UnscaledDeltaTime));
+        if (input.GetKey(Key.Q)) _session.ViewHalfHeight = Math.Min(MaxHalfHeight, _session.ViewHalfHeight * (1f + Time.UnscaledDeltaTime));
+        if (input.GetKey(Key.E)) _session.ViewHalfHeight = Math.Max(MinHalfHeight, _session.ViewHalfHeight / (1f + Time.UnscaledDeltaTime));
+        if (input.ScrollDelta != 0f && input.PointerPosition is { } pointer && !_hud.Covers(pointer)) ZoomAround(pointer, input.ScrollDelta);
+    }
+
+    private const float MinHalfHeight = 4f;
+    private const float MaxHalfHeight = 120f;
+
+    /// <summary>Each wheel notch zooms by a step, keeping the point under the pointer where it is on screen.</summary>
+    private void ZoomAround(Vector2 pointer, float notches)
+    {
+        var h = _session.ViewHalfHeight;
+        var zoomed = Math.Clamp(h * MathF.Pow(0.85f, notches), MinHalfHeight, MaxHalfHeight);
+        var screen = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
+        var fromCentre = (pointer - screen / 2f) * (2f * h / screen.Y);
+        _session.ViewCentre += fromCentre * (1f - zoomed / h);
+        _session.ViewHalfHeight = zoomed;
     }
 
     // The name is only ever the level's name: the file it saves as is made safe by the levels folder.
-    private void TypeName(InputState input, bool shift)
+    private void TypeName(InputState input)
     {
-        var kept = _name.Keys(input.GetKeyDown, shift);
+        var kept = _name.Keys(input.GetKeyDown, input.TypedText);
         if (kept != null) Report(Model.SetName(kept), "Name: " + kept.Trim());
         else if (_name.Open) _session.Status = "Name: " + _name.Text + "_  (Enter keeps it, Esc leaves it)";
         else _session.Status = "Name left as " + Model.Level.Name;
@@ -306,6 +321,7 @@ public sealed class LevelEditorView : Component
         if (input.GetKeyDown(Key.Escape)) _hud.ToggleCustomLevels(null);
         if (input.GetKeyDown(Key.Up)) _hud.MoveChoice(-1);
         if (input.GetKeyDown(Key.Down)) _hud.MoveChoice(1);
+        if (input.ScrollDelta != 0f) _hud.MoveChoice(-Math.Sign(input.ScrollDelta));
         var chosen = _hud.Chosen;
         if (chosen == null) return;
         if (chosen.Level == null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.P)))

@@ -4,12 +4,17 @@ using Palvenor.Engine.Input;
 namespace Palvenor.Brackwen.Content;
 
 /// <summary>
-/// Typing a level's name from the keys (the window gives no character input): letters, digits, spaces
-/// and dashes; Backspace, Enter to keep it, Esc to leave it as it was. While open it takes every key.
+/// Typing a level's name: the characters the keyboard types (letters, digits, spaces and common marks
+/// such as dashes, dots and brackets), Backspace, Enter to keep it, Esc to leave it as it was. While
+/// open it takes every key. The name is only ever a name: the file it saves as is made safe elsewhere.
 /// </summary>
 public sealed class NameEntry
 {
     public const int MaxLength = 60;
+
+    /// <summary>The marks a name may hold besides letters, digits and spaces.</summary>
+    public const string Marks = "-_.,'!?&()+#:;";
+
     private readonly StringBuilder _text = new();
 
     public bool Open { get; private set; }
@@ -21,8 +26,8 @@ public sealed class NameEntry
         Open = true;
     }
 
-    /// <summary>One frame of keys; returns the name to keep once Enter is pressed, otherwise null.</summary>
-    public string Keys(Func<Key, bool> pressed, bool shift)
+    /// <summary>One frame of keys and typed text; returns the name to keep once Enter is pressed, otherwise null.</summary>
+    public string Keys(Func<Key, bool> pressed, string typed)
     {
         if (!Open) return null;
         if (pressed(Key.Escape))
@@ -36,16 +41,10 @@ public sealed class NameEntry
             return Text;
         }
         if (pressed(Key.Backspace) && _text.Length > 0) _text.Length--;
-        for (var key = Key.A; key <= Key.Z; key++)
-            if (pressed(key)) Add((char)((shift ? 'A' : 'a') + (key - Key.A)));
-        for (var key = Key.Alpha0; key <= Key.Alpha9; key++)
-            if (pressed(key)) Add((char)('0' + (key - Key.Alpha0)));
-        if (pressed(Key.Space)) Add(' ');
+        foreach (var c in typed ?? "")
+            if (Takes(c) && _text.Length < MaxLength) _text.Append(c);
         return null;
     }
 
-    private void Add(char c)
-    {
-        if (_text.Length < MaxLength) _text.Append(c);
-    }
+    public static bool Takes(char c) => char.IsLetterOrDigit(c) || c == ' ' || Marks.Contains(c);
 }

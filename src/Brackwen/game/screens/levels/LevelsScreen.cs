@@ -21,6 +21,14 @@ public class LevelsScreen : Component, IPausingPanel
     public SceneObject _customPage;
     public Button _customTab;
     public CustomLevelRow[] _customRows = System.Array.Empty<CustomLevelRow>();
+    public IReadOnlyList<CustomLevelEntry> _customEntries = System.Array.Empty<CustomLevelEntry>();
+    public Button _customUp;
+    public Button _customDown;
+    public Label _customPosition;
+    private int _customFirst;
+
+    /// <summary>Rows of the player's levels on the page at once; more scroll through them.</summary>
+    public const int CustomRowsShown = 10;
     public CustomLevelPlay _custom;
     public int _customSlotIndex;
 
@@ -32,6 +40,9 @@ public class LevelsScreen : Component, IPausingPanel
     public IReadOnlyList<LevelTile> Tiles => _tiles;
     public IReadOnlyList<CustomLevelRow> CustomRows => _customRows;
     public bool ShowingCustom => _customPage != null && _customPage.ActiveSelf;
+
+    /// <summary>The position in the list of the file in the top row.</summary>
+    public int CustomFirst => _customFirst;
 
     protected override void OnCreated() => RunsWhilePaused = true;
 
@@ -45,11 +56,10 @@ public class LevelsScreen : Component, IPausingPanel
             tile._button?.OnClick.AddListener(() => Play(index));
         }
         _customTab?.OnClick.AddListener(ToggleCustom);
-        foreach (var row in _customRows)
-        {
-            var entry = row.Entry;
-            row.Button.OnClick.AddListener(() => PlayCustom(entry));
-        }
+        foreach (var row in _customRows) row.Button.OnClick.AddListener(() => PlayCustom(row.Entry));
+        _customUp?.OnClick.AddListener(() => ScrollCustom(-CustomRowsShown));
+        _customDown?.OnClick.AddListener(() => ScrollCustom(CustomRowsShown));
+        ShowCustomRows();
         _customPage?.SetActive(false);
         _panel?.SetActive(false);
     }
@@ -65,6 +75,23 @@ public class LevelsScreen : Component, IPausingPanel
         if (caption != null) caption.Text = custom ? "LEVELS" : "CUSTOM LEVELS";
     }
 
+    /// <summary>Moves the list by this many files, keeping the rows full.</summary>
+    public void ScrollCustom(int by)
+    {
+        _customFirst = Math.Clamp(_customFirst + by, 0, Math.Max(0, _customEntries.Count - _customRows.Length));
+        ShowCustomRows();
+    }
+
+    private void ShowCustomRows()
+    {
+        for (var i = 0; i < _customRows.Length; i++)
+            _customRows[i].Show(_customFirst + i < _customEntries.Count ? _customEntries[_customFirst + i] : null);
+        if (_customUp != null) _customUp.Interactable = _customFirst > 0;
+        if (_customDown != null) _customDown.Interactable = _customFirst + _customRows.Length < _customEntries.Count;
+        if (_customPosition != null)
+            _customPosition.Text = $"{_customFirst + 1}-{_customFirst + _customRows.Length} of {_customEntries.Count}";
+    }
+
     /// <summary>Plays a player's level as a replay of the slot past the game's levels; a broken file is never played.</summary>
     public void PlayCustom(CustomLevelEntry entry)
     {
@@ -78,6 +105,9 @@ public class LevelsScreen : Component, IPausingPanel
     protected override void OnLateFrame()
     {
         if (IsOpen && MenuKeys.BackPressed(Engine.Input)) Close();
+        // The wheel scrolls the player's levels a row a notch.
+        var wheel = Engine.Input.ScrollDelta;
+        if (IsOpen && ShowingCustom && wheel != 0f) ScrollCustom(-Math.Sign(wheel) * Math.Max(1, (int)MathF.Round(MathF.Abs(wheel))));
     }
 
     protected override void OnDisabled() => Engine.Pause.Release(this);

@@ -19,7 +19,8 @@ public static class LevelsScreenBuilder
 
     public const string CustomTabName = "Custom Levels Button";
     public const string CustomPageName = "Custom Levels";
-    private const int MostCustomRows = 10;
+    public const string CustomUpName = "Custom Levels Previous";
+    public const string CustomDownName = "Custom Levels Next";
 
     /// <summary>
     /// With <paramref name="custom"/>, a "CUSTOM LEVELS" tab lists the player's level files; picking one plays it in
@@ -72,17 +73,21 @@ public static class LevelsScreenBuilder
         if (entries.Count == 0)
             UiBuilder.Text(page, "Empty", "No custom levels yet: make one with the pause menu's LEVEL EDITOR", 22, UiBuilder.TopCenter, new Vector2(0, -90), new Vector2(gridSize.X - 40, 40));
         var rows = new List<CustomLevelRow>();
-        foreach (var entry in entries.Take(MostCustomRows))
+        for (var i = 0; i < Math.Min(entries.Count, LevelsScreen.CustomRowsShown); i++)
         {
-            var caption = entry.Level != null ? entry.Title : entry.Title + ": cannot be played";
-            var y = -90 - rows.Count * 52;
-            var button = UiBuilder.Button(page, "Custom Level " + (rows.Count + 1).ToString(CultureInfo.InvariantCulture), caption, UiBuilder.TopCenter, new Vector2(0, y),
-                entry.Level != null ? TileFace : UiPalette.Negative.WithAlpha(0.5f), () => { }, new Vector2(gridSize.X - 60, 44));
-            button.Interactable = entry.Level != null;
-            rows.Add(new CustomLevelRow(entry, button));
+            var button = UiBuilder.Button(page, "Custom Level " + (i + 1).ToString(CultureInfo.InvariantCulture), "", UiBuilder.TopCenter, new Vector2(0, -90 - i * 52),
+                TileFace, () => { }, new Vector2(gridSize.X - 60, 44));
+            rows.Add(new CustomLevelRow(button));
         }
-        if (entries.Count > MostCustomRows)
-            UiBuilder.Text(page, "More", $"and {entries.Count - MostCustomRows} more in the levels folder", 18, UiBuilder.TopCenter, new Vector2(0, -90 - rows.Count * 52), new Vector2(gridSize.X, 30));
+        if (entries.Count > LevelsScreen.CustomRowsShown)
+        {
+            // More files than rows: the rows scroll through them, by these buttons or the mouse wheel over the page.
+            var y = -90 - LevelsScreen.CustomRowsShown * 52 - 4;
+            screen._customUp = UiBuilder.Button(page, CustomUpName, "PREVIOUS", UiBuilder.TopCenter, new Vector2(-220, y), UiPalette.Secondary, () => { }, new Vector2(190, 44));
+            screen._customDown = UiBuilder.Button(page, CustomDownName, "NEXT", UiBuilder.TopCenter, new Vector2(220, y), UiPalette.Secondary, () => { }, new Vector2(190, 44));
+            screen._customPosition = UiBuilder.Text(page, "Position", "", 20, UiBuilder.TopCenter, new Vector2(0, y), new Vector2(220, 40));
+        }
+        screen._customEntries = entries;
         screen._customRows = rows.ToArray();
         screen._customPage = page;
     }

@@ -11,15 +11,14 @@ public class CustomLevelsScreenTests : IDisposable
 {
     private readonly GameEngine _engine = TestEngine.Create();
     private readonly InjectedTouchSource _finger = new();
+    private readonly CustomLevelFolder _folder;
 
     public CustomLevelsScreenTests()
     {
-        var folder = new CustomLevelFolder(_engine.Paths.PersistentDataPath);
-        Directory.CreateDirectory(folder.Path);
-        var authored = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json");
-        var level = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(authored), "\"name\"\\s*:\\s*\"[^\"]*\"", "\"name\": \"My Hill\"");
-        File.WriteAllText(Path.Combine(folder.Path, "my-hill.json"), level);
-        File.WriteAllText(Path.Combine(folder.Path, "broken.json"), "{\"name\": \"Broken\"}");
+        _folder = new CustomLevelFolder(_engine.Paths.PersistentDataPath);
+        Directory.CreateDirectory(_folder.Path);
+        WriteLevel("my-hill.json", "My Hill");
+        File.WriteAllText(Path.Combine(_folder.Path, "broken.json"), "{\"name\": \"Broken\"}");
 
         BrackwenProject.Install(_engine, new GameOptions { SkipSplash = true, Seed = 3 });
         _engine.Input.TouchSource = _finger;
@@ -29,6 +28,13 @@ public class CustomLevelsScreenTests : IDisposable
     }
 
     public void Dispose() => _engine.Dispose();
+
+    private void WriteLevel(string file, string name)
+    {
+        var authored = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json");
+        var level = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(authored), "\"name\"\\s*:\\s*\"[^\"]*\"", $"\"name\": \"{name}\"");
+        File.WriteAllText(Path.Combine(_folder.Path, file), level);
+    }
 
     private ISaveSystem Save => _engine.Composition.ProjectContainer.Resolve<ISaveSystem>();
     private LevelsScreen Screen => _engine.FindObjectOfType<LevelsScreen>();
@@ -74,5 +80,40 @@ public class CustomLevelsScreenTests : IDisposable
         WaitForLevel();
         Assert.Equal(4, Loader.CurrentIndex);
         Assert.Equal(authoredCount, Loader.LevelCount);
+    }
+
+    [Fact]
+    public void More_files_than_rows_scroll_by_the_page_buttons_and_the_wheel_and_a_scrolled_row_plays_its_own_file()
+    {
+        // With the two files above: "broken", then "Hill 01" to "Hill 21", then "My Hill".
+        for (var i = 1; i <= 21; i++) WriteLevel($"hill-{i:00}.json", $"Hill {i:00}");
+        Loader.RestartLevel();
+        WaitForLevel();
+
+        Tap(Screen._openButton.SceneObject);
+        Tap(Screen._customTab.SceneObject);
+        Assert.Equal(LevelsScreen.CustomRowsShown, Screen.CustomRows.Count);
+        Assert.Equal("Hill 09", Caption(Screen.CustomRows[^1]));
+        Assert.False(Screen._customUp.Interactable);
+
+        Tap(Screen._customDown.SceneObject);
+        Assert.Equal("Hill 10", Caption(Screen.CustomRows[0]));
+        Assert.Equal("11-20 of 23", Screen._customPosition.Text);
+        // The last page stays full: it ends at the last file.
+        Tap(Screen._customDown.SceneObject);
+        Assert.Equal("My Hill", Caption(Screen.CustomRows[^1]));
+        Assert.Equal("14-23 of 23", Screen._customPosition.Text);
+        Assert.False(Screen._customDown.Interactable);
+
+        _engine.Input.AddScroll(2);
+        _engine.RunFrames(2);
+        Assert.Equal(11, Screen.CustomFirst);
+        Assert.Equal("Hill 11", Caption(Screen.CustomRows[0]));
+
+        var progression = Save.GetValue(LevelLoader.LEVEL_INDEX, -1);
+        Tap(Screen.CustomRows[0].Button.SceneObject);
+        WaitForLevel();
+        Assert.Equal("Hill 11", Loader._levelData[Loader.CurrentIndex].Name);
+        Assert.Equal(progression, Save.GetValue(LevelLoader.LEVEL_INDEX, -1));
     }
 }
