@@ -9,13 +9,17 @@ using Palvenor.Engine.Slicing.Geometry;
 namespace Palvenor.Brackwen.Bench;
 
 /// <summary>
-/// Blasts of radius 2 into a wide 2,000-vertex hilly terrain: first the chunked outline alone, then
-/// through <see cref="Slicer.CutAll"/> on a real object with a body, cell colliders and a mesh.
+/// Blasts of radius 2 into a wide hilly terrain (2,000 outline vertices over 400 units, or as many as
+/// "--vertices N" asks for, as wide again for each 2,000): first the chunked outline alone, then through
+/// <see cref="Slicer.CutAll"/> on a real object with a body, cell colliders and a mesh. A cut touches a few
+/// cells whatever the terrain's size, so the same blasts into 2,000 and 32,000 vertices are timed side by
+/// side: their ratio shows what still grows with the whole terrain.
 /// </summary>
 public sealed class TerrainBenchmark : IBenchmark
 {
-    private const int Vertices = 2000;
-    private const double Width = 400;
+    private const int DefaultVertices = 2000;
+    private const int LargeVertices = 32000;
+    private const double UnitsPerVertex = 0.2;
     private const int Blasts = 200;
     private const double BlastRadius = 2;
     private const int Seed = 12345;
@@ -28,7 +32,7 @@ public sealed class TerrainBenchmark : IBenchmark
     private static double StartMs { get; set; }
 
     public string Name => "terrain";
-    public string Description => "200 blasts (r = 2) into a 2000-vertex terrain: ms per cut, vs one bare Clipper difference";
+    public string Description => "200 blasts (r = 2) into a 2000-vertex terrain [--vertices N, --cell N]: ms per cut, the frame after, vs one bare Clipper difference; cut ratio 32k/2k";
 
     public int Run(string[] args)
     {
@@ -39,8 +43,10 @@ public sealed class TerrainBenchmark : IBenchmark
             Console.Error.WriteLine("--cell needs a positive number of units");
             return 2;
         }
-        var terrain = HillyTerrain();
-        var blasts = BlastPoints();
+        if (!BenchOptions.TryReadCount(args, "--vertices", DefaultVertices, 100, out var vertices)) return 2;
+        var terrain = HillyTerrain(vertices);
+        var width = WidthOf(vertices);
+        var blasts = BlastPoints(width);
         var circle = Slicer.MakeShapePolygon(PolygonShape.Circle, BlastRadius);
 
         // Warm up on throwaway copies and give the tiered JIT time to finish, so the figures are of a
@@ -61,20 +67,44 @@ public sealed class TerrainBenchmark : IBenchmark
         }
 
         var geometry = MeasureGeometry(terrain, circle, blasts, out var regions, out var buildMs);
-        var (cutAll, flush, allocatedKb, fixtures) = MeasureCutAll(terrain, circle, blasts);
-        var whole = cutAll.Zip(flush, (a, b) => a + b).ToArray();
+        var cuts = MeasureCutAll(terrain, circle, blasts, report: true);
         var bare = BareDifference(terrain, circle, blasts);
-        var halfSplit = MeasureHalfSplit(terrain);
-        Console.WriteLine($"terrain: {Vertices} vertices, {Width} units wide, cells of {_cellSize}, {regions} regions; grid build {buildMs:F1} ms; StartManually on the object {StartMs:F1} ms");
+        var halfSplit = MeasureHalfSplit(terrain, width);
+        Console.WriteLine($"terrain: {vertices} vertices, {width} units wide, cells of {_cellSize}, {regions} regions; grid build {buildMs:F1} ms; StartManually on the object {StartMs:F1} ms");
         Console.WriteLine($"geometry only (cut, triangles, convex parts): mean {geometry.Average():F3} ms, p99 {Percentile(geometry, 0.99):F3} ms, {GeometryKbPerBlast:F0} KB per blast");
-        Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cutAll.Average():F3} ms, p99 {Percentile(cutAll, 0.99):F3} ms");
-        Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {flush.Average():F3} ms, p99 {Percentile(flush, 0.99):F3} ms; {fixtures} fixtures at the end");
-        Console.WriteLine($"CutAll with colliders and mesh: mean {whole.Average():F3} ms, p99 {Percentile(whole, 0.99):F3} ms, max {whole.Max():F3} ms, {allocatedKb:F0} KB per blast");
+        Console.WriteLine($"CutAll on the terrain object (grid, cell colliders, mesh): mean {cuts.CutAll.Average():F3} ms, p99 {Percentile(cuts.CutAll, 0.99):F3} ms");
+        Console.WriteLine($"  fixtures still to rebuild after CutAll returns: mean {cuts.Flush.Average():F3} ms, p99 {Percentile(cuts.Flush, 0.99):F3} ms; {cuts.Fixtures} fixtures at the end");
+        Console.WriteLine($"CutAll with colliders and mesh: mean {cuts.Whole.Average():F3} ms, p99 {Percentile(cuts.Whole, 0.99):F3} ms, max {cuts.Whole.Max():F3} ms, {cuts.AllocatedKb:F1} KB per blast");
+        Console.WriteLine($"frame after a cut (engine step): mean {cuts.NextFrame.Average():F3} ms, p99 {Percentile(cuts.NextFrame, 0.99):F3} ms");
         Console.WriteLine($"split: a cut through the whole height, leaving the terrain in two halves: mean {halfSplit.Mean:F2} ms, max {halfSplit.Max:F2} ms");
-        Console.WriteLine($"bare Clipper difference of the whole {Vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
-        Console.WriteLine($"ratio of CutAll mean to bare difference mean: {whole.Average() / bare.Average():F3}");
-        Console.WriteLine($"p99 ms: {Percentile(whole, 0.99):F3}");
+        Console.WriteLine($"bare Clipper difference of the whole {vertices}-vertex polygon: mean {bare.Average():F3} ms, p99 {Percentile(bare, 0.99):F3} ms");
+        Console.WriteLine($"ratio of CutAll mean to bare difference mean: {cuts.Whole.Average() / bare.Average():F3}");
+
+        // The same blasts, by density, into the small and the large terrain, one after the other.
+        var small = SizeRun(DefaultVertices, circle);
+        var large = SizeRun(LargeVertices, circle);
+        Console.WriteLine($"{DefaultVertices} vertices: cut mean {small.Whole.Average():F3} ms, frame after a cut mean {small.NextFrame.Average():F3} ms, {small.Fixtures} fixtures");
+        Console.WriteLine($"{LargeVertices} vertices: cut mean {large.Whole.Average():F3} ms, frame after a cut mean {large.NextFrame.Average():F3} ms, {large.Fixtures} fixtures");
+        Console.WriteLine($"frame after a cut ratio 32k/2k: {large.NextFrame.Average() / small.NextFrame.Average():F2}");
+        Console.WriteLine($"cut ratio 32k/2k: {large.Whole.Average() / small.Whole.Average():F2}");
+        Console.WriteLine($"p99 ms: {Percentile(cuts.Whole, 0.99):F3}");
         return 0;
+    }
+
+    private static double WidthOf(int vertices) => vertices * UnitsPerVertex;
+
+    /// <summary>CutAll and the frame after it on a terrain of this many vertices, after a warm-up round on it.</summary>
+    private static CutFigures SizeRun(int vertices, SlicePolygon circle)
+    {
+        var terrain = HillyTerrain(vertices);
+        var blasts = BlastPoints(WidthOf(vertices));
+        MeasureCutAll(terrain, circle, blasts, report: false);
+        return MeasureCutAll(terrain, circle, blasts, report: false);
+    }
+
+    private sealed record CutFigures(double[] CutAll, double[] Flush, double[] NextFrame, double AllocatedKb, int Fixtures)
+    {
+        public double[] Whole { get; } = CutAll.Zip(Flush, (a, b) => a + b).ToArray();
     }
 
     private double[] MeasureGeometry(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, out int regions, out double buildMs)
@@ -96,13 +126,13 @@ public sealed class TerrainBenchmark : IBenchmark
         return times;
     }
 
-    private static (double[] CutAll, double[] Flush, double AllocatedKb, int Fixtures) MeasureCutAll(
-        SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts)
+    private static CutFigures MeasureCutAll(SlicePolygon terrain, SlicePolygon circle, List<(double X, double Y)> blasts, bool report)
     {
         using var engine = QuietEngine();
         var (slicer, shape) = TerrainObject(engine, terrain);
         var cut = new double[blasts.Count];
         var flush = new double[blasts.Count];
+        var next = new double[blasts.Count];
         var collected = new HashSet<int>();
         var watch = new Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -120,19 +150,22 @@ public sealed class TerrainBenchmark : IBenchmark
             flush[i] = watch.Elapsed.TotalMilliseconds;
             // A frame between blasts, as in play: the physics step settles the broadphase and the frame's
             // end removes the colliders and renderers the cut let go.
+            watch.Restart();
             engine.Step();
+            next[i] = watch.Elapsed.TotalMilliseconds;
         }
         var allocatedKb = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / 1024.0 / blasts.Count;
+        var fixtures = shape.GetComponent<Body2D>().AetherBody.FixtureList.Count;
+        if (!report) return new CutFigures(cut, flush, next, allocatedKb, fixtures);
         Console.WriteLine($"garbage collections during CutAll: {GC.CollectionCount(0) - gcBefore}, pausing {(GC.GetTotalPauseDuration() - pauseBefore).TotalMilliseconds:F1} ms in all");
         var quiet = cut.Where((_, i) => !collected.Contains(i)).ToArray();
         Console.WriteLine($"CutAll in blasts without a collection: mean {quiet.Average():F3} ms, p99 {Percentile(quiet, 0.99):F3} ms");
         Console.WriteLine($"pieces split off: {engine.FindObjectsOfType<SliceableShape>().Count - 1}");
-        var fixtures = shape.GetComponent<Body2D>().AetherBody.FixtureList.Count;
-        return (cut, flush, allocatedKb, fixtures);
+        return new CutFigures(cut, flush, next, allocatedKb, fixtures);
     }
 
     /// <summary>Mean and worst ms of a cut that leaves two large pieces, the new one with half the fixtures.</summary>
-    private static (double Mean, double Max) MeasureHalfSplit(SlicePolygon terrain)
+    private static (double Mean, double Max) MeasureHalfSplit(SlicePolygon terrain, double width)
     {
         var times = new List<double>();
         for (var round = 0; round < 12; round++)
@@ -142,7 +175,7 @@ public sealed class TerrainBenchmark : IBenchmark
             // The terrain has been in play for a frame: Aether has paired its new fixtures already.
             engine.Step();
             var watch = Stopwatch.StartNew();
-            slicer.CutAll(Width / 2, 20, Slicer.Box(new PointD(0, 0), 2, 60));
+            slicer.CutAll(width / 2, 20, Slicer.Box(new PointD(0, 0), 2, 60));
             engine.Physics.FlushIfSafe();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
@@ -195,26 +228,27 @@ public sealed class TerrainBenchmark : IBenchmark
 
     internal static double SurfaceHeight(double x) => 30 + 6 * Math.Sin(x * 0.045) + 2 * Math.Sin(x * 0.29) + 0.6 * Math.Sin(x * 1.7);
 
-    internal static SlicePolygon HillyTerrain()
+    internal static SlicePolygon HillyTerrain(int vertices = DefaultVertices)
     {
-        var points = new List<PointD>(Vertices);
-        for (var i = 0; i < Vertices - 2; i++)
+        var width = WidthOf(vertices);
+        var points = new List<PointD>(vertices);
+        for (var i = 0; i < vertices - 2; i++)
         {
-            var x = i * Width / (Vertices - 3);
+            var x = i * width / (vertices - 3);
             points.Add(new PointD(x, SurfaceHeight(x)));
         }
-        points.Add(new PointD(Width, 0));
+        points.Add(new PointD(width, 0));
         points.Add(new PointD(0, 0));
         return new SlicePolygon(points);
     }
 
-    internal static List<(double X, double Y)> BlastPoints()
+    internal static List<(double X, double Y)> BlastPoints(double width = DefaultVertices * UnitsPerVertex)
     {
         var random = new Random(Seed);
         var points = new List<(double, double)>(Blasts);
         for (var i = 0; i < Blasts; i++)
         {
-            var x = random.NextDouble() * Width;
+            var x = random.NextDouble() * width;
             points.Add((x, SurfaceHeight(x) + (random.NextDouble() - 0.7) * 2 * BlastRadius));
         }
         return points;
