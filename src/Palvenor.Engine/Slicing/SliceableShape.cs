@@ -188,7 +188,10 @@ public sealed class SliceableShape : Component
         {
             _colliders.Rebuild(_grid, result.ChangedCells);
             _meshes.Rebuild(_grid, result.ChangedCells);
-            GetComponent<Body2D>()?.WakeUp();
+            // A body that moves by itself may now fall or tip. Fixed ground needs nothing: Aether pairs new
+            // fixtures whatever the body's sleep, and waking a large kinematic body would have every one of
+            // its fixtures synchronised each step until it slept again.
+            if (GetComponent<Body2D>() is { IsDynamic: true } body) body.WakeUp();
             outcome.AddPiece(SceneObject);
         }
         foreach (var piece in pieces) outcome.AddPiece(piece);

@@ -268,4 +268,42 @@ public class SlicerTests
         Assert.False(falling.GetComponent<Body2D>().IsAwake);
         Assert.Equal(new Vector2(0, 0), slab.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(BodyType2D.Kinematic, false)]
+    [InlineData(BodyType2D.Dynamic, true)]
+    public void A_cut_wakes_what_can_fall_and_leaves_fixed_ground_asleep(BodyType2D slabType, bool slabWakes)
+    {
+        using var f = new SliceFixture();
+        var floor = f.Engine.CreateObject("floor");
+        floor.Transform.Position = new Vector2(0, -3);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(100, 2);
+        var slab = f.Slab(new Vector2(0, 0), new Vector2(48, 4), slabType);
+        var near = Crate(f, new Vector2(3, 2.5f));
+        var far = Crate(f, new Vector2(20, 2.5f));
+        f.Run(0.5f);
+        foreach (var body in new[] { slab.GetComponent<Body2D>(), near, far }) body.Sleep();
+
+        var blast = Slicer.MakeShapePolygon(PolygonShape.Circle, 1);
+
+        // Away from the crates: only the slab itself could need waking.
+        Assert.Single(f.Slicer.CutAll(-15, 2, blast));
+        Assert.Equal(slabWakes, slab.GetComponent<Body2D>().IsAwake);
+        Assert.False(near.IsAwake);
+
+        // Under a crate: it lost its footing; the other one did not.
+        Assert.Single(f.Slicer.CutAll(3, 2, blast));
+        Assert.True(near.IsAwake);
+        Assert.False(far.IsAwake);
+    }
+
+    private static Body2D Crate(SliceFixture f, Vector2 at)
+    {
+        var o = f.Engine.CreateObject("crate");
+        o.Transform.Position = at;
+        var body = o.AddComponent<Body2D>();
+        body.BodyType = BodyType2D.Dynamic;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        return body;
+    }
 }

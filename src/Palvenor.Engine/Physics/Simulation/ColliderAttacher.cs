@@ -154,7 +154,8 @@ internal sealed class ColliderAttacher
         c.SyncedVersion = c.Transform.Version;
         c.SyncedToBody = toBody;
         c.SyncedScale = c.Transform.LossyScale;
-        if (host.BodyType != BodyType.Static) host.Awake = true;
+        // Only a dynamic body can react to its new shape; an awake kinematic one costs every fixture each step.
+        if (host.BodyType == BodyType.Dynamic) host.Awake = true;
     }
 
     /// <summary>

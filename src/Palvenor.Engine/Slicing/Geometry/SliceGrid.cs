@@ -22,7 +22,10 @@ public sealed class SliceGrid
     internal const double AreaTolerance = 1e-6;
 
     private readonly Dictionary<CellIndex, List<CellRegion>> _cells;
-    private RectD? _bounds;
+
+    // Kept up to date cut by cut from the cells a cut changed: a cut's cost must not grow with the grid.
+    private readonly GridExtent _extent;
+    private double _area;
 
     // Reused across cuts: Clipper keeps its working lists, which saves most of a cut's garbage. The tree
     // only lends its polygons: regions keep the paths, the tree is cleared by the next cut.
@@ -49,18 +52,20 @@ public sealed class SliceGrid
         MinPieceArea = minPieceArea;
         _cells = cells;
         _connected = connected;
+        _extent = new GridExtent(cells);
+        foreach (var regions in cells.Values) _area += AreaOf(regions);
     }
 
     public IEnumerable<CellIndex> Cells => _cells.Keys;
     public bool IsEmpty => _cells.Count == 0;
     public IEnumerable<CellRegion> Regions => _cells.Values.SelectMany(r => r);
-    public double Area => Regions.Sum(r => r.Area);
+    public double Area => _area;
 
     public IReadOnlyList<CellRegion> RegionsIn(CellIndex cell) =>
         _cells.TryGetValue(cell, out var regions) ? regions : Array.Empty<CellRegion>();
 
     /// <summary>Bounds of everything left, in the grid's local frame (empty rectangle when nothing is).</summary>
-    public RectD Bounds => _bounds ??= ComputeBounds();
+    public RectD Bounds => _extent.Bounds;
 
     public static SliceGrid Build(IEnumerable<SlicePolygon> polygons, double cellSize = DefaultCellSize, double minPieceArea = DefaultMinPieceArea)
     {
@@ -121,10 +126,12 @@ public sealed class SliceGrid
         foreach (var (cell, regions) in pending.NewCells)
         {
             changed.Add(cell);
+            _area -= AreaOf(RegionsIn(cell));
+            _area += AreaOf(regions);
             if (regions.Count == 0) _cells.Remove(cell);
             else _cells[cell] = regions;
+            _extent.Changed(cell);
         }
-        _bounds = null;
 
         List<SliceGrid> pieces;
         if (_connected)
@@ -220,7 +227,8 @@ public sealed class SliceGrid
     {
         changed.UnionWith(_cells.Keys);
         _cells.Clear();
-        _bounds = null;
+        _extent.Cleared();
+        _area = 0;
     }
 
     /// <summary>
@@ -257,13 +265,14 @@ public sealed class SliceGrid
             {
                 var list = _cells[region.Cell];
                 list.Remove(region);
+                _area -= region.Area;
                 if (list.Count == 0) _cells.Remove(region.Cell);
+                _extent.Changed(region.Cell);
                 changed.Add(region.Cell);
             }
             if (i != keep && areas[i] >= MinPieceArea) separated.Add(FromRegions(pieces[i]));
         }
         if (keep < 0 && keptArea < MinPieceArea) Clear(changed);
-        _bounds = null;
         return separated;
     }
 
@@ -331,18 +340,10 @@ public sealed class SliceGrid
     private static bool Overlaps(RectD a, RectD b) =>
         a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
 
-    private RectD ComputeBounds()
+    private static double AreaOf(IReadOnlyList<CellRegion> regions)
     {
-        if (IsEmpty) return new RectD(0, 0, 0, 0);
-        var b = new RectD(double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
-        foreach (var region in Regions)
-        {
-            var r = region.Bounds;
-            b.left = Math.Min(b.left, r.left);
-            b.top = Math.Min(b.top, r.top);
-            b.right = Math.Max(b.right, r.right);
-            b.bottom = Math.Max(b.bottom, r.bottom);
-        }
-        return b;
+        double area = 0;
+        for (var i = 0; i < regions.Count; i++) area += regions[i].Area;
+        return area;
     }
 }
