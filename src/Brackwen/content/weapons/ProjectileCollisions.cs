@@ -12,6 +12,9 @@ public static class ProjectileCollisions
     {
         foreach (var layer in new[] { GameLayers.Player, GameLayers.Projectile, GameLayers.SolidProjectile, GameLayers.DeadEnemy, GameLayers.Ignore })
             physics.IgnoreLayerCollision(GameLayers.SolidProjectile, layer);
+        // Shots never set each other off anyway; a rocket fan leaving one barrel would otherwise keep the
+        // physics testing every pair of its rockets each step.
+        physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Projectile);
         for (var layer = 0; layer < 32; layer++)
             if (layer != GameLayers.Enemy) physics.IgnoreLayerCollision(GameLayers.Seeker, layer);
     }

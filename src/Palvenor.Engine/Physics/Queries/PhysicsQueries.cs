@@ -18,6 +18,9 @@ internal sealed class PhysicsQueries
     // Rays "without end" stop here; far beyond any level.
     public const float LongestRay = 100_000f;
 
+    // Aether's float epsilon, which its own overlap test allows for.
+    private const float Epsilon = 1.1920929E-07f;
+
     private readonly World _world;
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly QueryReportFixtureDelegate _aabbCallback;
@@ -116,14 +119,13 @@ internal sealed class PhysicsQueries
         _circle.Position = AVector2.Zero;
         Gather(Vector2.Min(origin, end) - new Vector2(radius), Vector2.Max(origin, end) + new Vector2(radius));
 
-        var start = new ATransform(origin.ToAether(), 0f);
         foreach (var fixture in _candidates)
         {
             if (fixture.Tag is not Collider collider || !filter.Accepts(collider)) continue;
             fixture.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < fixture.Shape.ChildCount; child++)
             {
-                if (AetherCollision.TestOverlap(_circle, 0, fixture.Shape, child, ref start, ref bodyXf))
+                if (CircleOverlaps(origin, fixture.Shape, child, ref bodyXf))
                 {
                     var (point, normal) = Closest(origin, fixture, child, ref bodyXf, -unit);
                     Add(results, new RaycastHit2D(collider, point, normal, 0f, 0f, origin));
@@ -158,6 +160,19 @@ internal sealed class PhysicsQueries
     /// <summary>The nearest point of a fixture to a point, and the normal from the surface towards it.</summary>
     private (Vector2 Point, Vector2 Normal) Closest(Vector2 from, Fixture fixture, int child, ref ATransform bodyXf, Vector2 fallbackNormal)
     {
+        var shape = fixture.Shape;
+        if (ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, from, out var core, out var coreDistance))
+        {
+            // As Aether's distance with radii: a point inside the skin is touching, with no direction of its own.
+            var skin = shape.Radius;
+            if (coreDistance > skin && coreDistance > Epsilon)
+            {
+                var towards = (from - core) / coreDistance;
+                var surface = core + towards * skin;
+                if (coreDistance - skin > 1e-5f) return (surface, towards);
+            }
+            return (from, fallbackNormal == Vector2.Zero ? Vector2.UnitY : fallbackNormal);
+        }
         var input = new DistanceInput
         {
             ProxyA = new DistanceProxy(_point, 0),
@@ -173,6 +188,15 @@ internal sealed class PhysicsQueries
         var length = away.Length();
         if (output.Distance > 1e-5f && length > 1e-6f) return (point, away / length);
         return (from, fallbackNormal == Vector2.Zero ? Vector2.UnitY : fallbackNormal);
+    }
+
+    /// <summary>Whether the query circle (its radius already set) placed at a point touches one child of a shape.</summary>
+    private bool CircleOverlaps(Vector2 center, Shape shape, int child, ref ATransform bodyXf)
+    {
+        if (ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, center, out _, out var coreDistance))
+            return coreDistance - (_circle.Radius + shape.Radius) < 10f * Epsilon;
+        var xf = new ATransform(center.ToAether(), 0f);
+        return AetherCollision.TestOverlap(_circle, 0, shape, child, ref xf, ref bodyXf);
     }
 
     private void Gather(Vector2 min, Vector2 max)
@@ -196,7 +220,10 @@ internal sealed class PhysicsQueries
             fixture.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < fixture.Shape.ChildCount; child++)
             {
-                if (!AetherCollision.TestOverlap(shape, 0, fixture.Shape, child, ref xf, ref bodyXf)) continue;
+                var overlaps = shape == _circle
+                    ? CircleOverlaps(xf.p.ToEngine(), fixture.Shape, child, ref bodyXf)
+                    : AetherCollision.TestOverlap(shape, 0, fixture.Shape, child, ref xf, ref bodyXf);
+                if (!overlaps) continue;
                 results.Add(collider);
                 break;
             }
