@@ -11,7 +11,7 @@ public sealed class AtomicFileTests : IDisposable
     public void Dispose() => _dir.Dispose();
 
     [Fact]
-    public void ReadersNeverSeeAHalfWrittenFile()
+    public async Task ReadersNeverSeeAHalfWrittenFile()
     {
         var path = _dir.File("SaveData");
         AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes("{\"start\":\"0\"}"));
@@ -35,7 +35,7 @@ public sealed class AtomicFileTests : IDisposable
             AtomicFile.WriteAllBytes(path, Encoding.UTF8.GetBytes("{\"k\":\"" + body + "\"}"));
         }
         stop.Cancel();
-        reader.Wait();
+        await reader;
 
         Assert.True(reads > 0);
         Assert.Equal(0, torn);

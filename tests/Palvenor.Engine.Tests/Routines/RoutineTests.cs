@@ -6,12 +6,12 @@ public class RoutineTests
 {
     private sealed class Fuse : Component
     {
-        public List<string> Log = new();
+        public List<string> Steps = new();
         public IEnumerator Burn()
         {
-            Log.Add("lit");
+            Steps.Add("lit");
             yield return Wait.Seconds(1f);
-            Log.Add("boom");
+            Steps.Add("boom");
         }
     }
 
@@ -26,7 +26,7 @@ public class RoutineTests
         fuse.SceneObject.SetActive(false);
         fuse.SceneObject.SetActive(true);
         engine.RunSeconds(2f);
-        Assert.Equal(new[] { "lit" }, fuse.Log);
+        Assert.Equal(new[] { "lit" }, fuse.Steps);
     }
 
     private sealed class SelfOff : Component
@@ -57,37 +57,37 @@ public class RoutineTests
         fuse.StartRoutine(fuse.Burn());
         fuse.Enabled = false;
         engine.RunSeconds(1.5f);
-        Assert.Equal(new[] { "lit", "boom" }, fuse.Log);
+        Assert.Equal(new[] { "lit", "boom" }, fuse.Steps);
 
         var other = engine.CreateObject("mine2").AddComponent<Fuse>();
         var routine = other.StartRoutine(other.Burn());
         other.SceneObject.Destroy();
         engine.RunSeconds(1.5f);
         Assert.False(routine.IsRunning);
-        Assert.Equal(new[] { "lit" }, other.Log);
+        Assert.Equal(new[] { "lit" }, other.Steps);
     }
 
     private sealed class Waiter : Component
     {
-        public List<string> Log = new();
+        public List<string> Steps = new();
         public IEnumerator Run(Func<bool> until)
         {
             yield return null;
-            Log.Add("frame " + Time.FrameCount);
+            Steps.Add("frame " + Time.FrameCount);
             yield return Wait.Until(until);
-            Log.Add("until");
+            Steps.Add("until");
             yield return Inner();
-            Log.Add("after inner");
+            Steps.Add("after inner");
             yield return Wait.EndOfFrame;
-            Log.Add("end of frame " + Time.FrameCount);
+            Steps.Add("end of frame " + Time.FrameCount);
             yield return Wait.RealSeconds(0.5f);
-            Log.Add("real at " + Time.UnscaledTime.ToString("0.00"));
+            Steps.Add("real at " + Time.UnscaledTime.ToString("0.00"));
         }
 
         private IEnumerator Inner()
         {
             yield return Wait.Seconds(0.25f);
-            Log.Add("inner");
+            Steps.Add("inner");
         }
     }
 
@@ -99,18 +99,18 @@ public class RoutineTests
         var go = false;
         w.StartRoutine(w.Run(() => go));
         engine.Step();
-        Assert.Equal(new[] { "frame 0" }, w.Log);
+        Assert.Equal(new[] { "frame 0" }, w.Steps);
         engine.RunFrames(5);
         go = true;
         engine.Time.TimeScale = 0f;
         engine.Step();
-        Assert.Equal("until", w.Log[^1]);
+        Assert.Equal("until", w.Steps[^1]);
         engine.Time.TimeScale = 1f;
         engine.RunSeconds(0.3f);
-        Assert.Contains("after inner", w.Log);
-        Assert.StartsWith("end of frame", w.Log[^1]);
+        Assert.Contains("after inner", w.Steps);
+        Assert.StartsWith("end of frame", w.Steps[^1]);
         engine.Time.TimeScale = 0f;
         engine.RunSeconds(0.6f);
-        Assert.StartsWith("real at", w.Log[^1]);
+        Assert.StartsWith("real at", w.Steps[^1]);
     }
 }
