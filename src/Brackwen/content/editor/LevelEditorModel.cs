@@ -173,6 +173,62 @@ public sealed class LevelEditorModel
         });
     }
 
+    public const float MinCutRadius = 0.5f;
+    public const float MaxCutRadius = 20f;
+
+    /// <summary>
+    /// Blasts a round hole into the ground now, as a blast in play would: every closed piece it reaches
+    /// loses the circle, and may be split or go. Refused when it reaches no ground, a rounded piece, or a
+    /// piece with a hole still being drawn, or when what is left would break a limit.
+    /// </summary>
+    public EditResult CutHole(Vector2 centre, float radius)
+    {
+        if (!(radius >= MinCutRadius && radius <= MaxCutRadius)) return EditResult.Refused($"A cut's radius is from {MinCutRadius} to {MaxCutRadius}");
+        var c = Snap(centre);
+        var circle = EditorTerrainCut.Circle(c, radius);
+        return Change(l =>
+        {
+            var touched = false;
+            for (var i = l.Pieces.Count - 1; i >= 0; i--)
+            {
+                var piece = l.Pieces[i];
+                if (!piece.Outline.Closed || !EditorTerrainCut.Touches(piece, c, radius)) continue;
+                if (piece.Holes.Any(h => !h.Closed)) return EditResult.Refused("Close the hole being drawn before cutting there");
+                var left = EditorTerrainCut.Cut(piece, circle);
+                if (left.Count == 1 && SameRings(left[0], piece)) continue;
+                if (piece.Smooth) return EditResult.Refused("A rounded piece cannot be cut; cut a piece with straight edges");
+                touched = true;
+                l.Pieces.RemoveAt(i);
+                l.Pieces.InsertRange(i, left);
+            }
+            if (!touched) return EditResult.Refused("The cut reaches no ground");
+            return WithinLimits(l);
+        });
+    }
+
+    private static bool SameRings(EditorPiece a, EditorPiece b) =>
+        a.RingCount == b.RingCount && Enumerable.Range(0, a.RingCount).All(r => a.Ring(r).Points.Count == b.Ring(r).Points.Count
+            && a.Ring(r).Points.Zip(b.Ring(r).Points).All(p => Vector2.Distance(p.First, p.Second) < 0.02f));
+
+    // What a cut leaves must still be a level the reader takes.
+    private static EditResult WithinLimits(EditorLevel level)
+    {
+        if (level.Pieces.Count > LevelLimits.MaxTerrainPieces) return EditResult.Refused($"A level has at most {LevelLimits.MaxTerrainPieces} terrain pieces");
+        if (TotalPoints(level) > LevelLimits.MaxLevelPoints) return PointLimit();
+        for (var p = 0; p < level.Pieces.Count; p++)
+        {
+            var piece = level.Pieces[p];
+            if (piece.Holes.Count > LevelLimits.MaxHolesPerPiece) return EditResult.Refused($"A piece has at most {LevelLimits.MaxHolesPerPiece} holes");
+            for (var r = 0; r < piece.RingCount; r++)
+            {
+                if (piece.Ring(r).Points.Count > LevelLimits.MaxOutlinePoints)
+                    return EditResult.Refused($"An outline has at most {LevelLimits.MaxOutlinePoints} points");
+                if (piece.Ring(r).Closed && Checked(level, new RingRef(p, r)) is { Done: false } refused) return refused;
+            }
+        }
+        return EditResult.Ok;
+    }
+
     /// <summary>Fixed ground holds still until a blast splits it; a loose piece falls from the start.</summary>
     public EditResult SetFixed(int piece, bool isFixed) => EditPiece(piece, p => p.Fixed = isFixed);
 
@@ -232,6 +288,23 @@ public sealed class LevelEditorModel
             return EditResult.Ok;
         });
     }
+
+    /// <summary>A charge that blows a round hole a few seconds into play (the level's pre-cut holes).</summary>
+    public EditResult AddCharge(Vector2 at, float radius)
+    {
+        if (Level.PrecutHoles.Count >= LevelLimits.MaxPrecutHoles) return EditResult.Refused($"A level has at most {LevelLimits.MaxPrecutHoles} pre-cut holes");
+        if (!(radius >= MinCutRadius && radius <= MaxCutRadius)) return EditResult.Refused($"A cut's radius is from {MinCutRadius} to {MaxCutRadius}");
+        var hole = new PrecutHole(Snap(at), false, radius, Vector2.Zero, 0f);
+        return Change(l =>
+        {
+            l.PrecutHoles.Add(hole);
+            return EditResult.Ok;
+        });
+    }
+
+    public EditResult MoveCharge(int index, Vector2 to) => EditList(l => l.PrecutHoles, index, "charge", remove: false, h => h with { Position = Snap(to) });
+
+    public EditResult DeleteCharge(int index) => EditList(l => l.PrecutHoles, index, "charge", remove: true, null);
 
     public EditResult MoveProp(int index, Vector2 to) => EditList(l => l.Props, index, "prop", remove: false, p => p with { Position = Snap(to) });
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine.Rendering;
@@ -64,30 +63,24 @@ public class CameraBoundsTests
         var level = LevelFileOnDisk.Read(new CustomLevelFolder(dir.Path).Save(model.Level));
         Assert.Equal(model.Level.CameraBounds, level.Camera.Bounds);
 
-        using var engine = TestEngine.Create();
-        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true, Headless = true, PlayLevel = level });
-        var session = AutoplaySession.Attach(engine, new AutoplaySettings { Seed = 3, LevelLimit = 1 });
-        BrackwenProject.Start(engine);
         var framesInLevel = 0;
         var worst = "";
-        Assert.True(engine.RunUntil(() =>
+        var (verdict, _, _) = EditorLevels.PlayByBot(level, engine =>
         {
-            var confiner = engine.FindObjectOfType<CameraConfiner>();
-            var follow = confiner?._virtualCamera;
-            if (follow?.Confine is not { } box || engine.FindObjectOfType<LevelContent>() == null) return engine.QuitRequested;
+            var follow = engine.FindObjectOfType<CameraConfiner>()?._virtualCamera;
+            if (follow?.Confine is not { } box || engine.FindObjectOfType<LevelContent>() == null) return;
             // The box is set after the camera's placement of the frame the level comes in: judge from the next.
-            if (framesInLevel++ == 0) return false;
+            if (framesInLevel++ == 0) return;
             var camera = follow.SceneObject.GetComponent<Camera>();
             var centre = follow.Transform.Position;
             var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);
             const float slack = 0.05f;
             if (centre.X - half.X < -19 - slack || centre.X + half.X > 17 + slack || centre.Y - half.Y < -10 - slack || centre.Y + half.Y > 12 + slack)
                 worst += $"{framesInLevel}: view {centre - half}..{centre + half} box {box}\n";
-            return engine.QuitRequested;
-        }, 60 * 120));
+        });
 
         Assert.True(framesInLevel > 100);
         Assert.True(worst == "", worst);
-        Assert.True(LevelFileVerdict.From(level, session.Report()).Won);
+        Assert.True(verdict.Won, verdict.Describe());
     }
 }

@@ -1,4 +1,3 @@
-using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
 
@@ -13,17 +12,11 @@ public class EditorLevelPlayTests
         var path = new CustomLevelFolder(dir.Path).Save(EditorLevels.Island().Level);
         var level = LevelFileOnDisk.Read(path);
 
-        using var engine = TestEngine.Create();
-        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true, Headless = true, PlayLevel = level });
-        var session = AutoplaySession.Attach(engine, new AutoplaySettings { Seed = 3, LevelLimit = 1 });
-        BrackwenProject.Start(engine);
-        Assert.True(engine.RunUntil(() => engine.QuitRequested, 60 * 120));
-
-        var verdict = LevelFileVerdict.From(level, session.Report());
+        var (verdict, report, progression) = EditorLevels.PlayByBot(level);
         Assert.True(verdict.Won, verdict.Describe());
         Assert.InRange(verdict.Shots, 1, level.Shots);
-        Assert.Equal(LevelCatalog.LoadAll().Count, session.Report().Levels[0].Index);
+        Assert.Equal(LevelCatalog.LoadAll().Count, report.Levels[0].Index);
         // Played as a replay: the progression still stands at the first level.
-        Assert.Equal(0, engine.Composition.ProjectContainer.Resolve<Palvenor.Lite.Utils.ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0));
+        Assert.Equal(0, progression);
     }
 }

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Palvenor.Brackwen.Autoplay;
 using Palvenor.Brackwen.Content;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
 
 namespace Palvenor.Brackwen.Tests.LevelEditing;
 
@@ -29,5 +32,22 @@ public static class EditorLevels
         Assert.True(model.PlacePlayer(new(-14, 0)).Done);
         Assert.True(model.AddEnemy(new(10, 0)).Done);
         return model;
+    }
+
+    /// <summary>The game plays the level once, headless, with the bot at the controls; <paramref name="eachFrame"/> watches every frame.</summary>
+    public static (LevelFileVerdict Verdict, AutoplayReport Report, int Progression) PlayByBot(LevelFile level, Action<GameEngine> eachFrame = null)
+    {
+        using var engine = TestEngine.Create();
+        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true, Headless = true, PlayLevel = level });
+        var session = AutoplaySession.Attach(engine, new AutoplaySettings { Seed = 3, LevelLimit = 1 });
+        BrackwenProject.Start(engine);
+        Assert.True(engine.RunUntil(() =>
+        {
+            eachFrame?.Invoke(engine);
+            return engine.QuitRequested;
+        }, 60 * 120));
+        var report = session.Report();
+        var progression = engine.Composition.ProjectContainer.Resolve<Palvenor.Lite.Utils.ISaveSystem>().GetValue(LevelLoader.LEVEL_INDEX, 0);
+        return (LevelFileVerdict.From(level, report), report, progression);
     }
 }

@@ -72,6 +72,35 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_cut_tool_blasts_a_hole_where_clicked_the_bounds_tool_drags_a_frame_and_Ctrl_Z_takes_them_back()
+    {
+        using var run = new EditorRun();
+        run.BuildIsland();
+        run.Press(Key.H);
+        run.Click(new(0, -4));
+        Assert.Single(run.Session.Model.Level.Pieces[0].Holes);
+
+        run.Press(Key.B);
+        var camera = run.Engine.FindObjectOfType<Camera>();
+        run.Mouse.Press(camera.WorldToScreenPoint(new Vector2(-15, -9)));
+        run.Engine.Step();
+        run.Mouse.Move(camera.WorldToScreenPoint(new Vector2(0, 0)));
+        run.Engine.Step();
+        run.Mouse.Move(camera.WorldToScreenPoint(new Vector2(15, 9)));
+        run.Engine.Step();
+        run.Mouse.Release();
+        run.Engine.Step();
+        Assert.Equal(new LevelBounds(new(-15, -9), new(15, 9)), run.Session.Model.Level.CameraBounds);
+
+        run.Engine.Input.SetKeyHeld(Key.LeftControl, true);
+        run.Press(Key.Z);
+        run.Press(Key.Z);
+        run.Engine.Input.SetKeyHeld(Key.LeftControl, false);
+        Assert.Null(run.Session.Model.Level.CameraBounds);
+        Assert.Empty(run.Session.Model.Level.Pieces[0].Holes);
+    }
+
+    [Fact]
     public void The_wheel_zooms_around_the_point_under_the_pointer_and_not_over_the_bars()
     {
         using var run = new EditorRun();

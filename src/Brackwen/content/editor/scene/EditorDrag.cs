@@ -26,6 +26,7 @@ public sealed record EditorDrag(EditorDragTarget Target, RingRef Ring, int Index
         if (level.Player is { } player) Consider(player, new EditorDrag(EditorDragTarget.Player, default, 0));
         for (var i = 0; i < level.Enemies.Count; i++) Consider(level.Enemies[i].Position, new EditorDrag(EditorDragTarget.Enemy, default, i));
         for (var i = 0; i < level.Props.Count; i++) Consider(level.Props[i].Position, new EditorDrag(EditorDragTarget.Prop, default, i));
+        for (var i = 0; i < level.PrecutHoles.Count; i++) Consider(level.PrecutHoles[i].Position, new EditorDrag(EditorDragTarget.Charge, default, i));
         return best;
     }
 
@@ -47,6 +48,7 @@ public sealed record EditorDrag(EditorDragTarget Target, RingRef Ring, int Index
         EditorDragTarget.Player => model.PlacePlayer(at),
         EditorDragTarget.Enemy => model.MoveEnemy(Index, at),
         EditorDragTarget.Prop => model.MoveProp(Index, at),
+        EditorDragTarget.Charge => model.MoveCharge(Index, at),
         _ => EditResult.Ok,
     };
 
@@ -55,6 +57,7 @@ public sealed record EditorDrag(EditorDragTarget Target, RingRef Ring, int Index
         EditorDragTarget.Point => wholeShape ? model.DeleteShape(Ring) : model.DeletePoint(Ring, Index),
         EditorDragTarget.Enemy => model.DeleteEnemy(Index),
         EditorDragTarget.Prop => model.DeleteProp(Index),
+        EditorDragTarget.Charge => model.DeleteCharge(Index),
         EditorDragTarget.Player => EditResult.Refused("The player stays; place it elsewhere with the player tool"),
         _ => EditResult.Refused("Nothing under the pointer to delete"),
     };

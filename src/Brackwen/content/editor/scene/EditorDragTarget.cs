@@ -8,4 +8,5 @@ public enum EditorDragTarget
     Player,
     Enemy,
     Prop,
+    Charge,
 }

@@ -16,6 +16,8 @@ public static class EditorPreview
     private static readonly Color EnemyColour = Color.FromHex("#E63946");
     private static readonly Color WalkerColour = Color.FromHex("#F4A261");
     public static readonly Color BoundsColour = Color.FromHex("#8ECAE6");
+    public static readonly Color CutColour = Color.FromHex("#FFB703");
+    public static readonly Color ChargeColour = Color.FromHex("#E63946");
 
     public static SceneObject Build(Scene scene, EditorLevel level, float handleSize)
     {
@@ -29,6 +31,17 @@ public static class EditorPreview
         {
             var piece = level.Pieces[p];
             for (var r = 0; r < piece.RingCount; r++) Ring(root, piece.Ring(r), handleSize, piece.Fixed);
+        }
+        // A charge's art is the game's; the ring shows how far its blast will reach.
+        foreach (var hole in level.PrecutHoles)
+        {
+            if (hole.IsBox) continue;
+            var reach = root.CreateChild("Charge Reach").AddComponent<LineRenderer>();
+            reach.SetPositions(EditorTerrainCut.Circle(hole.Position, hole.Radius));
+            reach.Loop = true;
+            reach.Width = handleSize * 0.2f;
+            (reach.StartColor, reach.EndColor) = (ChargeColour.WithAlpha(0.7f), ChargeColour.WithAlpha(0.7f));
+            reach.SortingOrder = 900;
         }
         if (level.CameraBounds is { } bounds) Frame(root, "Camera Bounds Frame", bounds, handleSize);
         if (level.Player is { } player) Character(root, "Player", player, PlayerColour, facingLeft: false, handleSize);

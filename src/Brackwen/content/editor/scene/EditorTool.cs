@@ -1,6 +1,6 @@
 namespace Palvenor.Brackwen.Content;
 
-/// <summary>What a click does in the editor; the number keys pick one, V the move tool, B the camera bounds.</summary>
+/// <summary>What a click does in the editor; the number keys pick one, V the move tool, B the camera bounds, H a cut, J a charge.</summary>
 public enum EditorTool
 {
     Move,
@@ -15,4 +15,6 @@ public enum EditorTool
     Rock,
     Water,
     CameraBounds,
+    Cut,
+    Charge,
 }

@@ -30,6 +30,9 @@ public sealed class LevelEditorSession
 
     public Vector2 ViewCentre { get; set; } = new(0f, 2f);
 
+    /// <summary>The radius the cut and charge tools blast.</summary>
+    public float CutRadius { get; set; } = 2f;
+
     /// <summary>Half the view's height in world units.</summary>
     public float ViewHalfHeight { get; set; } = 16f;
 

@@ -23,6 +23,7 @@ public sealed class LevelEditorView : Component
     private EditorDrag _drag;
     private Vector2? _boundsFrom;
     private Palvenor.Engine.Rendering.LineRenderer _boundsBand;
+    private Palvenor.Engine.Rendering.LineRenderer _cutReach;
 
     public void Set(LevelEditorSession session, EditorPlayTest playTest, CameraController camera, BackGroundLoader background) =>
         (_session, _playTest, _camera, _background) = (session, playTest, camera, background);
@@ -52,6 +53,7 @@ public sealed class LevelEditorView : Component
         Mouse(input);
         PollCheck();
         if (Model.Revision != _shownRevision) Redraw();
+        ShowCutReach(input);
         _viewTarget.Transform.Position = _session.ViewCentre;
         _camera._virtualCamera.Lens = _session.ViewHalfHeight;
         _camera._virtualCamera.MaxOrthographicSize = Math.Max(40f, _session.ViewHalfHeight);
@@ -179,7 +181,17 @@ public sealed class LevelEditorView : Component
         if (input.GetKeyDown(Key.V)) Choose(EditorTool.Move);
         if (input.GetKeyDown(Key.B) && input.GetKey(Key.LeftShift)) Report(Model.SetCameraBounds(null), "Camera bounds cleared: the camera keeps to the terrain");
         else if (input.GetKeyDown(Key.B)) Choose(EditorTool.CameraBounds);
+        if (input.GetKeyDown(Key.H)) Choose(EditorTool.Cut);
+        if (input.GetKeyDown(Key.J)) Choose(EditorTool.Charge);
+        if (input.GetKeyDown(Key.R))
+        {
+            var i = Array.IndexOf(CutRadii, _session.CutRadius);
+            _session.CutRadius = CutRadii[(i + (input.GetKey(Key.LeftShift) ? CutRadii.Length - 1 : 1)) % CutRadii.Length];
+            _session.Status = $"Cut radius {_session.CutRadius}";
+        }
     }
+
+    private static readonly float[] CutRadii = { 1f, 1.5f, 2f, 3f, 4f, 6f };
 
     private void Choose(EditorTool tool)
     {
@@ -219,6 +231,28 @@ public sealed class LevelEditorView : Component
         }
     }
 
+    // The circle the cut or charge tool would blast, under the pointer.
+    private void ShowCutReach(InputState input)
+    {
+        var show = _session.Tool is EditorTool.Cut or EditorTool.Charge && input.PointerPosition is { } p && !_hud.Covers(p);
+        if (!show)
+        {
+            _cutReach?.SceneObject.SetActive(false);
+            return;
+        }
+        if (_cutReach == null)
+        {
+            _cutReach = SceneObject.CreateChild("Cut Reach").AddComponent<Palvenor.Engine.Rendering.LineRenderer>();
+            _cutReach.Loop = true;
+            _cutReach.SortingOrder = 920;
+        }
+        var colour = _session.Tool == EditorTool.Cut ? EditorPreview.CutColour : EditorPreview.ChargeColour;
+        (_cutReach.StartColor, _cutReach.EndColor) = (colour, colour);
+        _cutReach.Width = HandleSize * 0.3f;
+        _cutReach.SetPositions(EditorTerrainCut.Circle(Model.Snap(World(input.PointerPosition.Value)), _session.CutRadius));
+        _cutReach.SceneObject.SetActive(true);
+    }
+
     // The frame being dragged out, before it becomes one command on release.
     private void ShowBoundsBand(Vector2 from, Vector2 to)
     {
@@ -234,6 +268,13 @@ public sealed class LevelEditorView : Component
         {
             case EditorTool.Terrain or EditorTool.Hole:
                 DrawAt(at);
+                break;
+            case EditorTool.Cut:
+                Report(Model.CutHole(at, _session.CutRadius), $"Cut a hole of radius {_session.CutRadius}");
+                _session.Drawing = null;
+                break;
+            case EditorTool.Charge:
+                Report(Model.AddCharge(at, _session.CutRadius), "Charge placed: it blows its hole five seconds into play");
                 break;
             case EditorTool.Player:
                 Report(Model.PlacePlayer(at), "Player placed");
