@@ -11,6 +11,10 @@ internal sealed class BodyMass
     private readonly Body2D _owner;
     private float _autoMass;
 
+    // A body that does not move by its mass sums it only when asked: a cut terrain of thousands of
+    // fixtures would otherwise be summed after every cut.
+    private bool _sumPending;
+
     public BodyMass(Body2D owner)
     {
         _owner = owner;
@@ -24,7 +28,7 @@ internal sealed class BodyMass
     public bool Dirty { get; private set; }
 
     /// <summary>The set mass, or the summed one with automatic mass (as last summed).</summary>
-    public float Value => UseAutoMass ? _autoMass : SetMass;
+    public float Value => UseAutoMass ? AutoMass() : SetMass;
 
     /// <summary>Asks for the mass to be recomputed once the world's current changes are applied.</summary>
     public void Invalidate()
@@ -47,11 +51,12 @@ internal sealed class BodyMass
         if (body?.World != null && body.World.IsLocked) return;
         Dirty = false;
         if (body?.World == null) return;
-        var mass = 0f;
-        foreach (var fixture in body.FixtureList) mass += fixture.Shape.MassData.Mass;
-        // A body without area (edges only, triggers only) still weighs something, as it does in Aether.
-        _autoMass = mass > 0f ? mass : 1f;
-        if (body.BodyType != BodyType.Dynamic) return;
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            _sumPending = true;
+            return;
+        }
+        var mass = SumFixtures(body);
         body.ResetMassData();
         if (UseAutoMass && mass > 0f) return;
         var target = UseAutoMass ? 1f : SetMass;
@@ -59,5 +64,23 @@ internal sealed class BodyMass
         var naturalInertia = body.Inertia;
         body.Mass = target;
         if (naturalMass > 0f && naturalInertia > 0f && !_owner.FreezeRotation) body.Inertia = naturalInertia * (target / naturalMass);
+    }
+
+    private float AutoMass()
+    {
+        if (!_sumPending) return _autoMass;
+        _sumPending = false;
+        var body = _owner.AetherBody;
+        if (body?.World != null) SumFixtures(body);
+        return _autoMass;
+    }
+
+    private float SumFixtures(nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        var mass = 0f;
+        foreach (var fixture in body.FixtureList) mass += fixture.Shape.MassData.Mass;
+        // A body without area (edges only, triggers only) still weighs something, as it does in Aether.
+        _autoMass = mass > 0f ? mass : 1f;
+        return mass;
     }
 }

@@ -1,45 +1,81 @@
-using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Palvenor.Engine.Physics;
 
 /// <summary>
-/// Takes a collider's fixtures off its body. Aether finds each fixture it removes by scanning the body's
-/// list from the front, so taking a cell's fixtures off a terrain of 2,000 costs a scan each; moving the
-/// collider's fixtures to the front first, in one pass, makes every removal find its fixture at once.
+/// Takes a collider's fixtures off its body. Aether removes a fixture by finding it in the body's list,
+/// shifting the rest down, and summing every fixture's mass again (static bodies included), so taking a
+/// cell's fixtures off a terrain of 20,000 would cost that many steps per fixture. Instead the collider's
+/// fixtures leave the body's list in one pass that keeps the others in order, and Aether is handed a list
+/// of only those to remove them from; the body's mass is summed again once, afterwards, by its owner.
 /// </summary>
 internal sealed class FixtureRemover
 {
-    // Below this a scan is cheaper than the reordering pass.
-    private const int ReorderFrom = 32;
+    // Below this Aether's own removal is cheaper than the pass.
+    private const int BatchFrom = 32;
 
-    // Aether 2.2 keeps a body's fixtures in this list; without it (another version) removal just scans.
-    private static readonly FieldInfo FixtureListField =
-        typeof(FixtureCollection).GetField("_list", BindingFlags.Instance | BindingFlags.NonPublic);
+    private readonly List<Fixture> _batch = new();
 
-    private readonly List<Fixture> _others = new();
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
+    private static extern ref List<Fixture> ListOf(FixtureCollection fixtures);
 
     public void Remove(AetherBody host, List<Fixture> fixtures, object owner)
     {
-        if (fixtures.Count > 1 && host.FixtureList.Count >= ReorderFrom) MoveToFront(host, owner);
+        if (fixtures.Count > 0 && host.FixtureList.Count >= BatchFrom)
+        {
+            RemoveInBatch(host, fixtures, owner);
+            return;
+        }
         foreach (var fixture in fixtures)
             if (fixture.Body == host) host.Remove(fixture);
     }
 
-    /// <summary>A stable partition: the owner's fixtures first, the rest after them, each in its own order.</summary>
-    private void MoveToFront(AetherBody host, object owner)
+    private void RemoveInBatch(AetherBody host, List<Fixture> fixtures, object owner)
     {
-        if (FixtureListField?.GetValue(host.FixtureList) is not List<Fixture> list) return;
-        var front = 0;
-        _others.Clear();
-        for (var i = 0; i < list.Count; i++)
+        ref var field = ref ListOf(host.FixtureList);
+        var all = field;
+        _batch.Clear();
+        var span = CollectionsMarshal.AsSpan(all);
+        var write = -1;
+        var runStart = 0;
+        for (var read = 0; read < span.Length; read++)
         {
-            var fixture = list[i];
-            if (ReferenceEquals(fixture.Tag, owner)) list[front++] = fixture;
-            else _others.Add(fixture);
+            var fixture = span[read];
+            if (!ReferenceEquals(fixture.Tag, owner)) continue;
+            _batch.Add(fixture);
+            // Close the gap: the run of others since the last one taken moves down in one copy.
+            if (write < 0) write = read;
+            else
+            {
+                span[runStart..read].CopyTo(span[write..]);
+                write += read - runStart;
+            }
+            runStart = read + 1;
         }
-        for (var i = 0; i < _others.Count; i++) list[front + i] = _others[i];
-        _others.Clear();
+        if (write < 0)
+        {
+            foreach (var fixture in fixtures)
+                if (fixture.Body == host) host.Remove(fixture);
+            return;
+        }
+        span[runStart..].CopyTo(span[write..]);
+        CollectionsMarshal.SetCount(all, write + span.Length - runStart);
+
+        field = _batch;
+        try
+        {
+            foreach (var fixture in fixtures)
+                if (fixture.Body == host) host.Remove(fixture);
+        }
+        finally
+        {
+            field = all;
+            // Anything tagged alike that was not asked for goes back.
+            all.AddRange(_batch);
+            _batch.Clear();
+        }
     }
 }

@@ -159,14 +159,15 @@ internal sealed class ColliderAttacher
     }
 
     /// <summary>
-    /// Aether sums a dynamic body's fixtures on every fixture with density it adds; the fixture goes on
-    /// weightless and gets its density back after, and the body's mass is recomputed once, later.
+    /// Aether sums a body's fixtures on every fixture with density it adds (a static body's too, though
+    /// nothing uses a static mass); the fixture goes on weightless and gets its density back after, and the
+    /// body's mass is recomputed once, later.
     /// </summary>
     private static void AddWithoutMass(AetherBody host, Fixture fixture)
     {
         var shape = fixture.Shape;
         var density = shape.Density;
-        if (host.BodyType != BodyType.Dynamic || density <= 0f)
+        if (host.BodyType == BodyType.Kinematic || density <= 0f)
         {
             host.Add(fixture);
             return;
