@@ -20,6 +20,7 @@ public static class SpecialProjectileTemplates
     public const float SniperBounciness = 0.5f;
     public const float SniperFlightSeconds = 10f;
     public const float SeekerReach = 1.5f;
+    public const float SearchRingRadius = 0.8f;
     public const float ClusterPelletRadius = 1.0f;
     public const float RubberPieceRadius = 0.9f;
 
@@ -114,23 +115,30 @@ public static class SpecialProjectileTemplates
         round._maxFlightSeconds = SniperFlightSeconds;
     });
 
-    // A thin ring that shows once the seeker is armed.
+    // A thin ring that shows once the seeker is armed, over a soft halo so it reads against any sky.
     private static void AddSearchRing(SceneObject root, HomingMissile missile)
     {
         var ring = root.CreateChild("SearchRing");
-        var line = ring.AddComponent<LineRenderer>();
+        var red = Color.FromHex("#E63946");
+        RingLine(ring, 0.05f, red.WithAlpha(0.85f), ProjectileTemplates.SortingOrder - 1);
+        RingLine(ring.CreateChild("Halo"), 0.2f, red.WithAlpha(0.18f), ProjectileTemplates.SortingOrder - 2);
+        ring.AddComponent<SeekerRing>().Missile = missile;
+    }
+
+    private static void RingLine(SceneObject on, float width, Color color, int order)
+    {
+        var line = on.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.Loop = true;
-        line.Width = 0.035f;
-        line.StartColor = line.EndColor = Color.FromHex("#E63946").WithAlpha(0.55f);
-        line.SortingOrder = ProjectileTemplates.SortingOrder - 1;
+        line.Width = width;
+        line.StartColor = line.EndColor = color;
+        line.SortingOrder = order;
         var points = new List<Vector2>();
-        for (var i = 0; i < 24; i++)
+        for (var i = 0; i < 32; i++)
         {
-            var a = i / 24f * MathF.PI * 2f;
-            points.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.45f);
+            var a = i / 32f * MathF.PI * 2f;
+            points.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * SearchRingRadius);
         }
         line.SetPositions(points);
-        ring.AddComponent<SeekerRing>().Missile = missile;
     }
 }

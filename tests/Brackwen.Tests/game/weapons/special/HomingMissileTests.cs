@@ -25,13 +25,20 @@ public sealed class HomingMissileTests : IDisposable
     }
 
     [Fact]
-    public void With_no_enemy_in_range_it_flies_as_a_plain_shell_and_goes_off_on_the_ground()
+    public void With_no_enemy_in_range_it_flies_as_a_plain_shell_showing_its_search_ring_once_armed_and_goes_off_on_the_ground()
     {
         _world.Ground();
         var far = _world.Enemy(new Vector2(400f, 1f), new Vector2(1f, 2f));
         var missile = Fire(new Vector2(0f, 2f), new Vector2(6f, 4f));
+        var ringLines = missile.GetComponentsInChildren<Palvenor.Engine.Rendering.LineRenderer>(includeInactive: true)
+            .Where(l => l.GetComponentInParent<SeekerRing>() != null).ToList();
+        Assert.Equal(2, ringLines.Count); // the ring and its halo
 
+        _world.Engine.Step();
+        Assert.All(ringLines, l => Assert.False(l.Enabled, "the search ring shows before the seeker is armed"));
         _world.RunUntil(() => missile.Armed, 2f, "the arming");
+        _world.Engine.Step();
+        Assert.All(ringLines, l => Assert.True(l.Enabled, "the armed seeker shows no search ring"));
         _world.RunUntil(() => missile.HasEnded || missile.CurrentEnemy != null, 4f, "the blast");
 
         Assert.True(missile.HasEnded, "it locked on to an enemy out of range");
