@@ -7,14 +7,17 @@ using Palvenor.Engine.Raylib.Window;
 
 namespace Palvenor.Brackwen.Bench;
 
-/// <summary>Whole frames of the gallery scene in a 1280x720 window, uncapped: update, draw, present.</summary>
+/// <summary>
+/// Whole frames of the gallery scene in a 1280x720 window, uncapped: update, draw, present. "levels"
+/// measures real levels instead, beside raylib's bare frame (see <see cref="LevelRenderRun"/>).
+/// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     private const int Warmup = 60;
     private const int Frames = 600;
 
     public string Name => "render";
-    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [sharp] [ui]";
+    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [sharp] [ui]; or levels [--level N]... [--frames N] [--profile] [--screenshots DIR]: real levels (default 1 and 20) beside raylib's bare clear-and-present";
 
     public int Run(string[] args)
     {
@@ -23,6 +26,7 @@ public sealed class RenderBenchmark : IBenchmark
             Console.Error.WriteLine("no display: the render benchmark needs a window; run it under xvfb-run");
             return 2;
         }
+        if (args.Length > 0 && args[0] == "levels") return LevelRenderRun.Run(args[1..]);
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : Frames;
         var antialiasing = args.Contains("msaa") ? AntialiasingMode.On : AntialiasingMode.Auto;
         var directory = Path.Combine(Path.GetTempPath(), "brackwen-bench-render-" + Environment.ProcessId);

@@ -42,6 +42,9 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
     public int TrianglesDrawn { get; private set; }
 
+    /// <summary>Called before each renderer is drawn, and with null after a view's last (a profiler's hook).</summary>
+    public Action<Renderer> BeforeRenderer { get; set; }
+
     /// <summary>Every on-screen camera by depth, into the window's back buffer.</summary>
     public void DrawScreen(GameEngine engine)
     {
@@ -84,6 +87,7 @@ public sealed class RaylibWorldDrawer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
+            BeforeRenderer?.Invoke(renderer);
             var local = renderer.Transform.LocalToWorld * toPixels;
             switch (renderer)
             {
@@ -111,6 +115,7 @@ public sealed class RaylibWorldDrawer : IDisposable
                     break;
             }
         }
+        BeforeRenderer?.Invoke(null);
         Rlgl.DrawRenderBatchActive();
     }
 
