@@ -23,6 +23,8 @@ public sealed class RaylibTextureCache : IDisposable
         public RlTexture Texture;
         public int Version;
         public long LastUsed;
+        public TextureRows Rows;
+        public int RowsVersion = -1;
     }
 
     public int Count => _entries.Count;
@@ -41,6 +43,19 @@ public sealed class RaylibTextureCache : IDisposable
         }
         entry.LastUsed = _frame;
         return entry.Texture.Id;
+    }
+
+    /// <summary>The texture's empty and opaque rows (null for a format without alpha), worked out once a version.</summary>
+    public TextureRows RowsOf(EngineTexture texture)
+    {
+        GetId(texture);
+        var entry = _entries[texture];
+        if (entry.RowsVersion != texture.Version)
+        {
+            entry.Rows = TextureRows.Of(texture);
+            entry.RowsVersion = texture.Version;
+        }
+        return entry.Rows;
     }
 
     /// <summary>Once a frame: frees copies of textures nobody drew for a while.</summary>

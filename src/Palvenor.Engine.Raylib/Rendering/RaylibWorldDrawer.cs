@@ -25,6 +25,7 @@ public sealed class RaylibWorldDrawer : IDisposable
     private readonly List<Vector2> _edgeIn = new();
     private readonly List<Vector2> _edgeOut = new();
     private readonly MeshEdgeCache _meshEdges = new();
+    private float[] _coveredBelow = Array.Empty<float>();
 
     public RaylibWorldDrawer(RaylibTextureCache textures, WorldFont font)
     {
@@ -83,11 +84,26 @@ public sealed class RaylibWorldDrawer : IDisposable
 
         var toPixels = camera.WorldToViewportPixels;
         var ppu = camera.PixelsPerUnit;
+        FindCovers(renderers, toPixels, w, h);
+        var scissorBottom = 0;
         // Indexed: enumerating an IReadOnlyList boxes its enumerator every frame.
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
             BeforeRenderer?.Invoke(renderer);
+            // Rows a later opaque band will paint over are left out (the sky and far scenery under the near hills).
+            var bottom = (int)_coveredBelow[i];
+            if (bottom != scissorBottom)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (bottom > 0)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(x, y + bottom, w, h - bottom);
+                }
+                else Rlgl.DisableScissorTest();
+                scissorBottom = bottom;
+            }
             var local = renderer.Transform.LocalToWorld * toPixels;
             switch (renderer)
             {
@@ -117,6 +133,46 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         BeforeRenderer?.Invoke(null);
         Rlgl.DrawRenderBatchActive();
+        if (scissorBottom > 0) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// For each renderer, how many pixel rows from the view's bottom a renderer drawn after it covers with
+    /// opaque pixels right across the view: a sprite whose bottom rows are opaque, reaching past the
+    /// view's sides and bottom, unrotated and untinted by alpha.
+    /// </summary>
+    private void FindCovers(IReadOnlyList<Renderer> renderers, Matrix3x2 toPixels, int w, int h)
+    {
+        if (_coveredBelow.Length < renderers.Count) _coveredBelow = new float[Math.Max(renderers.Count, 2 * _coveredBelow.Length)];
+        var covered = 0f;
+        for (var i = renderers.Count - 1; i >= 0; i--)
+        {
+            _coveredBelow[i] = covered;
+            if (renderers[i] is SpriteRenderer sprite) covered = MathF.Max(covered, MathF.Min(h, OpaqueRowsBelow(sprite, toPixels, w)));
+        }
+    }
+
+    private float OpaqueRowsBelow(SpriteRenderer renderer, Matrix3x2 toPixels, int w)
+    {
+        var sprite = renderer.Sprite;
+        if (sprite == null || renderer.FlipY || renderer.Color.A8 != 255) return 0f;
+        var local = renderer.Transform.LocalToWorld * toPixels;
+        if (local.M12 != 0f || local.M21 != 0f || local.M22 <= 0f || local.M11 == 0f) return 0f;
+        var rows = _textures.RowsOf(sprite.Texture);
+        if (rows == null) return 0f;
+        var rect = sprite.Rect;
+        var solid = rows.SolidFrom((int)MathF.Ceiling(rect.Y), (int)rect.YMax);
+        if (solid == 0) return 0f;
+        var (min, max) = renderer.LocalQuad;
+        var texelHigh = (max.Y - min.Y) * local.M22 / rect.Height;
+        var texelWide = (max.X - min.X) * MathF.Abs(local.M11) / rect.Width;
+        var left = MathF.Min(min.X * local.M11, max.X * local.M11) + local.M31;
+        var right = MathF.Max(min.X * local.M11, max.X * local.M11) + local.M31;
+        var bottom = min.Y * local.M22 + local.M32;
+        // A texel's margin on every side: the filter blends an edge texel with its neighbour.
+        if (left > -texelWide || right < w + texelWide || bottom > -texelHigh) return 0f;
+        var top = bottom + (MathF.Ceiling(rect.Y) - rect.Y + solid - 1) * texelHigh - 1f;
+        return MathF.Max(0f, MathF.Floor(top));
     }
 
     /// <summary>Puts back raylib's own screen projection so UI drawing works as usual.</summary>
@@ -352,6 +408,17 @@ public sealed class RaylibWorldDrawer : IDisposable
         var (min, max) = renderer.LocalQuad;
         var uv = sprite.UvRect;
         float u0 = uv.X, u1 = uv.XMax, v0 = uv.Y, v1 = uv.YMax;
+        if (!renderer.FlipY && _textures.RowsOf(sprite.Texture) is { } rows)
+        {
+            // Only the rows with something in them: empty rows cost fill all the same.
+            var rect = sprite.Rect;
+            var (lo, hi) = rows.Drawn((int)rect.Y, (int)MathF.Ceiling(rect.YMax));
+            if (lo == hi) return;
+            var from = Math.Clamp((lo - rect.Y) / rect.Height, 0f, 1f);
+            var to = Math.Clamp((hi - rect.Y) / rect.Height, 0f, 1f);
+            (min.Y, max.Y) = (min.Y + (max.Y - min.Y) * from, min.Y + (max.Y - min.Y) * to);
+            (v0, v1) = (v0 + (v1 - v0) * from, v0 + (v1 - v0) * to);
+        }
         if (renderer.FlipX) (u0, u1) = (u1, u0);
         if (renderer.FlipY) (v0, v1) = (v1, v0);
         DrawQuad(_textures.GetId(sprite.Texture), toPixels, min, max, new Vector2(u0, v0), new Vector2(u1, v1), renderer.Color);

@@ -12,6 +12,10 @@ public class SceneSky : Component
     public const int SkySortingOrder = -100;
     public const int FogSortingOrder = -25;
 
+    /// <summary>Rows of the fog ramp; it is thick at the bottom and gone above <see cref="FogRows"/>.</summary>
+    private const int FogRampRows = 64;
+    private const float FogRows = 42f;
+
     public FollowCamera _camera;
     public float _fogStrength = 0.55f;
 
@@ -46,28 +50,31 @@ public class SceneSky : Component
 
     protected override void OnCreated()
     {
-        _sky = Quad("Sky", SkySortingOrder);
+        _sky = Quad("Sky", SkySortingOrder, 1f);
         _sky.Material = _skybox;
-        _fog = Quad("Fog", FogSortingOrder);
-        _fogRamp = new Texture2D(1, 64) { Name = "Fog ramp" };
-        for (var y = 0; y < 64; y++)
+        // Only as high as the haze reaches: the clear rows above would cost a full screen of blending.
+        _fog = Quad("Fog", FogSortingOrder, FogRows / FogRampRows);
+        _fogRamp = new Texture2D(1, FogRampRows) { Name = "Fog ramp" };
+        for (var y = 0; y < FogRampRows; y++)
         {
             // Thick at the bottom of the view, gone by two thirds of the way up.
-            var t = Math.Clamp(1f - y / 42f, 0f, 1f);
+            var t = Math.Clamp(1f - y / FogRows, 0f, 1f);
             _fogRamp.SetPixel(0, y, Color.White.WithAlpha(t * t));
         }
         _fogRamp.Apply();
         Refresh();
     }
 
-    private MeshRenderer Quad(string name, int order)
+    /// <summary>A view-wide quad from the bottom of the view up to <paramref name="height"/> of it, its uvs cut to match.</summary>
+    private MeshRenderer Quad(string name, int order, float height)
     {
         var obj = SceneObject.CreateChild(name);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SortingOrder = order;
         var mesh = renderer.Mesh;
-        mesh.SetVertices(new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(-0.5f, 0.5f) });
-        mesh.SetUvs(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) });
+        var top = height - 0.5f;
+        mesh.SetVertices(new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, top), new Vector2(-0.5f, top) });
+        mesh.SetUvs(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, height), new Vector2(0, height) });
         mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
         return renderer;
     }
