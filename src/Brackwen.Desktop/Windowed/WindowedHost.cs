@@ -29,6 +29,8 @@ public sealed class WindowedHost : IDisposable
         Drawer = new RaylibWorldDrawer(_textures, _font) { SoftEdges = !_window.MsaaEnabled };
         _ui = new RaylibUiDrawer(engine.Log, _textures);
         _audio.Initialize(engine.Log);
+        // Large pictures (the scenery) go to the GPU a band of rows a frame before they are first drawn.
+        engine.Rendering.Uploader = _textures;
     }
 
     public RaylibWorldDrawer Drawer { get; }
@@ -129,6 +131,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         _gpuPhotographer?.Dispose();
+        if (_engine.Rendering.Uploader == _textures) _engine.Rendering.Uploader = null;
         _audio.Shutdown();
         _ui.Dispose();
         _font.Dispose();

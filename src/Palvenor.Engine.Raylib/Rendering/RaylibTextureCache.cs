@@ -7,9 +7,10 @@ namespace Palvenor.Engine.Raylib.Rendering;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again whenever the texture's version moves.
-/// Engine rows are bottom-up and go up as they are, so an engine uv is the GL texture coordinate.
+/// Engine rows are bottom-up and go up as they are, so an engine uv is the GL texture coordinate. A large
+/// texture can also be sent ahead of its first draw a band of rows at a time (<see cref="Upload"/>).
 /// </summary>
-public sealed class RaylibTextureCache : IDisposable
+public sealed class RaylibTextureCache : IDisposable, Engine.Rendering.ITextureUploader
 {
     /// <summary>Frames a texture may go unused before its GPU copy is freed.</summary>
     private const long IdleFrames = 600;
@@ -25,6 +26,9 @@ public sealed class RaylibTextureCache : IDisposable
         public long LastUsed;
         public TextureRows Rows;
         public int RowsVersion = -1;
+
+        /// <summary>Rows on the GPU, from the bottom; all of them unless a part-way upload is going on.</summary>
+        public int RowsSent;
     }
 
     public int Count => _entries.Count;
@@ -34,12 +38,17 @@ public sealed class RaylibTextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { Texture = Upload(texture), Version = texture.Version };
+            entry = new Entry { Texture = Upload(texture), Version = texture.Version, RowsSent = texture.Height };
             _entries.Add(texture, entry);
         }
         else if (entry.Version != texture.Version)
         {
             Refresh(texture, entry);
+        }
+        else if (entry.RowsSent < texture.Height)
+        {
+            // Drawn before its part-way upload finished: the rest goes now.
+            SendRows(texture, entry, texture.Height - entry.RowsSent);
         }
         entry.LastUsed = _frame;
         return entry.Texture.Id;
@@ -56,6 +65,29 @@ public sealed class RaylibTextureCache : IDisposable
             entry.RowsVersion = texture.Version;
         }
         return entry.Rows;
+    }
+
+    public bool Upload(EngineTexture texture, ref int budgetBytes)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Texture = Allocate(texture), Version = texture.Version };
+            ApplySampling(texture, entry.Texture);
+            _entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            entry.Version = texture.Version;
+            entry.RowsSent = 0;
+            ApplySampling(texture, entry.Texture);
+        }
+        entry.LastUsed = _frame;
+        if (entry.RowsSent >= texture.Height) return true;
+        var rowBytes = texture.Width * texture.BytesPerPixel;
+        var rows = Math.Clamp(budgetBytes / rowBytes, 1, texture.Height - entry.RowsSent);
+        SendRows(texture, entry, rows);
+        budgetBytes -= rows * rowBytes;
+        return entry.RowsSent >= texture.Height;
     }
 
     /// <summary>Once a frame: frees copies of textures nobody drew for a while.</summary>
@@ -97,6 +129,24 @@ public sealed class RaylibTextureCache : IDisposable
         fixed (byte* pixels = texture.Data) Rl.UpdateTexture(entry.Texture, pixels);
         ApplySampling(texture, entry.Texture);
         entry.Version = texture.Version;
+        entry.RowsSent = texture.Height;
+    }
+
+    /// <summary>GPU storage of the texture's size with nothing in it yet.</summary>
+    private static unsafe RlTexture Allocate(EngineTexture texture)
+    {
+        var format = PixelFormatOf(texture);
+        var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, format, 1);
+        return new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = format };
+    }
+
+    // The next rows up, straight from the texture's bottom-up data.
+    private static unsafe void SendRows(EngineTexture texture, Entry entry, int rows)
+    {
+        var rowBytes = texture.Width * texture.BytesPerPixel;
+        fixed (byte* pixels = texture.Data)
+            Rlgl.UpdateTexture(entry.Texture.Id, 0, entry.RowsSent, texture.Width, rows, entry.Texture.Format, pixels + (long)entry.RowsSent * rowBytes);
+        entry.RowsSent += rows;
     }
 
     private static void ApplySampling(EngineTexture texture, RlTexture gpu)

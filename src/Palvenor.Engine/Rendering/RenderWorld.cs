@@ -35,6 +35,9 @@ public sealed class RenderWorld
     /// <summary>Draws off-screen cameras; the CPU rasterizer unless the backend puts the GPU here.</summary>
     public IPhotographer Photographer { get; set; } = new CpuPhotographer();
 
+    /// <summary>Sends textures to the GPU in parts ahead of drawing them; null without a window.</summary>
+    public ITextureUploader Uploader { get; set; }
+
     /// <summary>The live camera tagged "MainCamera"; else the on-screen camera drawn first.</summary>
     public Camera MainCamera
     {

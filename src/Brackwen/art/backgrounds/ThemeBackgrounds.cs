@@ -23,12 +23,17 @@ public static class ThemeBackgrounds
     /// <summary>
     /// Registers every theme's assets and returns the data the background loader is given. Without
     /// <paramref name="paintScenery"/> (a run nobody watches) the scenery objects stay bare: their layers
-    /// are the biggest pictures in the game and would be painted for no one.
+    /// are the biggest pictures in the game and would be painted for no one. Otherwise the process's
+    /// scenery library paints them, starting now if it has not yet.
     /// </summary>
-    public static BackGroundData[] Register(AddressableAssets assets, bool paintScenery = true)
+    public static BackGroundData[] Register(AddressableAssets assets, bool paintScenery = true) =>
+        Register(assets, paintScenery ? SceneryLibrary.Shared : null);
+
+    /// <summary>As above, with the scenery from <paramref name="scenery"/>; null leaves the scenery objects bare.</summary>
+    public static BackGroundData[] Register(AddressableAssets assets, SceneryLibrary scenery)
     {
+        scenery?.PaintAll();
         var data = new List<BackGroundData>();
-        var painted = new PaintedScenery(PaintLayers);
         foreach (var theme in Enum.GetValues<BackGroundType>())
         {
             var palette = ThemePalettes.For(theme);
@@ -36,7 +41,7 @@ public static class ThemeBackgrounds
             var sky = SkyboxMaterial(palette);
             assets.RegisterAsset(TerrainMaterialKey(theme), terrain);
             assets.RegisterAsset(SkyboxMaterialKey(theme), sky);
-            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme, paintScenery, painted));
+            assets.RegisterTemplate(BackgroundKey(theme), SceneryTemplate(theme, scenery));
             data.Add(new BackGroundData
             {
                 BackGroundTheme = theme,
@@ -65,34 +70,32 @@ public static class ThemeBackgrounds
     };
 
     /// <summary>
-    /// The scenery object: one textured quad per layer, each drifting with its own parallax. The layers
-    /// are painted when the theme is spawned and <paramref name="painted"/> does not hold them already
-    /// (it holds one theme's; by default a store of this template's own).
+    /// The scenery object: one textured quad per layer, each drifting with its own parallax. The layers'
+    /// objects are built at once; their pictures come from <paramref name="scenery"/> as they are ready
+    /// (see <see cref="SceneryArrival"/>). Without a library the object stays bare.
     /// </summary>
-    public static ObjectTemplate SceneryTemplate(BackGroundType theme, bool paint = true, PaintedScenery painted = null)
-    {
-        painted ??= new PaintedScenery(PaintLayers);
-        return new ObjectTemplate("Background " + theme, root =>
+    public static ObjectTemplate SceneryTemplate(BackGroundType theme, SceneryLibrary scenery) =>
+        new("Background " + theme, root =>
         {
-            if (!paint) return;
-            foreach (var (layer, texture) in painted.LayersFor(theme))
+            if (scenery == null) return;
+            var renderers = new SpriteRenderer[SceneryPainter.Layers.Count];
+            for (var i = 0; i < renderers.Length; i++)
             {
+                var layer = SceneryPainter.Layers[i];
                 var obj = root.CreateChild(layer.Name);
-                obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + texture.Height / layer.PixelsPerUnit / 2f);
+                obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + layer.WorldHeight / 2f);
                 var renderer = obj.AddComponent<SpriteRenderer>();
-                renderer.Sprite = Sprite.Create(texture, layer.PixelsPerUnit);
                 renderer.SortingOrder = layer.SortingOrder;
+                renderers[i] = renderer;
                 obj.AddComponent<ParallaxLayer>()._parallax = layer.Parallax;
             }
+            root.AddComponent<SceneryArrival>().Begin(scenery, theme, renderers);
             if (theme == BackGroundType.ICE) AddSnow(root);
         });
-    }
 
-    /// <summary>Paints a theme's layers and keeps only their textures.</summary>
+    /// <summary>Paints a theme's layers there and then and makes their textures (tools and tests; the game asks the library).</summary>
     public static IReadOnlyList<SceneryLayer> PaintLayers(BackGroundType theme) =>
-        SceneryPainter.Paint(theme).Layers
-            .Select(layer => new SceneryLayer(layer with { Canvas = null }, layer.Canvas.ToTexture(theme + " " + layer.Name)))
-            .ToList();
+        SceneryLibrary.Unpack(theme, SceneryLibrary.PaintTheme(theme));
 
     /// <summary>Flakes drifting down across the whole view, already falling when the level appears.</summary>
     private static void AddSnow(SceneObject root)

@@ -11,12 +11,26 @@ public static class SceneryPainter
     public const float LayerWorldWidth = 128f;
     public const int SkyHeight = 256;
 
-    private sealed record LayerPlan(string Name, float WorldWidth, float WorldHeight, float PixelsPerUnit, float BottomY, float Parallax, int SortingOrder);
+    /// <summary>World units every ground layer reaches below its painted bottom, so a zoomed-out view never sees its edge.</summary>
+    public const float Skirt = 16f;
 
-    private static readonly LayerPlan Celestial = new("Celestial", 72f, 18f, 16f, -2f, 1f, -40);
+    private sealed record LayerPlan(string Name, float WorldWidth, float WorldHeight, float PixelsPerUnit, float BottomY, float Parallax, int SortingOrder, bool Skirted = true)
+    {
+        public float Floor => Skirted ? Skirt : 0f;
+
+        public SceneryLayerArt Art => new(Name, (int)(WorldWidth * PixelsPerUnit), (int)((WorldHeight + Floor) * PixelsPerUnit),
+            PixelsPerUnit, BottomY - Floor, Parallax, SortingOrder);
+    }
+
+    private static readonly LayerPlan Celestial = new("Celestial", 72f, 18f, 16f, -2f, 1f, -40, Skirted: false);
     private static readonly LayerPlan Far = new("Far", LayerWorldWidth, 24f, 12f, -11f, 0.85f, -30);
     private static readonly LayerPlan Mid = new("Mid", LayerWorldWidth, 24f, 14f, -11.5f, 0.65f, -20);
     private static readonly LayerPlan Near = new("Near", LayerWorldWidth, 22f, 16f, -10.5f, 0.4f, -10);
+
+    private static readonly LayerPlan[] Plans = { Celestial, Far, Mid, Near };
+
+    /// <summary>Every theme's layers, farthest first: the same places and sizes whatever is painted on them.</summary>
+    public static readonly IReadOnlyList<SceneryLayerArt> Layers = Plans.Select(p => p.Art).ToArray();
 
     public static IThemeScenery For(BackGroundType theme) => theme switch
     {
@@ -29,18 +43,29 @@ public static class SceneryPainter
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, "no scenery for this theme"),
     };
 
-    public static SceneryArt Paint(BackGroundType theme, int seed = 11)
+    public static SceneryArt Paint(BackGroundType theme, int seed = 11) =>
+        new(theme, PaintSky(ThemePalettes.For(theme)), Plans.Select((_, i) => PaintLayer(theme, i, seed)).ToArray());
+
+    /// <summary>One layer's picture (an index into <see cref="Layers"/>); each layer draws from its own seed, so any can be painted alone.</summary>
+    public static PixelCanvas PaintLayer(BackGroundType theme, int layer, int seed = 11)
     {
         var palette = ThemePalettes.For(theme);
         var painter = For(theme);
-        var layers = new List<SceneryLayerArt>
+        var plan = Plans[layer];
+        Action<SilhouetteBrush, ThemePalette, Random> paint = layer switch
         {
-            PaintLayer(Celestial, palette, new Random(seed), painter.PaintCelestial, skirt: false),
-            PaintLayer(Far, palette, new Random(seed + 1), painter.PaintFar, fog: true),
-            PaintLayer(Mid, palette, new Random(seed + 2), painter.PaintMid),
-            PaintLayer(Near, palette, new Random(seed + 3), painter.PaintNear),
+            0 => painter.PaintCelestial,
+            1 => painter.PaintFar,
+            2 => painter.PaintMid,
+            _ => painter.PaintNear,
         };
-        return new SceneryArt(theme, PaintSky(palette), layers);
+        var art = plan.Art;
+        var canvas = new PixelCanvas(art.Width, art.Height);
+        paint(new SilhouetteBrush(canvas, plan.PixelsPerUnit, plan.Floor), palette, new Random(seed + layer));
+        if (plan.Skirted) ExtendDown(canvas, (int)(plan.Floor * plan.PixelsPerUnit));
+        // The farthest layer sinks into the haze so the eye reads distance.
+        if (plan == Far) canvas.Tint(palette.Fog, palette.FogAmount);
+        return canvas;
     }
 
     public static PixelCanvas PaintSky(ThemePalette palette)
@@ -48,21 +73,6 @@ public static class SceneryPainter
         var sky = new PixelCanvas(4, SkyHeight);
         sky.VerticalGradient(palette.SkyHorizon, palette.SkyTop, bias: 0.7f);
         return sky;
-    }
-
-    /// <summary>World units every ground layer reaches below its painted bottom, so a zoomed-out view never sees its edge.</summary>
-    public const float Skirt = 16f;
-
-    private static SceneryLayerArt PaintLayer(LayerPlan plan, ThemePalette palette, Random random,
-        Action<SilhouetteBrush, ThemePalette, Random> paint, bool fog = false, bool skirt = true)
-    {
-        var floor = skirt ? Skirt : 0f;
-        var canvas = new PixelCanvas((int)(plan.WorldWidth * plan.PixelsPerUnit), (int)((plan.WorldHeight + floor) * plan.PixelsPerUnit));
-        paint(new SilhouetteBrush(canvas, plan.PixelsPerUnit, floor), palette, random);
-        if (skirt) ExtendDown(canvas, (int)(floor * plan.PixelsPerUnit));
-        // The farthest layer sinks into the haze so the eye reads distance.
-        if (fog) canvas.Tint(palette.Fog, palette.FogAmount);
-        return new SceneryLayerArt(plan.Name, canvas, plan.PixelsPerUnit, plan.BottomY - floor, plan.Parallax, plan.SortingOrder);
     }
 
     /// <summary>Repeats the lowest painted row down through the skirt.</summary>

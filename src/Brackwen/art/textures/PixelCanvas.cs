@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using Palvenor.Engine;
 using Palvenor.Engine.Rendering;
@@ -14,6 +15,8 @@ public sealed class PixelCanvas
 {
     private const int SubRows = 4;
     private readonly byte[] _pixels;
+    private float[] _coverage;
+    private readonly List<float> _crossings = new();
 
     public PixelCanvas(int width, int height)
     {
@@ -124,8 +127,9 @@ public sealed class PixelCanvas
         var colEnd = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
         if (rowStart > rowEnd || colStart > colEnd) return;
 
-        var coverage = new float[Width];
-        var crossings = new List<float>();
+        // One coverage row and crossing list per canvas: a city skyline is thousands of small shapes.
+        var coverage = _coverage ??= new float[Width];
+        var crossings = _crossings;
         for (var y = rowStart; y <= rowEnd; y++)
         {
             Array.Clear(coverage, colStart, colEnd - colStart + 1);
@@ -144,7 +148,7 @@ public sealed class PixelCanvas
                 crossings.Sort();
                 for (var k = 0; k + 1 < crossings.Count; k += 2)
                 {
-                    AddSpan(coverage, crossings[k], crossings[k + 1], 1f / SubRows);
+                    AddSpan(coverage, crossings[k], crossings[k + 1], 1f / SubRows, colStart, colEnd);
                     touched = true;
                 }
             }
@@ -154,7 +158,8 @@ public sealed class PixelCanvas
         }
     }
 
-    private void AddSpan(float[] coverage, float x0, float x1, float weight)
+    // Only columns lo..hi are read back and cleared, so nothing is added outside them.
+    private void AddSpan(float[] coverage, float x0, float x1, float weight, int lo, int hi)
     {
         x0 = Math.Clamp(x0, 0f, Width);
         x1 = Math.Clamp(x1, 0f, Width);
@@ -163,12 +168,12 @@ public sealed class PixelCanvas
         var last = Math.Min(Width - 1, (int)x1);
         if (first == last)
         {
-            coverage[first] += (x1 - x0) * weight;
+            if (first >= lo && first <= hi) coverage[first] += (x1 - x0) * weight;
             return;
         }
-        coverage[first] += (first + 1 - x0) * weight;
-        for (var x = first + 1; x < last; x++) coverage[x] += weight;
-        if (last < Width) coverage[last] += (x1 - last) * weight;
+        if (first >= lo && first <= hi) coverage[first] += (first + 1 - x0) * weight;
+        for (var x = Math.Max(first + 1, lo); x < last && x <= hi; x++) coverage[x] += weight;
+        if (last >= lo && last <= hi) coverage[last] += (x1 - last) * weight;
     }
 
     /// <summary>Mixes every painted pixel towards a colour, keeping its alpha (distance fog).</summary>
@@ -187,44 +192,57 @@ public sealed class PixelCanvas
     public Texture2D ToTexture(string name, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
     {
         var texture = new Texture2D(Width, Height) { Name = name, Filter = filter, Wrap = wrap };
-        var data = texture.Data;
         // Two passes of bleeding, each reading what the one before wrote.
-        BleedIntoClear(_pixels, data);
-        var firstPass = (byte[])data.Clone();
-        BleedIntoClear(firstPass, data);
+        var firstPass = BledOnce();
+        var data = texture.Data;
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+            BinaryPrimitives.WriteUInt32LittleEndian(data.AsSpan((y * Width + x) * 4), Bled(firstPass, x, y));
         texture.Apply();
         return texture;
     }
 
-    /// <summary>
-    /// Writes <paramref name="source"/> into <paramref name="result"/>, where fully clear pixels next to
-    /// painted ones take their neighbours' colour (still clear), so bilinear filtering does not pull shape
-    /// edges towards black.
-    /// </summary>
-    private void BleedIntoClear(byte[] source, byte[] result)
+    /// <summary>The pixels <see cref="ToTexture"/> would give, as runs: the form painted scenery is kept in.</summary>
+    public RunLengthPixels ToRunLength()
     {
-        source.CopyTo(result, 0);
+        var firstPass = BledOnce();
+        var runs = new RunLengthPixels.Builder(Width, Height);
         for (var y = 0; y < Height; y++)
         for (var x = 0; x < Width; x++)
+            runs.Add(Bled(firstPass, x, y));
+        return runs.Build();
+    }
+
+    private byte[] BledOnce()
+    {
+        var result = new byte[_pixels.Length];
+        for (var y = 0; y < Height; y++)
+        for (var x = 0; x < Width; x++)
+            BinaryPrimitives.WriteUInt32LittleEndian(result.AsSpan((y * Width + x) * 4), Bled(_pixels, x, y));
+        return result;
+    }
+
+    /// <summary>
+    /// A pixel of <paramref name="source"/> after one pass of bleeding, as RGBA in a little-endian word: a
+    /// fully clear pixel next to painted ones takes their colour (still clear), so bilinear filtering does
+    /// not pull shape edges towards black.
+    /// </summary>
+    private uint Bled(byte[] source, int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        if (!IsBlank(source, i)) return BinaryPrimitives.ReadUInt32LittleEndian(source.AsSpan(i));
+        int r = 0, g = 0, b = 0, n = 0;
+        for (var k = 0; k < 4; k++)
         {
-            var i = (y * Width + x) * 4;
-            if (!IsBlank(source, i)) continue;
-            int r = 0, g = 0, b = 0, n = 0;
-            for (var k = 0; k < 4; k++)
-            {
-                var nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0);
-                var ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                var j = (ny * Width + nx) * 4;
-                if (IsBlank(source, j)) continue;
-                r += source[j]; g += source[j + 1]; b += source[j + 2]; n++;
-            }
-            if (n == 0) continue;
-            result[i] = (byte)((r + n / 2) / n);
-            result[i + 1] = (byte)((g + n / 2) / n);
-            result[i + 2] = (byte)((b + n / 2) / n);
-            result[i + 3] = 0;
+            var nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0);
+            var ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
+            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+            var j = (ny * Width + nx) * 4;
+            if (IsBlank(source, j)) continue;
+            r += source[j]; g += source[j + 1]; b += source[j + 2]; n++;
         }
+        if (n == 0) return 0u;
+        return (uint)((r + n / 2) / n) | (uint)((g + n / 2) / n) << 8 | (uint)((b + n / 2) / n) << 16;
     }
 
     private static bool IsBlank(byte[] pixels, int i) => pixels[i + 3] == 0 && pixels[i] == 0 && pixels[i + 1] == 0 && pixels[i + 2] == 0;

@@ -28,6 +28,8 @@ public sealed class GameScene
         _options = options;
         _levels = levels;
         _shots = shots;
+        // Made with the project, so what it paints in the background is under way during the splash.
+        _feedback = new FeedbackSceneBuilder(_engine, !_options.Headless);
     }
 
     public SceneDefinition Create() => new(Name, LevelLoader.GameSceneIndex, Build);
@@ -66,7 +68,6 @@ public sealed class GameScene
         loader._developmentKeys = _options.DevelopmentMode;
         managers.AddComponent<LevelLoaderInstaller>()._levelLoader = loader;
 
-        _feedback ??= new FeedbackSceneBuilder(_engine, !_options.Headless);
         var cameraController = _feedback.Build(scene);
         var camera = cameraController._virtualCamera.SceneObject.GetComponent<Camera>();
         var confiner = managers.AddComponent<CameraConfiner>();

@@ -29,6 +29,8 @@ public sealed class FeedbackSceneBuilder
     {
         _engine = engine;
         _showsArt = showsArt;
+        // The scenery takes a second or so to paint; a worker thread starts on it now.
+        if (showsArt) SceneryLibrary.Shared.PaintAll();
     }
 
     public CameraController Build(Scene scene)

@@ -6,8 +6,8 @@ namespace Palvenor.Brackwen;
 
 /// <summary>
 /// Plays the world's theme under the effects, on the music volume. It lives across scenes, so retrying a
-/// level or moving on within the same world keeps the tune going; a new world changes it. Each theme is
-/// written once, when first needed. It keeps playing in the pause menu.
+/// level or moving on within the same world keeps the tune going; a new world changes it. Every tune is
+/// written once, on a worker thread from the start of the game. It keeps playing in the pause menu.
 /// </summary>
 public sealed class MusicPlayer : Component
 {
@@ -18,6 +18,7 @@ public sealed class MusicPlayer : Component
 
     private readonly Dictionary<BackGroundType, AudioClip> _clips = new();
     private BackGroundType? _playing;
+    private bool _waiting;
 
     public BackGroundType? Playing => _playing;
 
@@ -39,12 +40,19 @@ public sealed class MusicPlayer : Component
     public void Play(BackGroundType world)
     {
         if (_source == null || (_playing == world && _source.IsPlaying)) return;
+        _playing = world;
         if (!_clips.TryGetValue(world, out var clip))
         {
-            clip = new AudioClip("music " + world, MusicComposer.Compose(world), MusicComposer.SampleRate);
+            // Written on a worker from the start of the game; until it is there, the world is quiet.
+            if (!ThemeMusic.TryGet(world, out var samples))
+            {
+                _waiting = true;
+                return;
+            }
+            clip = new AudioClip("music " + world, samples, MusicComposer.SampleRate);
             _clips[world] = clip;
         }
-        _playing = world;
+        _waiting = false;
         _source.IsMusic = true;
         _source.Loop = true;
         _source.Volume = _volume;
@@ -52,9 +60,17 @@ public sealed class MusicPlayer : Component
         _source.Play();
     }
 
+    protected override void OnFrame()
+    {
+        if (!_waiting || _playing is not { } world) return;
+        _playing = null;
+        Play(world);
+    }
+
     /// <summary>Builds the player once per process; it stays across scenes.</summary>
     public static MusicPlayer Create(GameEngine engine)
     {
+        ThemeMusic.ComposeAll();
         var obj = engine.Scenes.PersistentScene.CreateObject("Music");
         obj.SetActive(false);
         var player = obj.AddComponent<MusicPlayer>();
