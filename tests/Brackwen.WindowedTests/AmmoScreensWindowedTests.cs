@@ -20,7 +20,7 @@ public class AmmoScreensWindowedTests
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "brackwen-ammo-screens");
 
-    private static SaveSystemJson ReturningPlayer(GameEngine engine)
+    internal static SaveSystemJson ReturningPlayer(GameEngine engine)
     {
         var save = new SaveSystemJson(engine.Time, engine.Paths, engine.Log, "SaveData", false, 1f, true);
         var valid = true;

@@ -97,6 +97,8 @@ public class EditorScreenshotTests
         File.Copy(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json"), Path.Combine(levels.Path, "two-hills.json"));
         File.WriteAllText(Path.Combine(levels.Path, "broken.json"), "{\"name\": \"Broken\"}");
         using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
+        // Past the first-run tutorial, whose hint would lie over the page.
+        AmmoScreensWindowedTests.ReturningPlayer(engine);
         BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true });
         BrackwenProject.Start(engine);
         using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
@@ -124,5 +126,97 @@ public class EditorScreenshotTests
         };
         host.Run(frames: 3_000);
         Assert.True(taken);
+    }
+
+    [EditorShotsFact]
+    public void A_level_with_a_cut_camera_bounds_and_its_characters_is_drawn_as_the_game_draws_it()
+    {
+        var folder = Environment.GetEnvironmentVariable(Variable)!;
+        Directory.CreateDirectory(folder);
+        using var data = new TempDirectory();
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
+        var model = new LevelEditorModel();
+        Assert.True(model.StartShape(new(-22, -10), out var ground).Done);
+        foreach (var p in new Vector2[] { new(22, -10), new(22, 1), new(12, 2), new(4, -1), new(-6, 0), new(-14, 1.5f), new(-22, 0.5f) }) Assert.True(model.AddPoint(ground, p).Done);
+        Assert.True(model.CloseShape(ground).Done);
+        Assert.True(model.CutHole(new(-2, -5), 2.5f).Done);
+        Assert.True(model.CutHole(new(8, 0.5f), 2f).Done);
+        Assert.True(model.AddCharge(new(18, -3), 2f).Done);
+        Assert.True(model.PlacePlayer(new(-14, 1.5f)).Done);
+        Assert.True(model.AddEnemy(new(12, 2)).Done);
+        Assert.True(model.AddEnemy(new(16.5f, 1.5f), EnemyKind.Standing, facingLeft: false).Done);
+        Assert.True(model.AddEnemy(new(0, 0), EnemyKind.Walking).Done);
+        Assert.True(model.SetCameraBounds(new(-24, -8), new(24, 14)).Done);
+        var session = new LevelEditorSession(model, new CustomLevelFolder(data.Path), null) { Tool = EditorTool.Cut, ViewHalfHeight = 15f, ViewCentre = new(0, 2) };
+        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true, Editor = session });
+        EditorWorkspaceScene.Open(engine);
+        using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
+
+        var taken = false;
+        host.BeforeFrame += frame =>
+        {
+            // The pointer rests over the ground, where the cut tool shows the blast it would make.
+            if (frame > 5) engine.Input.PointerPosition = engine.FindObjectOfType<Camera>().WorldToScreenPoint(new Vector2(-8, -4));
+        };
+        host.FrameDrawn += frame =>
+        {
+            if (frame == 90) ScreenCapture.SavePng(Path.Combine(folder, "editor-cut-bounds-figures-1280x720.png"));
+            // Then close up, where the figures' faces and guns show.
+            if (frame == 91) (session.ViewCentre, session.ViewHalfHeight) = (new Vector2(13, 2.5f), 4.5f);
+            if (frame < 130 || taken) return;
+            ScreenCapture.SavePng(Path.Combine(folder, "editor-figures-close-1280x720.png"));
+            taken = true;
+            engine.Quit();
+        };
+        host.Run(frames: 2_000);
+        Assert.True(taken);
+    }
+
+    [EditorShotsFact]
+    public void The_custom_levels_list_scrolls_past_ten_files()
+    {
+        var folder = Environment.GetEnvironmentVariable(Variable)!;
+        Directory.CreateDirectory(folder);
+        using var data = new TempDirectory();
+        var levels = new CustomLevelFolder(data.Path);
+        Directory.CreateDirectory(levels.Path);
+        var authored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json"));
+        for (var i = 1; i <= 23; i++)
+            File.WriteAllText(Path.Combine(levels.Path, $"hill-{i:00}.json"), System.Text.RegularExpressions.Regex.Replace(authored, "\"name\"\\s*:\\s*\"[^\"]*\"", $"\"name\": \"Hill {i:00}\""));
+        using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
+        // Past the first-run tutorial, whose hint would lie over the page.
+        AmmoScreensWindowedTests.ReturningPlayer(engine);
+        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true });
+        BrackwenProject.Start(engine);
+        using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
+
+        var taken = false;
+        var first = -1;
+        var readyAt = -1;
+        var openedAt = -1;
+        host.FrameDrawn += frame =>
+        {
+            var screen = engine.FindObjectOfType<LevelsScreen>();
+            if (screen == null || engine.FindObjectOfType<AimControl>() is not { IsActiveAndEnabled: true } || taken) return;
+            if (readyAt < 0) readyAt = frame;
+            if (frame < readyAt + 120) return;
+            if (openedAt < 0)
+            {
+                screen.Open();
+                screen.ToggleCustom();
+                openedAt = frame;
+            }
+            // NEXT once, then the wheel one notch back.
+            if (frame == openedAt + 10) screen._customDown.OnClick.Invoke();
+            if (frame == openedAt + 20) engine.Input.AddScroll(1);
+            if (frame < openedAt + 40) return;
+            ScreenCapture.SavePng(Path.Combine(folder, "levels-custom-scrolled-1280x720.png"));
+            first = screen.CustomFirst;
+            taken = true;
+            engine.Quit();
+        };
+        host.Run(frames: 3_000);
+        Assert.True(taken);
+        Assert.Equal(9, first);
     }
 }

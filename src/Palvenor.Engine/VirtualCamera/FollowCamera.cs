@@ -45,6 +45,9 @@ public sealed class FollowCamera : Component
     /// </summary>
     public (Vector2 Min, Vector2 Max)? Confine { get; set; }
 
+    /// <summary>Follows on real time, so the view still moves while the game's time stands still (an editor).</summary>
+    public bool UnscaledTime { get; set; }
+
     /// <summary>Raised after every placement with the framed half-height (the output camera takes it).</summary>
     public event Action<float> Framed;
 
@@ -127,7 +130,7 @@ public sealed class FollowCamera : Component
             SnapToTarget();
             return;
         }
-        var dt = Time.DeltaTime;
+        var dt = UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         _smoothed = Transposer.Approach(_smoothed, DesiredPosition, dt);
         _size = CameraTransposer.Smooth(_size, DesiredSize, ZoomDamping, dt);
         Place(Shake.Update(Time.UnscaledDeltaTime));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
+using Palvenor.Engine.Animation;
 using Palvenor.Engine.Input;
 using Palvenor.Engine.Rendering;
 using Palvenor.Lite.Utils;
@@ -72,6 +73,31 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void The_characters_are_drawn_as_the_game_draws_them_and_face_the_way_they_are_set()
+    {
+        using var run = new EditorRun();
+        run.BuildIsland();
+        run.Press(Key.Alpha5);
+        run.Click(new(15, 0));
+
+        var skins = run.Engine.FindObjectsOfType<CharacterSkin>().ToDictionary(s => s.SceneObject.Name, s => s);
+        Assert.Equal(CharacterPalette.Player, skins["Player Figure"].Look);
+        Assert.Equal(CharacterPalette.RedEnemy, skins["Enemy Figure 1"].Look);
+        Assert.Equal(CharacterPalette.WalkingEnemy, skins["Enemy Figure 2"].Look);
+        // Eyes on the side a character looks to: the player to the right, the enemies to the left.
+        static Transform Named(Transform t, string name) => t.SceneObject.Name == name ? t : t.Children.Select(c => Named(c, name)).FirstOrDefault(f => f != null);
+        float Look(string figure) => Named(run.Engine.FindObjectsOfType<CharacterSkin>().Single(s => s.SceneObject.Name == figure).Transform.Find("Skin"), HumanoidBones.Eyes).Position.X;
+        Assert.True(Look("Player Figure") > -10f);
+        Assert.True(Look("Enemy Figure 1") < 10f);
+
+        // F over the enemy turns it: the figure is rebuilt looking the other way.
+        run.Engine.Input.PointerPosition = run.Engine.FindObjectOfType<Camera>().WorldToScreenPoint(new Vector2(10, 0.5f));
+        run.Press(Key.F);
+        Assert.False(run.Session.Model.Level.Enemies[0].FacingLeft);
+        Assert.True(Look("Enemy Figure 1") > 10f);
+    }
+
+    [Fact]
     public void The_cut_tool_blasts_a_hole_where_clicked_the_bounds_tool_drags_a_frame_and_Ctrl_Z_takes_them_back()
     {
         using var run = new EditorRun();
@@ -105,6 +131,8 @@ public class EditorSceneTests
     {
         using var run = new EditorRun();
         var camera = run.Engine.FindObjectOfType<Camera>();
+        // The view settles on where the editor opens first.
+        for (var i = 0; i < 30; i++) run.Engine.Step();
         var screen = camera.WorldToScreenPoint(new Vector2(12, 6));
         run.Engine.Input.PointerPosition = screen;
         var before = run.Session.ViewHalfHeight;
@@ -113,6 +141,8 @@ public class EditorSceneTests
         for (var i = 0; i < 30; i++) run.Engine.Step();
 
         Assert.True(run.Session.ViewHalfHeight < before * 0.7f, $"{run.Session.ViewHalfHeight}");
+        // The camera itself follows, though the editor holds the game's time still.
+        Assert.Equal(run.Session.ViewHalfHeight, camera.OrthographicSize, 0.05f);
         var under = camera.ScreenToWorldPoint(screen);
         Assert.True(Vector2.Distance(new Vector2(12, 6), under) < 0.05f, $"{under}");
         // Turning it back comes back to the same view.

@@ -6,7 +6,7 @@ namespace Palvenor.Brackwen.Content;
 
 /// <summary>
 /// Draws the level being edited: closed pieces and props through the game's own terrain and prop
-/// builders, characters as markers where they will stand, and every outline with its points on top.
+/// builders, the characters as the game's own figures where they will stand, and every outline with its points on top.
 /// </summary>
 public static class EditorPreview
 {
@@ -19,14 +19,24 @@ public static class EditorPreview
     public static readonly Color CutColour = Color.FromHex("#FFB703");
     public static readonly Color ChargeColour = Color.FromHex("#E63946");
 
-    public static SceneObject Build(Scene scene, EditorLevel level, float handleSize)
+    /// <summary>The level itself, as the game builds it; rebuilt after every change.</summary>
+    public static SceneObject Build(Scene scene, EditorLevel level)
     {
         var root = scene.CreateObject("Level Preview");
         var file = Playable(level);
         TerrainBuilder.Build(root, file);
         // Each shape bakes as it would in the game, so the ground looks as it will be played.
         PropBuilder.BuildInto(root, file);
+        // The characters are the game's own figures, standing and facing as the level starts.
+        if (level.Player is { } player) CharacterFigures.Player(root, player);
+        for (var i = 0; i < level.Enemies.Count; i++) CharacterFigures.Enemy(root, level.Enemies[i], i);
+        return root;
+    }
 
+    /// <summary>What the editor draws over the level to take hold of: outlines and points, feet, reaches, the camera's frame. Sized to the view.</summary>
+    public static SceneObject BuildHandles(Scene scene, EditorLevel level, float handleSize)
+    {
+        var root = scene.CreateObject("Editor Handles");
         for (var p = 0; p < level.Pieces.Count; p++)
         {
             var piece = level.Pieces[p];
@@ -44,9 +54,8 @@ public static class EditorPreview
             reach.SortingOrder = 900;
         }
         if (level.CameraBounds is { } bounds) Frame(root, "Camera Bounds Frame", bounds, handleSize);
-        if (level.Player is { } player) Character(root, "Player", player, PlayerColour, facingLeft: false, handleSize);
-        foreach (var enemy in level.Enemies)
-            Character(root, "Enemy", enemy.Position, enemy.Kind == EnemyKind.Walking ? WalkerColour : EnemyColour, enemy.FacingLeft, handleSize);
+        if (level.Player is { } player) Feet(root, player, PlayerColour, handleSize);
+        foreach (var enemy in level.Enemies) Feet(root, enemy.Position, enemy.Kind == EnemyKind.Walking ? WalkerColour : EnemyColour, handleSize);
         return root;
     }
 
@@ -71,11 +80,23 @@ public static class EditorPreview
             (line.StartColor, line.EndColor) = (colour, colour);
             line.SortingOrder = 900;
         }
+        // Close-set points (a cut's round edge) get smaller handles, so the edge still shows between them.
+        var size = MathF.Min(handleSize, AverageEdge(ring) * 0.45f);
         for (var i = 0; i < ring.Points.Count; i++)
         {
-            var handle = Shape(root, "Point", ring.Points[i], new Vector2(handleSize), i == 0 && !ring.Closed ? OpenEdge : Edge, ShapeKind.Circle);
+            var handle = Shape(root, "Point", ring.Points[i], new Vector2(size), i == 0 && !ring.Closed ? OpenEdge : Edge, ShapeKind.Circle);
             handle.SortingOrder = 910;
         }
+    }
+
+    private static float AverageEdge(EditorRing ring)
+    {
+        var points = ring.Points;
+        if (points.Count < 2) return float.MaxValue;
+        var total = 0f;
+        var edges = ring.Closed ? points.Count : points.Count - 1;
+        for (var i = 0; i < edges; i++) total += Vector2.Distance(points[i], points[(i + 1) % points.Count]);
+        return total / edges;
     }
 
     /// <summary>The rectangle the camera keeps to, drawn as a frame over everything.</summary>
@@ -96,13 +117,13 @@ public static class EditorPreview
         line.Width = handleSize * 0.35f;
     }
 
-    private static void Character(SceneObject root, string name, Vector2 feet, Color colour, bool facingLeft, float handleSize)
+    // Where the mouse takes hold of a character: a dot at its feet in its side's colour.
+    private static void Feet(SceneObject root, Vector2 feet, Color colour, float handleSize)
     {
-        var body = Shape(root, name, feet + new Vector2(0f, 1f), new Vector2(1.1f, 2f), colour, ShapeKind.Capsule);
-        body.SortingOrder = 905;
-        var eye = Shape(root, name + " Facing", feet + new Vector2(facingLeft ? -0.3f : 0.3f, 1.5f), new Vector2(0.35f), Color.White, ShapeKind.Circle);
-        eye.SortingOrder = 906;
-        Shape(root, name + " Feet", feet, new Vector2(handleSize), Edge, ShapeKind.Circle).SortingOrder = 910;
+        var dot = Shape(root, "Feet", feet, new Vector2(handleSize * 1.4f), colour, ShapeKind.Circle);
+        dot.OutlineWidth = handleSize * 0.25f;
+        dot.OutlineColor = Edge;
+        dot.SortingOrder = 910;
     }
 
     private static ShapeRenderer Shape(SceneObject root, string name, Vector2 at, Vector2 size, Color colour, ShapeKind kind)

@@ -17,6 +17,8 @@ public sealed class LevelEditorView : Component
     private EditorHud _hud;
     private readonly NameEntry _name = new();
     private SceneObject _preview;
+    private SceneObject _handles;
+    private float _handlesSize = 1f;
     private SceneObject _viewTarget;
     private int _shownRevision = -1;
     private BackGroundType? _shownTheme;
@@ -39,6 +41,9 @@ public sealed class LevelEditorView : Component
         follow.Follow = _viewTarget.Transform;
         follow.FrameGroup = false;
         follow.ZoomDamping = 0.05f;
+        // Time stands still in the editor; the view does not.
+        follow.UnscaledTime = true;
+        follow.Transposer.Damping = new Vector2(0.05f, 0.05f);
         follow.Transposer.FollowOffset = new Vector3(0f, 0f, -10f);
         _hud = EditorHud.Build(SceneObject.Scene);
         Redraw();
@@ -53,6 +58,7 @@ public sealed class LevelEditorView : Component
         Mouse(input);
         PollCheck();
         if (Model.Revision != _shownRevision) Redraw();
+        else if (MathF.Abs(HandleSize / _handlesSize - 1f) > 0.15f) RedrawHandles();
         ShowCutReach(input);
         _viewTarget.Transform.Position = _session.ViewCentre;
         _camera._virtualCamera.Lens = _session.ViewHalfHeight;
@@ -60,10 +66,19 @@ public sealed class LevelEditorView : Component
         _hud.Show(_session);
     }
 
+    // The handles follow the zoom without rebuilding the level under them.
+    private void RedrawHandles()
+    {
+        if (_handles != null) Destroy(_handles);
+        _handles = EditorPreview.BuildHandles(SceneObject.Scene, Model.Level, HandleSize);
+        _handlesSize = HandleSize;
+    }
+
     private void Redraw()
     {
         if (_preview != null) Destroy(_preview);
-        _preview = EditorPreview.Build(SceneObject.Scene, Model.Level, HandleSize);
+        _preview = EditorPreview.Build(SceneObject.Scene, Model.Level);
+        RedrawHandles();
         if (_shownTheme != Model.Level.Theme)
         {
             // One scenery at a time: the old theme's goes before the new one loads.

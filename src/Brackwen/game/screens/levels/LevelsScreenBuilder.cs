@@ -66,7 +66,7 @@ public static class LevelsScreenBuilder
         screen._custom = custom;
         screen._customSlotIndex = slotIndex;
         screen._customTab = UiBuilder.Button(panel, CustomTabName, "CUSTOM LEVELS", UiBuilder.TopLeft, new Vector2(135, -40), UiPalette.Secondary, () => { }, new Vector2(230, 52));
-        var gridSize = new Vector2(700, 640);
+        var gridSize = new Vector2(700, 690);
         var page = UiBuilder.Panel(panel, CustomPageName, UiBuilder.Center, Vector2.Zero, gridSize, UiPalette.Panel, 30).SceneObject;
         UiBuilder.Text(page, "Title", "CUSTOM LEVELS", 36, UiBuilder.TopCenter, new Vector2(0, -20), new Vector2(500, 48)).Color = UiPalette.Accent;
         var entries = custom.Folder.List();
