@@ -15,6 +15,8 @@ internal sealed class Lifecycle
     private readonly CallbackList _frame = new();
     private readonly CallbackList _lateFrame = new();
     private readonly CallbackList _physicsStep = new();
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<Transform>> _spareChildLists = new();
 
     private static readonly Action<Component> CallFrame = c => c.OnFrame();
     private static readonly Action<Component> CallLateFrame = c => c.OnLateFrame();
@@ -107,18 +109,37 @@ internal sealed class Lifecycle
 
     public void RefreshSubtree(SceneObject obj, bool nowActive)
     {
-        // Snapshot: a callback may add or remove components.
-        var components = obj.Components.ToArray();
-        foreach (var c in components)
+        // Snapshots, as a callback may add or remove components; their lists are reused, since pooled
+        // objects (every shot, every effect) go on and off all the time.
+        var components = Rent(_spareComponentLists);
+        var children = Rent(_spareChildLists);
+        try
         {
-            Refresh(c);
-            if (!nowActive) _engine.RoutineRunner.StopAll(c);
+            components.AddRange(obj.Components);
+            foreach (var c in components)
+            {
+                Refresh(c);
+                if (!nowActive) _engine.RoutineRunner.StopAll(c);
+            }
+            children.AddRange(obj.Transform.Children);
+            foreach (var child in children)
+            {
+                if (child.SceneObject.ActiveSelf) RefreshSubtree(child.SceneObject, nowActive);
+            }
         }
-        var children = obj.Transform.Children.ToArray();
-        foreach (var child in children)
+        finally
         {
-            if (child.SceneObject.ActiveSelf) RefreshSubtree(child.SceneObject, nowActive);
+            GiveBack(_spareComponentLists, components);
+            GiveBack(_spareChildLists, children);
         }
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> spares) => spares.Count > 0 ? spares.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> spares, List<T> list)
+    {
+        list.Clear();
+        spares.Push(list);
     }
 
     /// <summary>OnStarted for every component that became live since the last frame.</summary>

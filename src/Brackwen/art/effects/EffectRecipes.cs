@@ -13,7 +13,7 @@ public static class EffectRecipes
         VFXType.BAZOOKA_HIT => Blast(kind, 2.0f),
         VFXType.MISSILE_HIT => Blast(kind, 2.0f),
         VFXType.GRENADE_HIT => Blast(kind, 2.2f),
-        VFXType.ROCKET_HIT => Blast(kind, 2.6f),
+        VFXType.ROCKET_HIT => Blast(kind, 2.6f, amount: 8), // four a shot, and the next shot's may come while they show
         VFXType.HOMING_HIT => Blast(kind, 2.2f),
         VFXType.CLUSTER_HIT => Blast(kind, 1.3f, amount: 8),
         VFXType.RUBBER_HIT => Blast(kind, 2.0f, sparks: Color.FromHex("#FF70A6")),

@@ -28,7 +28,8 @@ public class Bullet : Component
     private Body2D _body;
     private bool _ended;
     private BlastCut _cut;
-    private readonly List<RaycastHit2D> _blastHits = new();
+    // Lists lent out for one blast each: pooled shots would otherwise each grow their own on their first blasts.
+    [ThreadStatic] private static Stack<List<RaycastHit2D>> _spareHitLists;
 
     public WeaponData Data
     {
@@ -129,18 +130,31 @@ public class Bullet : Component
         var position = Transform.Position;
         (_cut ??= new BlastCut(Engine)).At(position, _radius);
 
-        _blastHits.Clear();
-        Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, _blastHits, new ContactFilter2D(forceMask, ignoreTriggers: true));
-        foreach (var hit in _blastHits)
+        var hits = RentHitList();
+        try
         {
-            var collider = hit.Collider;
-            if (collider == null) continue;
-            CauseMineDamage(collider);
-            CauseHealthDamage(collider);
-            CauseBulletDamage(collider);
-            CauseExplosionDamage(collider, position);
+            Engine.Physics.CircleCastAll(position, _radius, Vector2.Zero, 0f, hits, new ContactFilter2D(forceMask, ignoreTriggers: true));
+            foreach (var hit in hits)
+            {
+                var collider = hit.Collider;
+                if (collider == null) continue;
+                CauseMineDamage(collider);
+                CauseHealthDamage(collider);
+                CauseBulletDamage(collider);
+                CauseExplosionDamage(collider, position);
+            }
         }
-        _blastHits.Clear();
+        finally
+        {
+            hits.Clear();
+            _spareHitLists.Push(hits);
+        }
+    }
+
+    private static List<RaycastHit2D> RentHitList()
+    {
+        _spareHitLists ??= new Stack<List<RaycastHit2D>>();
+        return _spareHitLists.Count > 0 ? _spareHitLists.Pop() : new List<RaycastHit2D>(32);
     }
 
     /// <summary>A mine in the blast lights its fuse, and the loose bodies around the shot are pushed away.</summary>
