@@ -74,12 +74,18 @@ public sealed class MassRefreshTests
         Assert.Equal(body.Mass, body.AetherBody.Mass, 3);
     }
 
-    [Fact]
-    public void Taking_cells_off_a_crowded_body_leaves_exactly_the_other_cells()
+    [Theory]
+    [InlineData(BodyType2D.Kinematic)]
+    [InlineData(BodyType2D.Static)]
+    [InlineData(BodyType2D.Dynamic)]
+    public void Taking_cells_off_a_crowded_body_leaves_exactly_the_other_cells(BodyType2D type)
     {
         using var f = new PhysicsFixture();
+        f.World.Gravity = Vector2.Zero;
         var o = f.Engine.CreateObject("terrain");
-        o.AddComponent<Body2D>().BodyType = BodyType2D.Kinematic;
+        var body = o.AddComponent<Body2D>();
+        body.BodyType = type;
+        body.UseAutoMass = true;
         var cells = new List<BoxCollider2D>();
         for (var i = 0; i < 40; i++)
         {
@@ -105,6 +111,9 @@ public sealed class MassRefreshTests
         Assert.Null(f.World.OverlapCircle(new Vector2(3f, 2.4f), 0.05f));
         var fixtures = o.GetComponent<Body2D>().AetherBody.FixtureList.Count;
         Assert.Equal(35 + crowd.ConvexParts.Count, fixtures);
+        // 35 cells of 0.81 and the notched bar (6 × 1 less a 6 × 0.8 triangle).
+        Assert.Equal(35 * 0.81f + 3.6f, body.Mass, 3);
+        if (type == BodyType2D.Dynamic) Assert.Equal(body.Mass, body.AetherBody.Mass, 3);
     }
 
     private sealed class OnFirstContact : Component
