@@ -13,6 +13,7 @@ public sealed class CraterRims
     private readonly int _sortingOrder;
     private readonly List<LineRenderer> _strokes = new();
     private readonly List<Vector2> _run = new();
+    private readonly List<Vector2> _points = new();
     private List<(Vector2 Centre, float Radius)> _cuts = new();
 
     public CraterRims(SceneObject owner, int sortingOrder)
@@ -98,14 +99,16 @@ public sealed class CraterRims
         stroke.Enabled = true;
         stroke.Width = width;
         stroke.StartColor = stroke.EndColor = colour;
-        var points = new Vector2[_run.Count];
+        _points.Clear();
         for (var i = 0; i < _run.Count; i++)
         {
             var d = _run[Math.Min(_run.Count - 1, i + 1)] - _run[Math.Max(0, i - 1)];
             var inward = d.LengthSquared() > 1e-10f ? Vector2.Normalize(new Vector2(-d.Y, d.X)) : Vector2.Zero;
-            points[i] = _run[i] + inward * (width * 0.5f);
+            _points.Add(_run[i] + inward * (width * 0.5f));
         }
-        stroke.SetPositions(points);
+        // The stroke copies the points, so one list serves every stroke.
+        stroke.SetPositions(_points);
+        _points.Clear();
     }
 
     private static Vector2 Point(PointD p) => new((float)p.x, (float)p.y);

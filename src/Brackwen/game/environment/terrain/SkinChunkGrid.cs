@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clipper2Lib;
 using Palvenor.Engine.Rendering;
+using Palvenor.Engine.Slicing;
 using FillRule = Clipper2Lib.FillRule;
 
 /// <summary>
@@ -27,6 +28,10 @@ public sealed class SkinChunkGrid
 
     private readonly double _size;
     private Dictionary<(int X, int Y), Chunk> _chunks = new();
+
+    // Kept between blasts: Clipper keeps its working lists, the triangulator its buffers.
+    private readonly ClipperD _clipper = new(Precision);
+    private readonly OutlineTriangulator _triangulator = new();
 
     public SkinChunkGrid(double size = DefaultChunkSize)
     {
@@ -77,7 +82,7 @@ public sealed class SkinChunkGrid
                 if (chunk.Current.Count == 0 && chunk.CrustTriangles.Count == 0 && chunk.DeepTriangles.Count == 0) continue;
                 chunk.Current = new PathsD();
             }
-            else chunk.Current = Clipper.Intersect(current, chunk.Rect, FillRule.NonZero, Precision);
+            else chunk.Current = Clip(ClipType.Intersection, current, chunk.Rect);
             chunk.Dirty = true;
         }
     }
@@ -92,7 +97,7 @@ public sealed class SkinChunkGrid
         {
             if (!Overlap(bounds, chunk.Bounds)) continue;
             if (chunk.Current.Count == 0) continue;
-            chunk.Current = Clipper.Difference(chunk.Current, localCut, FillRule.NonZero, Precision);
+            chunk.Current = Clip(ClipType.Difference, chunk.Current, localCut);
             chunk.Dirty = true;
         }
     }
@@ -128,18 +133,23 @@ public sealed class SkinChunkGrid
         mesh.MarkChanged();
     }
 
-    private static void Triangulate(PathsD zone, PathsD current, List<Vector2> into)
+    private void Triangulate(PathsD zone, PathsD current, List<Vector2> into)
     {
         into.Clear();
         if (zone.Count == 0 || current.Count == 0) return;
-        var area = Clipper.Intersect(zone, current, FillRule.NonZero, Precision);
+        var area = Clip(ClipType.Intersection, zone, current);
         if (area.Count == 0) return;
-        // Plain (not Delaunay) triangles: these meshes are only filled.
-        if (Clipper.Triangulate(area, Precision, out var triangles, false) != TriangulateResult.success) return;
-        foreach (var t in triangles)
-        {
-            if (t.Count != 3) continue;
-            foreach (var p in t) into.Add(new Vector2((float)p.x, (float)p.y));
-        }
+        // These meshes are only filled: any triangles covering the area will do.
+        if (!_triangulator.Fill(area, into, Precision)) into.Clear();
+    }
+
+    private PathsD Clip(ClipType type, PathsD subject, PathsD clip)
+    {
+        var solution = new PathsD();
+        _clipper.Clear();
+        _clipper.AddSubject(subject);
+        _clipper.AddClip(clip);
+        _clipper.Execute(type, FillRule.NonZero, solution);
+        return solution;
     }
 }

@@ -41,6 +41,13 @@ public class TerrainSkin : Component
     private Material _material = Material.Default;
     private bool _dirty;
 
+    // Kept between blasts so a cut and a redraw allocate little: Clipper's working lists, the points
+    // handed to each outline, and the two flat layers' materials for the palette in use.
+    private readonly ClipperD _clipper = new(Precision);
+    private readonly List<Vector2> _points = new();
+    private Material _crustMaterial;
+    private Material _deepMaterial;
+
     public PathsD Original => _original;
     public PathsD Current => _current;
     public MeshRenderer CrustRenderer => _crust;
@@ -90,7 +97,7 @@ public class TerrainSkin : Component
     public void ApplyCut(PathsD localCut)
     {
         Rims.NoteCut(localCut);
-        _current = Clipper.Difference(_current, localCut, FillRule.NonZero, Precision);
+        _current = Difference(_current, localCut);
         _chunks.Cut(localCut);
         _dirty = true;
     }
@@ -98,7 +105,7 @@ public class TerrainSkin : Component
     /// <summary>Part of the terrain left as a piece of its own: it is no longer this skin's to draw.</summary>
     public void RemoveArea(PathsD localArea)
     {
-        _current = Clipper.Difference(_current, localArea, FillRule.NonZero, Precision);
+        _current = Difference(_current, localArea);
         _chunks.Cut(localArea);
         _dirty = true;
     }
@@ -141,8 +148,8 @@ public class TerrainSkin : Component
         _fill.Material = _material;
 
         _chunks.Rebuild(_crust.Mesh, _deep.Mesh);
-        _crust.Material = Material.Flat(_palette.TerrainTop);
-        _deep.Material = Material.Flat(_palette.TerrainRim.WithAlpha(0.13f));
+        _crust.Material = FlatMaterial(ref _crustMaterial, _palette.TerrainTop);
+        _deep.Material = FlatMaterial(ref _deepMaterial, _palette.TerrainRim.WithAlpha(0.13f));
 
         Rims.Draw(_current, _rimWidth, _palette.TerrainRim.WithAlpha(0.9f));
         DrawOutlines();
@@ -173,10 +180,27 @@ public class TerrainSkin : Component
             line.Enabled = i < _current.Count;
             if (!line.Enabled) continue;
             var path = _current[i];
-            var points = new Vector2[path.Count];
-            for (var p = 0; p < path.Count; p++) points[p] = new Vector2((float)path[p].x, (float)path[p].y);
-            line.SetPositions(points);
+            _points.Clear();
+            for (var p = 0; p < path.Count; p++) _points.Add(new Vector2((float)path[p].x, (float)path[p].y));
+            line.SetPositions(_points);
         }
+        _points.Clear();
+    }
+
+    private static Material FlatMaterial(ref Material cached, Color colour)
+    {
+        if (cached == null || cached.Color != colour) cached = Material.Flat(colour);
+        return cached;
+    }
+
+    private PathsD Difference(PathsD subject, PathsD clip)
+    {
+        var solution = new PathsD();
+        _clipper.Clear();
+        _clipper.AddSubject(subject);
+        _clipper.AddClip(clip);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, solution);
+        return solution;
     }
 
     private static void FillWhole(Mesh mesh, PathsD area)
