@@ -9,16 +9,11 @@ namespace Palvenor.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class MeshEdgeCache
 {
-    private const long IdleFrames = 600;
-
-    private readonly Dictionary<Mesh, Entry> _entries = new();
-    private readonly List<Mesh> _stale = new();
-    private long _frame;
+    private readonly IdleCache<Mesh, Entry> _entries = new();
 
     public sealed class Entry
     {
         public int Version = -1;
-        public long LastUsed;
 
         /// <summary>Pairs of vertex indices, in the order the triangles give them.</summary>
         public readonly List<int> Edges = new();
@@ -29,25 +24,12 @@ public sealed class MeshEdgeCache
 
     public Entry Get(Mesh mesh)
     {
-        if (!_entries.TryGetValue(mesh, out var entry))
-        {
-            entry = new Entry();
-            _entries.Add(mesh, entry);
-        }
+        var entry = _entries.Get(mesh);
         if (entry.Version != mesh.Version) Build(mesh, entry);
-        entry.LastUsed = _frame;
         return entry;
     }
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        _stale.Clear();
-        foreach (var (mesh, entry) in _entries)
-            if (_frame - entry.LastUsed > IdleFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale) _entries.Remove(mesh);
-    }
+    public void EndFrame() => _entries.EndFrame();
 
     private static void Build(Mesh mesh, Entry entry)
     {

@@ -22,9 +22,8 @@ public sealed class RaylibWorldDrawer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
     private readonly EngineTexture _disc;
-    private readonly List<Vector2> _edgeIn = new();
-    private readonly List<Vector2> _edgeOut = new();
     private readonly MeshEdgeCache _meshEdges = new();
+    private readonly ShapeFringeCache _shapeFringes = new();
     private float[] _coveredBelow = Array.Empty<float>();
 
     public RaylibWorldDrawer(RaylibTextureCache textures, WorldFont font)
@@ -58,6 +57,7 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         RestoreScreenState(Rl.GetRenderWidth(), Rl.GetRenderHeight());
         _meshEdges.EndFrame();
+        _shapeFringes.EndFrame();
     }
 
     /// <summary>Draws a camera's renderers into whatever target is bound (the screen or a render texture).</summary>
@@ -187,7 +187,7 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void DrawMesh(Mesh mesh, Matrix3x2 toPixels, Matrix3x2 toWorld, Engine.Color tint, Engine.Rendering.Material material)
+    private unsafe void DrawMesh(Mesh mesh, Matrix3x2 toPixels, Matrix3x2 toWorld, Engine.Color tint, Engine.Rendering.Material material)
     {
         if (mesh == null || mesh.Triangles.Count < 3) return;
         var texture = material?.Texture;
@@ -200,25 +200,35 @@ public sealed class RaylibWorldDrawer : IDisposable
         var uvs = mesh.HasUvs ? mesh.Uvs : null;
         var colors = mesh.HasColors ? mesh.Colors : null;
         var worldUv = material is { WorldSpace: true } && texture != null;
+        // A mirroring transform turns every triangle over, and the cull would drop them.
+        var mirrored = toPixels.GetDeterminant() < 0f;
 
         BeginTriangles(id);
+        PushTransform(toPixels);
+        // rlgl gives each vertex the colour and uv last set: set once, they hold for the whole mesh.
+        if (colors == null) Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        if (texture == null) Rlgl.TexCoord2f(0f, 0f);
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            var pa = Vector2.Transform(vertices[a], toPixels);
-            var pb = Vector2.Transform(vertices[b], toPixels);
-            var pc = Vector2.Transform(vertices[c], toPixels);
-            if (ShapeGeometry.Cross(pb - pa, pc - pa) < 0)
-            {
-                (b, c) = (c, b);
-                (pb, pc) = (pc, pb);
-            }
-            EmitMeshVertex(a, pa, vertices, uvs, colors, color, material, toWorld, worldUv);
-            EmitMeshVertex(b, pb, vertices, uvs, colors, color, material, toWorld, worldUv);
-            EmitMeshVertex(c, pc, vertices, uvs, colors, color, material, toWorld, worldUv);
+            var pa = vertices[a];
+            if ((ShapeGeometry.Cross(vertices[b] - pa, vertices[c] - pa) < 0) != mirrored) (b, c) = (c, b);
+            EmitMeshVertex(a, vertices, uvs, colors, color, material, toWorld, worldUv);
+            EmitMeshVertex(b, vertices, uvs, colors, color, material, toWorld, worldUv);
+            EmitMeshVertex(c, vertices, uvs, colors, color, material, toWorld, worldUv);
         }
         Rlgl.End();
+        Rlgl.PopMatrix();
         TrianglesDrawn += indices.Count / 3;
+    }
+
+    /// <summary>Local vertices from here on are turned into the view's pixels by rlgl, one matrix for the whole renderer.</summary>
+    private static unsafe void PushTransform(Matrix3x2 toPixels)
+    {
+        Rlgl.PushMatrix();
+        // System.Numerics keeps rows of a row-vector matrix, which is the column-major array GL reads.
+        var matrix = new Matrix4x4(toPixels);
+        Rlgl.MultMatrixf(&matrix.M11);
     }
 
     /// <summary>A one-pixel gradient from the fill into the outline, and from the outline out to nothing.</summary>
@@ -233,20 +243,10 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         var scale = shape.Transform.LossyScale;
         var pixel = 1f / (ppu * MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))));
-        var w = MathF.Max(0f, shape.OutlineWidth);
-        var edge = w > 0f ? shape.OutlineTint : shape.Color;
-        if (edge.A > 0f)
-        {
-            Outline(shape, w, _edgeIn);
-            Outline(shape, w + pixel, _edgeOut);
-            DrawRing(_edgeIn, edge, _edgeOut, edge.WithAlpha(0f), toPixels);
-        }
-        if (w > pixel && shape.Color.A > 0f)
-        {
-            Outline(shape, -pixel / 2f, _edgeIn);
-            Outline(shape, pixel / 2f, _edgeOut);
-            DrawRing(_edgeIn, shape.Color, _edgeOut, edge, toPixels);
-        }
+        var rings = _shapeFringes.Get(shape, pixel);
+        var edge = rings.HasOutline ? shape.OutlineTint : shape.Color;
+        if (edge.A > 0f) DrawRing(rings.EdgeIn, edge, rings.EdgeOut, edge.WithAlpha(0f), toPixels);
+        if (rings.FillIn.Count > 0 && shape.Color.A > 0f) DrawRing(rings.FillIn, shape.Color, rings.FillOut, edge, toPixels);
     }
 
     /// <summary>A pixel-wide fade along both long sides of a line's band (its vertices come in left/right pairs).</summary>
@@ -352,28 +352,38 @@ public sealed class RaylibWorldDrawer : IDisposable
         Emit(c, tc, cc);
     }
 
-    private static void Outline(ShapeRenderer shape, float grow, List<Vector2> into)
-    {
-        into.Clear();
-        ShapeGeometry.AppendConvexOutline(shape.Kind, shape.Offset, shape.Size, shape.CornerRadius, grow, into);
-    }
-
     private void DrawRing(List<Vector2> inner, Engine.Color innerColor, List<Vector2> outer, Engine.Color outerColor, Matrix3x2 toPixels)
     {
         var n = Math.Min(inner.Count, outer.Count);
+        var mirrored = toPixels.GetDeterminant() < 0f;
         BeginTriangles(Rlgl.GetTextureIdDefault());
+        PushTransform(toPixels);
+        Rlgl.TexCoord2f(0f, 0f);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            var a = Vector2.Transform(inner[i], toPixels);
-            var b = Vector2.Transform(outer[i], toPixels);
-            var c = Vector2.Transform(inner[j], toPixels);
-            var d = Vector2.Transform(outer[j], toPixels);
-            EmitTriangle(a, innerColor, b, outerColor, d, outerColor);
-            EmitTriangle(a, innerColor, d, outerColor, c, innerColor);
+            EmitLocalTriangle(inner[i], innerColor, outer[i], outerColor, outer[j], outerColor, mirrored);
+            EmitLocalTriangle(inner[i], innerColor, outer[j], outerColor, inner[j], innerColor, mirrored);
         }
         Rlgl.End();
+        Rlgl.PopMatrix();
         TrianglesDrawn += 2 * n;
+    }
+
+    /// <summary>A flat triangle in local space under a pushed transform, wound to face the screen.</summary>
+    private static void EmitLocalTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc, bool mirrored)
+    {
+        if ((ShapeGeometry.Cross(b - a, c - a) < 0) != mirrored)
+        {
+            (b, c) = (c, b);
+            (cb, cc) = (cc, cb);
+        }
+        Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cc.R8, cc.G8, cc.B8, cc.A8);
+        Rlgl.Vertex2f(c.X, c.Y);
     }
 
     private static void EmitTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc)
@@ -388,17 +398,22 @@ public sealed class RaylibWorldDrawer : IDisposable
         Emit(c, Vector2.Zero, cc);
     }
 
-    private static void EmitMeshVertex(int index, Vector2 pixel, List<Vector2> vertices, List<Vector2> uvs, List<Engine.Color> colors,
+    private static void EmitMeshVertex(int index, List<Vector2> vertices, List<Vector2> uvs, List<Engine.Color> colors,
         Engine.Color tint, Engine.Rendering.Material material, Matrix3x2 toWorld, bool worldUv)
     {
-        var color = colors != null ? colors[index] * tint : tint;
-        var uv = Vector2.Zero;
+        var local = vertices[index];
+        if (colors != null)
+        {
+            var color = colors[index] * tint;
+            Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        }
         if (material?.Texture != null)
         {
             var meshUv = uvs != null ? uvs[index] : Vector2.Zero;
-            uv = worldUv ? material.UvAt(meshUv, Vector2.Transform(vertices[index], toWorld)) : material.UvAt(meshUv, Vector2.Zero);
+            var uv = worldUv ? material.UvAt(meshUv, Vector2.Transform(local, toWorld)) : material.UvAt(meshUv, Vector2.Zero);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
         }
-        Emit(pixel, uv, color);
+        Rlgl.Vertex2f(local.X, local.Y);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels)
