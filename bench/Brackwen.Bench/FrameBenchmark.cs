@@ -20,14 +20,15 @@ namespace Palvenor.Brackwen.Bench;
 public sealed class FrameBenchmark : IBenchmark
 {
     private const float Step = 1f / 60f;
-    private const int DefaultLevel = 19;
+    // The level the single-level mode warms the JIT on when every level is measured.
+    private const int WarmLevel = 19;
 
     public string Name => "frame";
-    public string Description => "ms and bytes of engine.Step per frame of a level with ragdolls and debris, headless [--level N] [--frames N] [--static-terrain]";
+    public string Description => "ms and bytes of engine.Step per frame with ragdolls and debris, headless: every authored level, or one [--level N] [--frames N] [--static-terrain]";
 
     public int Run(string[] args)
     {
-        var level = DefaultLevel;
+        int? level = null;
         var frames = 600;
         // "--static-terrain": what the window costs when the fixed terrain is static rather than kinematic.
         var staticTerrain = args.Contains("--static-terrain");
@@ -36,7 +37,7 @@ public sealed class FrameBenchmark : IBenchmark
         {
             var ok = args[i] switch
             {
-                "--level" => int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out level) && level >= 0,
+                "--level" => int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) && (level = l) >= 0,
                 "--frames" => int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) && frames >= 60,
                 _ => false,
             };
@@ -46,28 +47,59 @@ public sealed class FrameBenchmark : IBenchmark
                 return 2;
             }
         }
+        if (args.Length % 2 != 0)
+        {
+            Console.Error.WriteLine($"option '{args[^1]}' needs a value");
+            return 2;
+        }
+        return level is { } one ? RunOne(one, frames, staticTerrain) : RunAll(frames, staticTerrain);
+    }
 
+    private static int RunOne(int level, int frames, bool staticTerrain)
+    {
         // One run for the JIT, then the measured one on a fresh engine.
-        var warm = Play(level, 120, staticTerrain);
-        if (warm == null) return 1;
-        var r = Play(level, frames, staticTerrain);
-        if (r == null) return 1;
-        var result = r.Value;
-        Console.WriteLine($"level {level} (scene '{result.LevelName}'): {result.Bodies} bodies, {result.Ragdolls} ragdolls down, {result.Pieces} terrain pieces after {result.Blasts} blasts, {result.Shots} shots fired");
+        if (Play(level, 120, staticTerrain) == null) return 1;
+        if (Play(level, frames, staticTerrain) is not { } result) return 1;
+        Console.WriteLine($"level {level} (scene '{result.SceneName}'): {result.Bodies} bodies, {result.Ragdolls} ragdolls down, {result.Pieces} terrain pieces after {result.Blasts} blasts, {result.Shots} shots fired");
         Console.WriteLine($"awake bodies: {result.AwakeAtStart} when the window opened, {result.AwakeAtEnd} at its end");
         Console.WriteLine($"first 120 frames (debris falling): mean {result.EarlyMs:F3} ms");
         Console.WriteLine($"window of {frames} frames: mean {result.MeanMs:F3} ms, p99 {result.P99Ms:F3} ms, max {result.MaxMs:F3} ms; garbage collections {result.Collections}");
         Console.WriteLine($"  of which the physics step (Aether, pose writing, contact calls): {result.PhysicsMs:F3} ms, {result.PhysicsBytesPerFrame:F0} bytes");
+        Console.WriteLine($"continuous-collision sub-steps per step: {result.SubStepsPerStep:F1}, most contacts at the cap in one step: {result.MostAtCap}");
+        foreach (var (pair, count) in result.Stuck.OrderByDescending(p => p.Value).Take(8))
+            Console.WriteLine($"  at the cap in {count} steps: {pair}");
         Console.WriteLine($"bytes per frame: {result.BytesPerFrame:F0}");
         Console.WriteLine($"exceptions: {result.Exceptions}");
         Console.WriteLine($"frame ms: {result.MeanMs:F3}");
         return 0;
     }
 
+    /// <summary>Every authored level in turn, each on a fresh engine; the worst level's figures are the goals'.</summary>
+    private static int RunAll(int frames, bool staticTerrain)
+    {
+        var levels = LevelCatalog.LoadAll();
+        if (Play(WarmLevel, 120, staticTerrain) == null) return 1;
+        Result? worstTime = null, worstBytes = null;
+        var exceptions = 0;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (Play(i, frames, staticTerrain) is not { } r) return 1;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {i,2} {levels[i].Name,-16} frame ms {r.MeanMs,6:F3} (p99 {r.P99Ms,6:F3}, physics {r.PhysicsMs,6:F3}), bytes per frame {r.BytesPerFrame,7:F0} (physics {r.PhysicsBytesPerFrame,7:F0}), sub-steps per step {r.SubStepsPerStep,5:F1} (at the cap {r.MostAtCap}), awake {r.AwakeAtEnd,3}, exceptions {r.Exceptions}"));
+            if (worstTime == null || r.MeanMs > worstTime.Value.MeanMs) worstTime = r;
+            if (worstBytes == null || r.BytesPerFrame > worstBytes.Value.BytesPerFrame) worstBytes = r;
+            exceptions += r.Exceptions;
+        }
+        Console.WriteLine($"exceptions: {exceptions}");
+        Console.WriteLine($"worst level frame ms: {worstTime.Value.MeanMs:F3} (level {worstTime.Value.Level}, {levels[worstTime.Value.Level].Name})");
+        Console.WriteLine($"worst level bytes per frame: {worstBytes.Value.BytesPerFrame:F0} (level {worstBytes.Value.Level}, {levels[worstBytes.Value.Level].Name})");
+        return 0;
+    }
+
     private readonly record struct Result(
-        string LevelName, int Bodies, int Ragdolls, int Pieces, int Blasts, int Shots, int AwakeAtStart, int AwakeAtEnd,
+        int Level, string SceneName, int Bodies, int Ragdolls, int Pieces, int Blasts, int Shots, int AwakeAtStart, int AwakeAtEnd,
         double EarlyMs, double MeanMs, double P99Ms, double MaxMs, int Collections, double BytesPerFrame,
-        double PhysicsMs, double PhysicsBytesPerFrame, int Exceptions);
+        double PhysicsMs, double PhysicsBytesPerFrame, double SubStepsPerStep, int MostAtCap, Dictionary<string, int> Stuck, int Exceptions);
 
     private static Result? Play(int level, int frames, bool staticTerrain)
     {
@@ -96,6 +128,9 @@ public sealed class FrameBenchmark : IBenchmark
 
         var times = new double[frames];
         long bytes = 0;
+        long subSteps = 0;
+        var mostAtCap = 0;
+        var stuck = new Dictionary<string, int>();
         var collections = GC.CollectionCount(0);
         var awakeAtStart = engine.Physics.AwakeBodyCount;
         var physicsTicks = engine.Physics.StepTicks;
@@ -107,15 +142,44 @@ public sealed class FrameBenchmark : IBenchmark
             engine.Step(Step);
             times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Counted outside the timed part: it walks every contact.
+            var (steps, atCap) = engine.Physics.CountSubSteps();
+            subSteps += steps;
+            mostAtCap = Math.Max(mostAtCap, atCap);
+            if (atCap > 0) NoteStuckPairs(engine, stuck);
         }
         var physicsMs = (engine.Physics.StepTicks - physicsTicks) * 1000.0 / Stopwatch.Frequency / frames;
         var physicsBytesPerFrame = (double)(engine.Physics.StepBytes - physicsBytes) / frames;
         var sorted = times.OrderBy(t => t).ToArray();
         return new Result(
-            engine.Scenes.ActiveScene?.Name, engine.Physics.BodyCount, ragdolls, engine.FindObjectsOfType<SliceableShape>().Count, blasts, shots,
+            level, engine.Scenes.ActiveScene?.Name, engine.Physics.BodyCount, ragdolls, engine.FindObjectsOfType<SliceableShape>().Count, blasts, shots,
             awakeAtStart, engine.Physics.AwakeBodyCount,
             times.Take(120).Average(), times.Average(), sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)], sorted[^1],
-            GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame, engine.ExceptionCount);
+            GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame,
+            (double)subSteps / frames, mostAtCap, stuck, engine.ExceptionCount);
+    }
+
+    private static readonly List<(Collider A, Collider B)> AtCap = new();
+
+    /// <summary>Which objects' contacts hit the sub-step cap (one stuck inside the other), by name, with the frames they did.</summary>
+    private static void NoteStuckPairs(GameEngine engine, Dictionary<string, int> stuck)
+    {
+        AtCap.Clear();
+        engine.Physics.ContactsAtSubStepCap(AtCap);
+        foreach (var (a, b) in AtCap)
+        {
+            var key = $"'{Path(a)}' in '{Path(b)}'";
+            stuck[key] = stuck.GetValueOrDefault(key) + 1;
+        }
+    }
+
+    private static string Path(Collider c)
+    {
+        if (c == null) return "?";
+        var t = c.Transform;
+        var name = t.SceneObject.Name;
+        for (var p = t.Parent; p != null && name.Length < 60; p = p.Parent) name = p.SceneObject.Name + "/" + name;
+        return name;
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ public sealed class Body2D : Component
     private float _gravityScale = 1f;
     private bool _freezeRotation;
     private bool _continuousCollision;
+    private bool _sweepsDynamicBodies = true;
     private Vector2 _velocity;
     private float _angularVelocity;
 
@@ -159,9 +160,34 @@ public sealed class Body2D : Component
         set
         {
             _continuousCollision = value;
-            if (AetherBody != null) AetherBody.IsBullet = value;
+            if (AetherBody != null)
+            {
+                AetherBody.IsBullet = value;
+                AetherBody.IgnoreCCD = IgnoresSweeps;
+            }
         }
     }
+
+    /// <summary>
+    /// Whether dynamic bodies are swept against this one while it is fixed (static or kinematic), so a fast
+    /// one cannot pass through it within a step. Off, only bodies with <see cref="ContinuousCollision"/>
+    /// (projectiles) are swept against it and the rest meet it step by step, as dynamic bodies meet each other:
+    /// for ground too thick to pass through, where sweeping every resting or pressed body costs every step.
+    /// On by default; kept while the body is dynamic, when it does nothing.
+    /// </summary>
+    public bool SweepsDynamicBodies
+    {
+        get => _sweepsDynamicBodies;
+        set
+        {
+            _sweepsDynamicBodies = value;
+            if (AetherBody != null) AetherBody.IgnoreCCD = IgnoresSweeps;
+        }
+    }
+
+    // Aether sweeps a pair when either body is a bullet or fixed, and not marked to be left out; a bullet
+    // is never left out, so it sweeps against everything whatever the ground says.
+    private bool IgnoresSweeps => !_sweepsDynamicBodies && !_continuousCollision;
 
     /// <summary>World units per second. Static bodies keep a zero velocity.</summary>
     public Vector2 Velocity
@@ -347,6 +373,7 @@ public sealed class Body2D : Component
         body.IgnoreGravity = _gravityScale != 1f;
         body.FixedRotation = _freezeRotation;
         body.IsBullet = _continuousCollision;
+        body.IgnoreCCD = IgnoresSweeps;
         body.SleepingAllowed = true;
         if (_bodyType != BodyType2D.Static)
         {

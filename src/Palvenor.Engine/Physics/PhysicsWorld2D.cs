@@ -81,6 +81,15 @@ public sealed class PhysicsWorld2D
     /// <summary>Touching collider pairs after the last step.</summary>
     public int ContactPairCount => _contacts.TouchingPairCount;
 
+    /// <summary>
+    /// Continuous-collision sub-steps Aether took in the last step, and how many contacts hit its cap
+    /// (a body stuck inside another). Walks every contact: for benchmarks and tests, not for each frame.
+    /// </summary>
+    public (int SubSteps, int AtCap) CountSubSteps() => SubStepCounter.Count(_world);
+
+    /// <summary>Adds the collider pairs whose contacts hit the sub-step cap in the last step; for benchmarks and tests.</summary>
+    public void ContactsAtSubStepCap(List<(Collider A, Collider B)> into) => SubStepCounter.AtCap(_world, into);
+
     internal World AetherWorld => _world;
 
     /// <summary>Which objects' colliders are rebuilt when the object's layer changes.</summary>

@@ -92,6 +92,8 @@ public static class TerrainBuilder
         // that never sleeps, so settled ragdolls and debris would cost a full step every frame.
         body.BodyType = piece.Fixed ? BodyType2D.Static : BodyType2D.Dynamic;
         body.UseAutoMass = true;
+        // Ground is thick: ragdolls, debris and props meet it step by step; only projectiles sweep against it.
+        body.SweepsDynamicBodies = false;
         terrain.AddComponent<TerrainSkin>();
         var converted = terrain.AddComponent<ConvertedSprite>();
         converted.spriteRenderer = terrain.AddComponent<SpriteRenderer>();

@@ -76,6 +76,8 @@ public class SlicerTerrainEvents : Component
             if (body.BodyType != BodyType2D.Dynamic) fixedType ??= body.BodyType;
             body.BodyType = BodyType2D.Dynamic;
             body.UseAutoMass = true;
+            // A new piece's body is made afresh: it is ground as the terrain it came from was (see TerrainBuilder).
+            body.SweepsDynamicBodies = false;
         }
         Body2D heaviest = null;
         // The last of a stable ascending sort by mass: among equals the later piece counts as the heaviest.
