@@ -69,6 +69,7 @@ public sealed class FrameBenchmark : IBenchmark
         foreach (var (pair, count) in result.Stuck.OrderByDescending(p => p.Value).Take(8))
             Console.WriteLine($"  at the cap in {count} steps: {pair}");
         Console.WriteLine($"bytes per frame: {result.BytesPerFrame:F0}");
+        if (!result.LevelStayed) Console.WriteLine("the level ended inside the window: these figures include a level start");
         Console.WriteLine($"exceptions: {result.Exceptions}");
         Console.WriteLine($"frame ms: {result.MeanMs:F3}");
         return 0;
@@ -85,7 +86,7 @@ public sealed class FrameBenchmark : IBenchmark
         {
             if (Play(i, frames, staticTerrain) is not { } r) return 1;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"level {i,2} {levels[i].Name,-16} frame ms {r.MeanMs,6:F3} (p99 {r.P99Ms,6:F3}, physics {r.PhysicsMs,6:F3}), bytes per frame {r.BytesPerFrame,7:F0} (physics {r.PhysicsBytesPerFrame,7:F0}), sub-steps per step {r.SubStepsPerStep,5:F1} (at the cap {r.MostAtCap}), awake {r.AwakeAtEnd,3}, exceptions {r.Exceptions}"));
+                $"level {i,2} {levels[i].Name,-16} frame ms {r.MeanMs,6:F3} (p99 {r.P99Ms,6:F3}, physics {r.PhysicsMs,6:F3}), bytes per frame {r.BytesPerFrame,7:F0} (physics {r.PhysicsBytesPerFrame,7:F0}), sub-steps per step {r.SubStepsPerStep,5:F1} (at the cap {r.MostAtCap}), awake {r.AwakeAtEnd,3}, exceptions {r.Exceptions}{(r.LevelStayed ? "" : "; the level ended inside the window")}"));
             if (worstTime == null || r.MeanMs > worstTime.Value.MeanMs) worstTime = r;
             if (worstBytes == null || r.BytesPerFrame > worstBytes.Value.BytesPerFrame) worstBytes = r;
             exceptions += r.Exceptions;
@@ -99,7 +100,7 @@ public sealed class FrameBenchmark : IBenchmark
     private readonly record struct Result(
         int Level, string SceneName, int Bodies, int Ragdolls, int Pieces, int Blasts, int Shots, int AwakeAtStart, int AwakeAtEnd,
         double EarlyMs, double MeanMs, double P99Ms, double MaxMs, int Collections, double BytesPerFrame,
-        double PhysicsMs, double PhysicsBytesPerFrame, double SubStepsPerStep, int MostAtCap, Dictionary<string, int> Stuck, int Exceptions);
+        double PhysicsMs, double PhysicsBytesPerFrame, double SubStepsPerStep, int MostAtCap, Dictionary<string, int> Stuck, bool LevelStayed, int Exceptions);
 
     private static Result? Play(int level, int frames, bool staticTerrain)
     {
@@ -116,6 +117,8 @@ public sealed class FrameBenchmark : IBenchmark
             return null;
         }
         engine.RunFrames(30, Step);
+        // The drags are the same on every level: a shot that lands beside the player must not end the level.
+        foreach (var player in engine.FindObjectsOfType<PlayerCharacter>()) player.DisableDying();
 
         var shots = 0;
         foreach (var drag in new[] { new Vector2(-22f, -9f), new Vector2(-18f, -14f) })
@@ -126,6 +129,7 @@ public sealed class FrameBenchmark : IBenchmark
         engine.RunFrames(10, Step);
         if (staticTerrain) MakeFixedTerrainStatic(engine);
 
+        var content = engine.FindObjectOfType<LevelContent>();
         var times = new double[frames];
         long bytes = 0;
         long subSteps = 0;
@@ -148,6 +152,8 @@ public sealed class FrameBenchmark : IBenchmark
             mostAtCap = Math.Max(mostAtCap, atCap);
             if (atCap > 0) NoteStuckPairs(engine, stuck);
         }
+        // A level won, lost or restarted inside the window measured a level start, not the level.
+        var stayed = content != null && !content.IsDestroyed && engine.FindObjectOfType<LevelContent>() == content;
         var physicsMs = (engine.Physics.StepTicks - physicsTicks) * 1000.0 / Stopwatch.Frequency / frames;
         var physicsBytesPerFrame = (double)(engine.Physics.StepBytes - physicsBytes) / frames;
         var sorted = times.OrderBy(t => t).ToArray();
@@ -156,7 +162,7 @@ public sealed class FrameBenchmark : IBenchmark
             awakeAtStart, engine.Physics.AwakeBodyCount,
             times.Take(120).Average(), times.Average(), sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(0.99 * sorted.Length) - 1)], sorted[^1],
             GC.CollectionCount(0) - collections, (double)bytes / frames, physicsMs, physicsBytesPerFrame,
-            (double)subSteps / frames, mostAtCap, stuck, engine.ExceptionCount);
+            (double)subSteps / frames, mostAtCap, stuck, stayed, engine.ExceptionCount);
     }
 
     private static readonly List<(Collider A, Collider B)> AtCap = new();
@@ -224,10 +230,14 @@ public sealed class FrameBenchmark : IBenchmark
         return fired > 0;
     }
 
-    /// <summary>Every enemy still standing but one falls as a ragdoll; the one left keeps the level going.</summary>
+    /// <summary>
+    /// Every enemy still standing but one falls as a ragdoll; the one left keeps the level going. It is
+    /// spared, as the player is, so no blast or fall ends the level inside the timed window.
+    /// </summary>
     private static int KnockDownAllButOne(GameEngine engine)
     {
         var standing = engine.FindObjectsOfType<Enemy>().Where(e => e.Alive).ToList();
+        standing.FirstOrDefault()?.Spare();
         var down = 0;
         foreach (var enemy in standing.Skip(1))
         {

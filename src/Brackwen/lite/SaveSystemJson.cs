@@ -58,6 +58,7 @@ public sealed class SaveSystemJson : ISaveSystem
     private bool _isSideStore;
     private bool _keepAsideBeforeWrite;
     private readonly HashSet<string> _unreadKeys = new();
+    private readonly SavedValueCache _readValues = new();
 
     public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName = "SaveData",
         bool saveCooldown = false, float saveCooldownFrequency = 1.0f, bool useHash = true)
@@ -132,6 +133,7 @@ public sealed class SaveSystemJson : ISaveSystem
         if (string.IsNullOrEmpty(key)) throw new ArgumentException(KeyMissingMessage);
         if (_savedData == null || !_savedData.TryGetValue(key, out var text)) return defaultValue;
 
+        if (SavedValueCache.Keeps<T>() && _readValues.TryGet(key, text, out T kept)) return kept;
         var isReference = default(T) == null;
         T value;
         try
@@ -151,6 +153,7 @@ public sealed class SaveSystemJson : ISaveSystem
                                                     " from save system. The saved value and default value was null");
             return defaultValue;
         }
+        if (SavedValueCache.Keeps<T>()) _readValues.Keep(key, text, value);
         return value;
     }
 

@@ -10,7 +10,7 @@ public class LevelFileLimitsTests
 {
     private static string Level(string outline, string extra = "", int enemies = 1) =>
         "{\"name\":\"x\",\"theme\":\"ICE\",\"shots\":3,\"terrain\":[{\"outline\":" + outline + "}]," +
-        "\"player\":{\"position\":[0,0]},\"enemies\":[" + string.Join(",", Enumerable.Repeat("{\"position\":[1,1]}", enemies)) + "]" + extra + "}";
+        "\"player\":{\"position\":[0,450]},\"enemies\":[" + string.Join(",", Enumerable.Repeat("{\"position\":[1,450]}", enemies)) + "]" + extra + "}";
 
     private static string Points(IEnumerable<Vector2> points) =>
         "[" + string.Join(",", points.Select(p => string.Create(CultureInfo.InvariantCulture, $"[{p.X:0.###},{p.Y:0.###}]"))) + "]";

@@ -14,16 +14,10 @@ public class LevelPlacementTests
     private const float Inset = 0.06f;
     private const float Step = 0.1f;
 
-    /// <summary>
-    /// The levels with props and on. Several earlier levels stand characters on slopes a little into the
-    /// ground; they are to be moved out when those levels are next reworked.
-    /// </summary>
-    public const int FirstCheckedLevel = 20;
-
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (var i = FirstCheckedLevel; i < LevelCatalog.LoadAll().Count; i++) data.Add(i);
+        for (var i = 0; i < LevelCatalog.LoadAll().Count; i++) data.Add(i);
         return data;
     }
 
@@ -54,6 +48,34 @@ public class LevelPlacementTests
             if (hull == null || hull.IsTrigger) continue;
             var inside = InteriorPoints(hull).FirstOrDefault(p => engine.Physics.OverlapCircle(p, 0.001f, terrain, ignoreTriggers: false) != null);
             if (inside != default) problems.Add($"{body.Name} at {body.Transform.Position} is inside the terrain at {inside}");
+        }
+        Assert.True(problems.Count == 0, $"{file.Source}: " + string.Join("; ", problems));
+    }
+
+    /// <summary>
+    /// Overlapping fixed pieces cost nothing while whole, but a cut that splits one drops the part inside
+    /// the other, where it sticks. The reader lets a player's level have them; the authored ones do not.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_two_terrain_pieces_overlap(int index)
+    {
+        var file = LevelCatalog.LoadAll()[index];
+        var solids = file.Terrain.Select(t => new TerrainSolid(t)).ToList();
+        var problems = new List<string>();
+        for (var a = 0; a < solids.Count; a++)
+        for (var b = a + 1; b < solids.Count; b++)
+        {
+            var min = Vector2.Max(solids[a].Min, solids[b].Min);
+            var max = Vector2.Min(solids[a].Max, solids[b].Max);
+            for (var x = min.X; x <= max.X && problems.Count == 0; x += Step)
+            for (var y = min.Y; y <= max.Y; y += Step)
+            {
+                var p = new Vector2(x, y);
+                if (solids[a].Depth(p) <= Inset || solids[b].Depth(p) <= Inset) continue;
+                problems.Add($"terrain[{a}] and terrain[{b}] overlap at {p}");
+                break;
+            }
         }
         Assert.True(problems.Count == 0, $"{file.Source}: " + string.Join("; ", problems));
     }

@@ -14,6 +14,9 @@ public static class HumanoidRigBuilder
 {
     // Narrower and lower than the limbs, so the head and a raised arm can be struck on their own.
     public static readonly Vector2 HullSize = new(0.6f, 1.8f);
+
+    /// <summary>Where the hull's bottom is against the feet: a hair below them, so the root stands just clear of the ground and probes from it hit.</summary>
+    public const float HullBottom = -0.03f;
     private const float BoneThinning = 0.55f;
 
     public static HumanoidRig Build(SceneObject root, HumanoidRigOptions options)
@@ -24,8 +27,7 @@ public static class HumanoidRigBuilder
         hull.FreezeRotation = true;
         var hullCollider = root.AddComponent<CapsuleCollider2D>();
         hullCollider.Size = HullSize;
-        // A hair below the feet, so the root stands just clear of the ground and probes from it hit.
-        hullCollider.Offset = new Vector2(0f, HullSize.Y / 2f - 0.03f);
+        hullCollider.Offset = new Vector2(0f, HullSize.Y / 2f + HullBottom);
         hullCollider.Friction = 0.8f;
 
         var skin = root.CreateChild("Skin");

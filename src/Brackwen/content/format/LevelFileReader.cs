@@ -42,6 +42,7 @@ public static class LevelFileReader
         if (level.Terrain.Count == 0) throw new LevelFormatException(source, "terrain", "needs at least one piece");
         r.CheckTotalPoints(level.Terrain);
         if (!level.Enemies.Any(e => e.Counted)) throw new LevelFormatException(source, "enemies", "needs at least one standing enemy (walkers do not count towards the win)");
+        LevelPlacement.Check(level);
         level.Repairs = r.Repairs;
         return level;
     }

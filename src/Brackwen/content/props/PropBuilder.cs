@@ -96,7 +96,8 @@ public static class PropBuilder
     {
         var obj = Place(level, name, spawn.Position, GameLayers.Props);
         obj.Transform.LocalRotation = spawn.Rotation;
-        Body(obj, BodyType2D.Static);
+        // Thick enough that ragdolls and debris meet it step by step, as they meet the ground.
+        Body(obj, BodyType2D.Static).SweepsDynamicBodies = false;
         var box = obj.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(spawn.Length, PropArt.PlankThickness);
         box.Friction = 0.9f;

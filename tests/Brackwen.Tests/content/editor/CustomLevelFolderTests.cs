@@ -11,7 +11,7 @@ public class CustomLevelFolderTests
         using var dir = new TempDirectory();
         var folder = new CustomLevelFolder(dir.Path);
         var model = EditorLevels.Island();
-        Assert.True(model.AddProp(PropKind.Mine, new(3, -1)).Done);
+        Assert.True(model.AddProp(PropKind.Mine, new(3, -0.5f)).Done);
         Assert.True(model.AddProp(PropKind.Plank, new(0, 4)).Done);
         Assert.True(model.EditProp(1, p => p with { Rotation = 20, Length = 6 }).Done);
         Assert.True(model.AddEnemy(new(18, 0), EnemyKind.Walking, facingLeft: false).Done);
