@@ -89,27 +89,42 @@ public class EditorScreenshotTests
     [EditorShotsFact]
     public void The_levels_screen_lists_a_saved_custom_level_and_a_broken_file()
     {
+        var first = PhotographCustomLevels("levels-custom-1280x720.png", levels =>
+        {
+            File.Copy(AuthoredLevel, Path.Combine(levels, "two-hills.json"));
+            File.WriteAllText(Path.Combine(levels, "broken.json"), "{\"name\": \"Broken\"}");
+        }, (_, _) => { });
+        Assert.Equal(0, first);
+    }
+
+    private static string AuthoredLevel => Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json");
+
+    /// <summary>
+    /// The game on a returning player's save (the first-run tutorial's hint would lie over the page) with
+    /// the levels folder filled by <paramref name="fill"/>; the CUSTOM LEVELS page is opened, handed to
+    /// <paramref name="act"/> frame by frame, and photographed. Returns the list's first row then.
+    /// </summary>
+    private static int PhotographCustomLevels(string picture, Action<string> fill, Action<LevelsScreen, int> act)
+    {
         var folder = Environment.GetEnvironmentVariable(Variable)!;
         Directory.CreateDirectory(folder);
         using var data = new TempDirectory();
         var levels = new CustomLevelFolder(data.Path);
         Directory.CreateDirectory(levels.Path);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json"), Path.Combine(levels.Path, "two-hills.json"));
-        File.WriteAllText(Path.Combine(levels.Path, "broken.json"), "{\"name\": \"Broken\"}");
+        fill(levels.Path);
         using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
-        // Past the first-run tutorial, whose hint would lie over the page.
         AmmoScreensWindowedTests.ReturningPlayer(engine);
         BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true });
         BrackwenProject.Start(engine);
         using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
 
-        var taken = false;
+        var first = -1;
         var readyAt = -1;
         var openedAt = -1;
         host.FrameDrawn += frame =>
         {
             var screen = engine.FindObjectOfType<LevelsScreen>();
-            if (screen == null || engine.FindObjectOfType<AimControl>() is not { IsActiveAndEnabled: true } || taken) return;
+            if (screen == null || engine.FindObjectOfType<AimControl>() is not { IsActiveAndEnabled: true } || first >= 0) return;
             // The loading screen fades out as the level starts; opening the screen earlier would pause it halfway.
             if (readyAt < 0) readyAt = frame;
             if (frame < readyAt + 120) return;
@@ -119,13 +134,15 @@ public class EditorScreenshotTests
                 screen.ToggleCustom();
                 openedAt = frame;
             }
-            if (frame < openedAt + 30) return;
-            ScreenCapture.SavePng(Path.Combine(folder, "levels-custom-1280x720.png"));
-            taken = true;
+            act(screen, frame - openedAt);
+            if (frame < openedAt + 40) return;
+            ScreenCapture.SavePng(Path.Combine(folder, picture));
+            first = screen.CustomFirst;
             engine.Quit();
         };
         host.Run(frames: 3_000);
-        Assert.True(taken);
+        Assert.True(first >= 0, "the page was never photographed");
+        return first;
     }
 
     [EditorShotsFact]
@@ -175,48 +192,17 @@ public class EditorScreenshotTests
     [EditorShotsFact]
     public void The_custom_levels_list_scrolls_past_ten_files()
     {
-        var folder = Environment.GetEnvironmentVariable(Variable)!;
-        Directory.CreateDirectory(folder);
-        using var data = new TempDirectory();
-        var levels = new CustomLevelFolder(data.Path);
-        Directory.CreateDirectory(levels.Path);
-        var authored = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Brackwen", "content", "levels", "02-two-hills.json"));
-        for (var i = 1; i <= 23; i++)
-            File.WriteAllText(Path.Combine(levels.Path, $"hill-{i:00}.json"), System.Text.RegularExpressions.Regex.Replace(authored, "\"name\"\\s*:\\s*\"[^\"]*\"", $"\"name\": \"Hill {i:00}\""));
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = data.Path, LogToConsole = false, LogToFile = false });
-        // Past the first-run tutorial, whose hint would lie over the page.
-        AmmoScreensWindowedTests.ReturningPlayer(engine);
-        BrackwenProject.Install(engine, new GameOptions { Seed = 3, SkipSplash = true });
-        BrackwenProject.Start(engine);
-        using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
-
-        var taken = false;
-        var first = -1;
-        var readyAt = -1;
-        var openedAt = -1;
-        host.FrameDrawn += frame =>
+        var first = PhotographCustomLevels("levels-custom-scrolled-1280x720.png", levels =>
         {
-            var screen = engine.FindObjectOfType<LevelsScreen>();
-            if (screen == null || engine.FindObjectOfType<AimControl>() is not { IsActiveAndEnabled: true } || taken) return;
-            if (readyAt < 0) readyAt = frame;
-            if (frame < readyAt + 120) return;
-            if (openedAt < 0)
-            {
-                screen.Open();
-                screen.ToggleCustom();
-                openedAt = frame;
-            }
+            var authored = File.ReadAllText(AuthoredLevel);
+            for (var i = 1; i <= 23; i++)
+                File.WriteAllText(Path.Combine(levels, $"hill-{i:00}.json"), System.Text.RegularExpressions.Regex.Replace(authored, "\"name\"\\s*:\\s*\"[^\"]*\"", $"\"name\": \"Hill {i:00}\""));
+        }, (screen, frame) =>
+        {
             // NEXT once, then the wheel one notch back.
-            if (frame == openedAt + 10) screen._customDown.OnClick.Invoke();
-            if (frame == openedAt + 20) engine.Input.AddScroll(1);
-            if (frame < openedAt + 40) return;
-            ScreenCapture.SavePng(Path.Combine(folder, "levels-custom-scrolled-1280x720.png"));
-            first = screen.CustomFirst;
-            taken = true;
-            engine.Quit();
-        };
-        host.Run(frames: 3_000);
-        Assert.True(taken);
+            if (frame == 10) screen._customDown.OnClick.Invoke();
+            if (frame == 20) screen.Engine.Input.AddScroll(1);
+        });
         Assert.Equal(9, first);
     }
 }
