@@ -2,6 +2,7 @@ using System.Numerics;
 using Clipper2Lib;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Palvenor.Engine.Physics;
+using Palvenor.Engine.Slicing.Geometry;
 
 namespace Palvenor.Engine.Slicing;
 
@@ -15,9 +16,25 @@ public sealed class SliceCellCollider : Collider
 
     public IReadOnlyList<Vector2[]> Parts => _parts;
 
-    internal void SetParts(IEnumerable<PathD> parts)
+    /// <summary>Takes the convex parts of every region of the cell.</summary>
+    internal void SetParts(IReadOnlyList<CellRegion> regions)
     {
-        _parts = parts.Select(p => p.Select(v => new Vector2((float)v.x, (float)v.y)).ToArray()).ToArray();
+        var count = 0;
+        for (var r = 0; r < regions.Count; r++) count += regions[r].ConvexParts.Count;
+        var parts = count == 0 ? Array.Empty<Vector2[]>() : new Vector2[count][];
+        var next = 0;
+        for (var r = 0; r < regions.Count; r++)
+        {
+            var convex = regions[r].ConvexParts;
+            for (var i = 0; i < convex.Count; i++)
+            {
+                var path = convex[i];
+                var part = new Vector2[path.Count];
+                for (var v = 0; v < path.Count; v++) part[v] = new Vector2((float)path[v].x, (float)path[v].y);
+                parts[next++] = part;
+            }
+        }
+        _parts = parts;
         ShapeChanged();
     }
 

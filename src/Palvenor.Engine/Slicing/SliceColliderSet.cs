@@ -41,7 +41,7 @@ internal sealed class SliceColliderSet
                 Settings.ApplyTo(collider);
                 _cells.Add(cell, collider);
             }
-            collider.SetParts(regions.SelectMany(r => r.ConvexParts));
+            collider.SetParts(regions);
         }
     }
 

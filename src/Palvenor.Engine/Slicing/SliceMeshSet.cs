@@ -17,6 +17,10 @@ internal sealed class SliceMeshSet
     private readonly Dictionary<CellIndex, MeshRenderer> _chunks = new();
     private Material _material = Material.Default;
 
+    // Reused by every refill, emptied after it.
+    private readonly List<CellIndex> _touched = new();
+    private readonly List<CellRegion> _regions = new();
+
     public SliceMeshSet(SceneObject owner, int sortingOrder, Color color)
     {
         _owner = owner;
@@ -47,7 +51,15 @@ internal sealed class SliceMeshSet
 
     public void Rebuild(SliceGrid grid, IEnumerable<CellIndex> cells)
     {
-        foreach (var chunk in cells.Select(ChunkOf).Distinct().ToList()) Fill(grid, chunk);
+        // Each chunk once, in the order the cells name them.
+        _touched.Clear();
+        foreach (var cell in cells)
+        {
+            var chunk = ChunkOf(cell);
+            if (!_touched.Contains(chunk)) _touched.Add(chunk);
+        }
+        foreach (var chunk in _touched) Fill(grid, chunk);
+        _touched.Clear();
     }
 
     public void Clear()
@@ -57,7 +69,8 @@ internal sealed class SliceMeshSet
 
     private void Fill(SliceGrid grid, CellIndex chunk)
     {
-        var regions = new List<CellRegion>();
+        var regions = _regions;
+        regions.Clear();
         for (var x = 0; x < ChunkCells; x++)
         for (var y = 0; y < ChunkCells; y++)
             regions.AddRange(grid.RegionsIn(new CellIndex(chunk.X * ChunkCells + x, chunk.Y * ChunkCells + y)));
@@ -90,6 +103,7 @@ internal sealed class SliceMeshSet
                 mesh.Uvs.Add(Uvs.UvAt(p));
             }
         }
+        regions.Clear();
         mesh.MarkChanged();
     }
 

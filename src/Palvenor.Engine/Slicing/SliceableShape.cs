@@ -141,8 +141,11 @@ public sealed class SliceableShape : Component
     /// <summary>False when a handler vetoes the cut. A handler that throws is reported and does not veto.</summary>
     internal bool RunBeforeSlice(SliceOutcome outcome)
     {
-        foreach (var handler in _beforeSlice.ToArray())
+        // Handlers added by a handler wait for the next cut.
+        var count = _beforeSlice.Count;
+        for (var i = 0; i < count && i < _beforeSlice.Count; i++)
         {
+            var handler = _beforeSlice[i];
             try
             {
                 if (!handler(outcome)) return false;
@@ -157,8 +160,10 @@ public sealed class SliceableShape : Component
 
     internal void RunAfterSlice(SliceOutcome outcome)
     {
-        foreach (var handler in _afterSlice.ToArray())
+        var count = _afterSlice.Count;
+        for (var i = 0; i < count && i < _afterSlice.Count; i++)
         {
+            var handler = _afterSlice[i];
             try
             {
                 handler(outcome);
@@ -175,7 +180,8 @@ public sealed class SliceableShape : Component
     internal void ApplyCut(PendingCut cut, SliceOutcome outcome, bool destroy)
     {
         var result = _grid.Apply(cut);
-        var pieces = result.SeparatedPieces.Select(grid => SlicePieceSpawner.Spawn(this, grid)).ToList();
+        var pieces = result.SeparatedPieces.Count == 0 ? Array.Empty<SceneObject>() : new SceneObject[result.SeparatedPieces.Count];
+        for (var i = 0; i < pieces.Length; i++) pieces[i] = SlicePieceSpawner.Spawn(this, result.SeparatedPieces[i]);
         if (result.Vanished)
         {
             outcome.Vanished = true;

@@ -97,16 +97,29 @@ public sealed class Slicer
     public static SlicePolygon PolygonFromEdge(EdgeCollider2D edge) =>
         edge == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Edge(edge), edge.Transform.LossyScale);
 
-    private static SlicePolygon ToLocal(SlicePolygon polygon, double x, double y, Matrix3x2 worldToLocal) =>
-        polygon.Map(p =>
+    private static SlicePolygon ToLocal(SlicePolygon polygon, double x, double y, Matrix3x2 worldToLocal)
+    {
+        var outline = ToLocal(polygon.Outline, x, y, worldToLocal);
+        if (polygon.Holes.Count == 0) return new SlicePolygon(outline);
+        var holes = new PointD[polygon.Holes.Count][];
+        for (var i = 0; i < holes.Length; i++) holes[i] = ToLocal(polygon.Holes[i], x, y, worldToLocal);
+        return new SlicePolygon(outline, holes);
+    }
+
+    private static PointD[] ToLocal(IReadOnlyList<PointD> points, double x, double y, Matrix3x2 worldToLocal)
+    {
+        var local = new PointD[points.Count];
+        for (var i = 0; i < local.Length; i++)
         {
-            var wx = p.x + x;
-            var wy = p.y + y;
+            var wx = points[i].x + x;
+            var wy = points[i].y + y;
             // Matrix3x2 is float; applying it in double keeps far-off cuts on Clipper's 0.01 grid.
-            return new PointD(
+            local[i] = new PointD(
                 wx * worldToLocal.M11 + wy * worldToLocal.M21 + worldToLocal.M31,
                 wx * worldToLocal.M12 + wy * worldToLocal.M22 + worldToLocal.M32);
-        });
+        }
+        return local;
+    }
 
     private static bool Overlaps(RectD a, RectD b) =>
         a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;

@@ -12,10 +12,14 @@ namespace Palvenor.Engine.Physics;
 /// </summary>
 internal static class ShapeFactory
 {
+    // Aether's polygon copies the outline it is given, so one list serves every part built on a thread.
+    [ThreadStatic] private static Vertices _outline;
+
     public static void AddConvex(List<Shape> into, ReadOnlySpan<Vector2> local, in Matrix3x2 toBody, float density)
     {
         if (local.Length < 3 || local.Length > ConvexDecomposition.MaxVertices) return;
-        var vertices = new Vertices(local.Length);
+        var vertices = _outline ??= new Vertices(ConvexDecomposition.MaxVertices);
+        vertices.Clear();
         for (var i = 0; i < local.Length; i++)
         {
             var p = Vector2.Transform(local[i], toBody);

@@ -31,7 +31,9 @@ public sealed class CellRegion
         Cell = cell;
         Outer = outer;
         Holes = holes;
-        Area = Clipper.Area(outer) + holes.Sum(h => Clipper.Area(h));
+        var area = Clipper.Area(outer);
+        for (var i = 0; i < holes.Count; i++) area += Clipper.Area(holes[i]);
+        Area = area;
         Bounds = Clipper.GetBounds(outer);
         var triangles = workspace.Triangulator.Triangulate(outer, holes);
         Triangles = triangles;

@@ -178,7 +178,11 @@ public sealed class SliceGrid
                     CellRegion.AddFromTree(cell, CellSize, tree, left, _workspace);
                 }
             }
-            if (left != null && result == null) result = regions.Take(i).ToList();
+            if (left != null && result == null)
+            {
+                result = new List<CellRegion>(regions.Count + left.Count);
+                for (var k = 0; k < i; k++) result.Add(regions[k]);
+            }
             if (left != null) result.AddRange(left);
             else result?.Add(region);
         }
@@ -238,8 +242,16 @@ public sealed class SliceGrid
     /// </summary>
     private List<SliceGrid> SeparatePieces(List<List<CellRegion>> pieces, bool restRemains, HashSet<CellIndex> changed)
     {
-        var areas = pieces.Select(p => p.Sum(r => r.Area)).ToList();
-        var restArea = restRemains ? Area - areas.Sum() : -1;
+        var areas = new List<double>(pieces.Count + 1);
+        double listedArea = 0;
+        foreach (var piece in pieces)
+        {
+            double area = 0;
+            foreach (var region in piece) area += region.Area;
+            areas.Add(area);
+            listedArea += area;
+        }
+        var restArea = restRemains ? Area - listedArea : -1;
         var keep = -1;
         var keptArea = restArea;
         for (var i = 0; i < pieces.Count; i++)
