@@ -39,12 +39,28 @@ public class ShapeDistanceTests
             var point = new Vector2(4f + (float)(random.NextDouble() * 8 - 4), -1f + (float)(random.NextDouble() * 8 - 4));
             for (var child = 0; child < shape.ChildCount; child++)
             {
-                Assert.True(ShapeDistance.TryNearestCorePoint(shape, child, ref xf, point, out var nearest, out var distance));
+                Assert.True(ShapeDistance.TryNearestCorePoint(shape, child, ref xf, point, out var nearest, out var distance, out var normal));
                 var (expectedPoint, expectedDistance) = AetherNearest(shape, child, xf, point);
                 Assert.Equal(expectedDistance, distance, 3);
-                if (expectedDistance > 1e-3f) Assert.True(Vector2.Distance(expectedPoint, nearest) < 1e-3f, $"{kind} {point}: {nearest} vs {expectedPoint}");
+                if (expectedDistance <= 1e-3f) continue;
+                Assert.True(Vector2.Distance(expectedPoint, nearest) < 1e-3f, $"{kind} {point}: {nearest} vs {expectedPoint}");
+                Assert.True(Vector2.Distance((point - expectedPoint) / expectedDistance, normal) < 1e-3f, $"{kind} {point}: normal {normal}");
             }
         }
+    }
+
+    [Fact]
+    public void A_point_a_hair_off_a_face_far_from_the_origin_still_gets_that_face_normal()
+    {
+        // Far out, a few millionths off the surface: a normal taken from the difference would swing by degrees.
+        var box = Make("box");
+        var xf = new ATransform(new AVector2(-13f, 0f), 0.1f);
+        var up = new Vector2(-MathF.Sin(0.1f), MathF.Cos(0.1f));
+        var onTop = new Vector2(-13f, 0f) + up * 0.5f + new Vector2(MathF.Cos(0.1f), MathF.Sin(0.1f)) * 0.3f;
+
+        Assert.True(ShapeDistance.TryNearestCorePoint(box, 0, ref xf, onTop + up * 3e-5f, out _, out _, out var normal));
+
+        Assert.True(Vector2.Distance(up, normal) < 1e-5f, $"normal {normal}, face {up}");
     }
 
     private static (Vector2 Point, float Distance) AetherNearest(Shape shape, int child, ATransform xf, Vector2 point)

@@ -127,14 +127,14 @@ internal sealed class PhysicsQueries
             {
                 if (CircleOverlaps(origin, fixture.Shape, child, ref bodyXf))
                 {
-                    var (point, normal) = Closest(origin, fixture, child, ref bodyXf, -unit);
+                    var (point, normal) = Closest(origin, fixture, child, ref bodyXf, -unit, direct: distance <= 0f);
                     Add(results, new RaycastHit2D(collider, point, normal, 0f, 0f, origin));
                     continue;
                 }
                 if (distance <= 0f) continue;
                 if (!Sweep(origin, end, fixture, child, ref bodyXf, out var t)) continue;
                 var at = Vector2.Lerp(origin, end, t);
-                var (p, n) = Closest(at, fixture, child, ref bodyXf, -unit);
+                var (p, n) = Closest(at, fixture, child, ref bodyXf, -unit, direct: false);
                 Add(results, new RaycastHit2D(collider, p, n, t, t * distance, at));
             }
         }
@@ -158,19 +158,20 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>The nearest point of a fixture to a point, and the normal from the surface towards it.</summary>
-    private (Vector2 Point, Vector2 Normal) Closest(Vector2 from, Fixture fixture, int child, ref ATransform bodyXf, Vector2 fallbackNormal)
+    /// <param name="direct">
+    /// worked out without Aether's distance routine (which allocates); only for overlap queries, such as a
+    /// blast's, that want what they touch. A sweep keeps Aether's points and normals: the bot's flight
+    /// forecast bounces off them, and its shot choices were settled against them (a direct face normal,
+    /// though a fraction of a degree truer at a grazing start, cost the sniper three levels).
+    /// </param>
+    private (Vector2 Point, Vector2 Normal) Closest(Vector2 from, Fixture fixture, int child, ref ATransform bodyXf, Vector2 fallbackNormal, bool direct)
     {
         var shape = fixture.Shape;
-        if (ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, from, out var core, out var coreDistance))
+        if (direct && ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, from, out var core, out var coreDistance, out var outward))
         {
             // As Aether's distance with radii: a point inside the skin is touching, with no direction of its own.
             var skin = shape.Radius;
-            if (coreDistance > skin && coreDistance > Epsilon)
-            {
-                var towards = (from - core) / coreDistance;
-                var surface = core + towards * skin;
-                if (coreDistance - skin > 1e-5f) return (surface, towards);
-            }
+            if (coreDistance - skin > 1e-5f && outward != Vector2.Zero) return (core + (from - core) / coreDistance * skin, outward);
             return (from, fallbackNormal == Vector2.Zero ? Vector2.UnitY : fallbackNormal);
         }
         var input = new DistanceInput
@@ -193,7 +194,7 @@ internal sealed class PhysicsQueries
     /// <summary>Whether the query circle (its radius already set) placed at a point touches one child of a shape.</summary>
     private bool CircleOverlaps(Vector2 center, Shape shape, int child, ref ATransform bodyXf)
     {
-        if (ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, center, out _, out var coreDistance))
+        if (ShapeDistance.TryNearestCorePoint(shape, child, ref bodyXf, center, out _, out var coreDistance, out _))
             return coreDistance - (_circle.Radius + shape.Radius) < 10f * Epsilon;
         var xf = new ATransform(center.ToAether(), 0f);
         return AetherCollision.TestOverlap(_circle, 0, shape, child, ref xf, ref bodyXf);
