@@ -49,7 +49,7 @@ public sealed class LevelStartBenchmark : IBenchmark
         using var engine = new GameEngine(new EngineOptions { DataDirectory = scratch.Path, LogToConsole = false, LogToFile = false });
         var finger = new InjectedTouchSource();
         engine.Input.TouchSource = finger;
-        BrackwenProject.Install(engine, new GameOptions { StartLevel = 0, Seed = 7, Headless = true });
+        BrackwenProject.Install(engine, new GameOptions { Seed = 7, Headless = true });
         BrackwenProject.Start(engine);
         var script = new LevelStartScript(engine, finger, levels);
         while (!script.Finished && !engine.QuitRequested)
@@ -73,7 +73,7 @@ public sealed class LevelStartBenchmark : IBenchmark
         using var engine = new GameEngine(new EngineOptions { DataDirectory = scratch.Path, LogToConsole = false, LogToFile = false });
         var finger = new InjectedTouchSource();
         engine.Input.TouchSource = finger;
-        BrackwenProject.Install(engine, new GameOptions { StartLevel = 0, Seed = 7 });
+        BrackwenProject.Install(engine, new GameOptions { Seed = 7 });
         BrackwenProject.Start(engine);
         engine.Time.TargetFrameRate = -1;
         using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });

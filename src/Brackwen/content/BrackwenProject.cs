@@ -16,6 +16,8 @@ public static class BrackwenProject
     public static void Install(GameEngine engine, GameOptions options)
     {
         engine.Log.Info(BuildStamp.Describe());
+        // Icons, ground tiles and sounds are painted on a worker meanwhile, not in the first level's frame.
+        ArtWarmup.Start();
         engine.Resources.Register(BuildNumberContainer.ResourcePath, BuildStamp.Container());
         BuildNumberContainer.Load(engine);
         engine.Resources.Register(TempIconContainer.ResourcePath, new TempIconContainer { _tempIcon = WindowIconArt.Paint() });

@@ -57,10 +57,18 @@ public static class ThemeBackgrounds
         return data.ToArray();
     }
 
-    public static Material TerrainMaterial(BackGroundType theme)
+    public static Material TerrainMaterial(BackGroundType theme) =>
+        Material.WorldTiled(TerrainTiles[theme].Value, TerrainMaterialPainter.TileWorldSize) with { Name = theme + " terrain" };
+
+    // Each theme's ground tile, painted once per process (on the art warm-up's thread when it gets there first).
+    private static readonly Dictionary<BackGroundType, Lazy<Texture2D>> TerrainTiles = Enum.GetValues<BackGroundType>().ToDictionary(
+        theme => theme,
+        theme => new Lazy<Texture2D>(() => TerrainMaterialPainter.Paint(theme).ToTexture(theme + " terrain", FilterMode.Bilinear, TextureWrapMode.Repeat)));
+
+    /// <summary>Paints the ground tiles not painted yet.</summary>
+    public static void PaintTerrainTiles()
     {
-        var tile = TerrainMaterialPainter.Paint(theme).ToTexture(theme + " terrain", FilterMode.Bilinear, TextureWrapMode.Repeat);
-        return Material.WorldTiled(tile, TerrainMaterialPainter.TileWorldSize) with { Name = theme + " terrain" };
+        foreach (var tile in TerrainTiles.Values) _ = tile.Value;
     }
 
     public static Material SkyboxMaterial(ThemePalette palette) => new()

@@ -6,7 +6,7 @@ using Palvenor.Engine.Rendering;
 namespace Palvenor.Brackwen;
 
 /// <summary>
-/// The small pictures of the menus, painted once per process: a padlock, a ring for progress, a star.
+/// The small pictures of the menus, painted once per process and shared: a padlock, a ring for progress, a star.
 /// White where they take the image's colour, with a dark rim where they need one.
 /// </summary>
 public sealed class InterfaceIcons
@@ -14,21 +14,33 @@ public sealed class InterfaceIcons
     private const int Pixels = 96;
     private static readonly Color Rim = Color.FromHex("#1B1B1B");
 
-    private Sprite _padlock, _ring, _star, _starOutline, _burst, _hand;
+    // Painted once per process, on the art warm-up's thread when it gets there first, and shared.
+    private static readonly Lazy<Sprite> SharedPadlock = new(PaintPadlock);
+    private static readonly Lazy<Sprite> SharedRing = new(PaintRing);
+    private static readonly Lazy<Sprite> SharedStar = new(() => PaintStar(filled: true));
+    private static readonly Lazy<Sprite> SharedStarOutline = new(() => PaintStar(filled: false));
+    private static readonly Lazy<Sprite> SharedBurst = new(PaintBurst);
+    private static readonly Lazy<Sprite> SharedHand = new(HandArt.Paint);
 
-    public Sprite Padlock => _padlock ??= PaintPadlock();
+    public Sprite Padlock => SharedPadlock.Value;
 
     /// <summary>A plain white ring; a radial fill turns it into a progress ring.</summary>
-    public Sprite Ring => _ring ??= PaintRing();
+    public Sprite Ring => SharedRing.Value;
 
-    public Sprite Star => _star ??= PaintStar(filled: true);
-    public Sprite StarOutline => _starOutline ??= PaintStar(filled: false);
+    public Sprite Star => SharedStar.Value;
+    public Sprite StarOutline => SharedStarOutline.Value;
 
     /// <summary>Soft rays fanning out from the middle, behind a newly won weapon.</summary>
-    public Sprite Burst => _burst ??= PaintBurst();
+    public Sprite Burst => SharedBurst.Value;
 
     /// <summary>The tutorial's pointing hand, fingertip at the sprite's pivot.</summary>
-    public Sprite Hand => _hand ??= HandArt.Paint();
+    public Sprite Hand => SharedHand.Value;
+
+    /// <summary>Paints whatever is not painted yet.</summary>
+    public static void PaintAll()
+    {
+        foreach (var icon in new[] { SharedPadlock, SharedRing, SharedStar, SharedStarOutline, SharedBurst, SharedHand }) _ = icon.Value;
+    }
 
     private static Sprite PaintBurst()
     {

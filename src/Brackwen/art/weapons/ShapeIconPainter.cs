@@ -39,6 +39,10 @@ public static class ShapeIconPainter
         var unitsPerPixel = extent / (pixels * 0.86f);
         var centre = (min + max) / 2f;
         var colours = ordered.Select(p => Color.FromHex(p.Hex)).ToArray();
+        var fillBoxes = fills.Select(Box).ToArray();
+        var rimBoxes = rims.Select(Box).ToArray();
+        var fillEdges = fills.Select(Edges).ToArray();
+        var rimEdges = rims.Select(Edges).ToArray();
 
         for (var y = 0; y < pixels; y++)
         for (var x = 0; x < pixels; x++)
@@ -48,7 +52,7 @@ public static class ShapeIconPainter
             {
                 var px = x + 0.25f + 0.5f * (s & 1) - pixels / 2f;
                 var py = y + 0.25f + 0.5f * (s >> 1) - pixels / 2f;
-                var c = Sample(centre + new Vector2(px, py) * unitsPerPixel, fills, rims, colours);
+                var c = Sample(centre + new Vector2(px, py) * unitsPerPixel, fillEdges, rimEdges, fillBoxes, rimBoxes, colours);
                 r += c.R * c.A;
                 g += c.G * c.A;
                 b += c.B * c.A;
@@ -61,16 +65,35 @@ public static class ShapeIconPainter
         return Sprite.Create(texture, pixels);
     }
 
-    // Colour of the topmost piece (or its rim) under the point; clear when none.
-    private static Color Sample(Vector2 p, List<List<Vector2>> fills, List<List<Vector2>> rims, Color[] colours)
+    // Colour of the topmost piece (or its rim) under the point; clear when none. A point outside a shape's
+    // box is outside the shape, so most shapes are passed over without testing their edges.
+    private static Color Sample(Vector2 p, (Vector2, Vector2)[][] fills, (Vector2, Vector2)[][] rims, (Vector2 Min, Vector2 Max)[] fillBoxes,
+        (Vector2 Min, Vector2 Max)[] rimBoxes, Color[] colours)
     {
-        for (var i = fills.Count - 1; i >= 0; i--)
+        for (var i = fills.Length - 1; i >= 0; i--)
         {
-            if (Inside(fills[i], p)) return colours[i];
-            if (Inside(rims[i], p)) return RimColour;
+            if (InBox(fillBoxes[i], p) && Inside(fills[i], p)) return colours[i];
+            if (InBox(rimBoxes[i], p) && Inside(rims[i], p)) return RimColour;
         }
         return Color.Clear;
     }
+
+    // A hair wider than the outline, so a point on an edge is still tested as before.
+    private static (Vector2 Min, Vector2 Max) Box(List<Vector2> outline)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var margin = new Vector2(1e-3f + (max - min).Length() * 1e-3f);
+        return (min - margin, max + margin);
+    }
+
+    private static bool InBox((Vector2 Min, Vector2 Max) box, Vector2 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Y >= box.Min.Y && p.Y <= box.Max.Y;
 
     private static List<Vector2> Outline(ShapePart part, float grow)
     {
@@ -85,17 +108,26 @@ public static class ShapeIconPainter
         return points;
     }
 
-    // Convex outline of either winding.
-    private static bool Inside(List<Vector2> outline, Vector2 p)
+    // The outline's edges as start and direction, without the repeated points where arcs meet: such an
+    // edge has no direction to test against.
+    private static (Vector2 A, Vector2 Edge)[] Edges(List<Vector2> outline)
     {
-        var sign = 0;
+        var edges = new List<(Vector2, Vector2)>(outline.Count);
         for (var i = 0; i < outline.Count; i++)
         {
             var a = outline[i];
-            var b = outline[(i + 1) % outline.Count];
-            var edge = b - a;
-            // Arcs meet in repeated points; such an edge has no direction to test against.
-            if (edge.LengthSquared() < 1e-10f) continue;
+            var edge = outline[(i + 1) % outline.Count] - a;
+            if (edge.LengthSquared() >= 1e-10f) edges.Add((a, edge));
+        }
+        return edges.ToArray();
+    }
+
+    // Convex outline of either winding.
+    private static bool Inside((Vector2 A, Vector2 Edge)[] edges, Vector2 p)
+    {
+        var sign = 0;
+        foreach (var (a, edge) in edges)
+        {
             var cross = ShapeGeometry.Cross(edge, p - a);
             if (MathF.Abs(cross) < 1e-9f) continue;
             var s = cross > 0f ? 1 : -1;

@@ -16,6 +16,8 @@ public static class BootScene
     {
         var boot = scene.CreateObject("Boot");
         var showSplash = !options.SkipSplash && options.LoaderConfig is not { ShowSplashScreenOnPlay: false };
+        // The splash's seconds compile what the first level will run.
+        if (showSplash) CodeWarmup.Start(typeof(BootScene).Assembly, typeof(Scene).Assembly);
         var splash = boot.AddComponent<SplashScreenPlayer>();
         if (options.SkipSplash) splash._length = 0f;
         var loader = boot.AddComponent<SceneLoader>();

@@ -18,7 +18,7 @@ public class PropSounds : Component
 
     /// <summary>One synthesised clip per prop sound, in the order of the sounds.</summary>
     public static AudioClip[] SynthesisedClips() =>
-        Enum.GetValues<PropSound>().Select(s => new AudioClip(s.ToString(), PropSoundBank.Make(s), SoundBuffer.DefaultSampleRate)).ToArray();
+        Enum.GetValues<PropSound>().Select(s => new AudioClip(s.ToString(), SynthesisedSounds.Prop(s), SoundBuffer.DefaultSampleRate)).ToArray();
 
     /// <summary>Plays a sound in the scene of the asking prop, if it has a player of prop sounds.</summary>
     public static void Play(Component from, PropSound sound) => from?.Engine.FindObjectOfType<PropSounds>()?.Play(sound);

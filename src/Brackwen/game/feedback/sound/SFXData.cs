@@ -12,7 +12,7 @@ public sealed class SFXData
     public static SFXData Synthesised(SFXType type) => new()
     {
         sfxType = type,
-        audioClip = new AudioClip(type.ToString(), Art.SoundBank.Make(type), Art.SoundBuffer.DefaultSampleRate),
+        audioClip = new AudioClip(type.ToString(), Art.SynthesisedSounds.Effect(type), Art.SoundBuffer.DefaultSampleRate),
     };
 
     /// <summary>A table with every kind of sound, in the order of the kinds.</summary>
