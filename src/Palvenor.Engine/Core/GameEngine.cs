@@ -258,19 +258,29 @@ public sealed class GameEngine : IDisposable
 
     public T FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in AllScenes())
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
         {
-            var found = scene.FindObjectOfType<T>(includeInactive);
+            var found = loaded[i].FindObjectOfType<T>(includeInactive);
             if (found != null) return found;
         }
-        return null;
+        return Scenes.PersistentScene.FindObjectOfType<T>(includeInactive);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in AllScenes()) scene.FindObjectsOfType(list, includeInactive);
+        FindObjectsOfType(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Every component of a type in the loaded scenes, into the caller's list (cleared first): for a search made often.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++) loaded[i].FindObjectsOfType(into, includeInactive);
+        Scenes.PersistentScene.FindObjectsOfType(into, includeInactive);
     }
 
     public SceneObject FindWithTag(string tag)

@@ -51,7 +51,7 @@ public sealed class Scene
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
         foreach (var root in _roots)
-            into.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            root.CollectInChildren(into, includeInactive);
     }
 
     public SceneObject FindWithTag(string tag)

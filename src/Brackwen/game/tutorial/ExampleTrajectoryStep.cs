@@ -26,6 +26,8 @@ public abstract class ExampleTrajectoryStep : FTUEBaseItem
 
     private Vector2? _solvedDirection;
     private Vector2[] _path;
+    // The example follows the enemies a few times a second: the search reuses one list.
+    private readonly List<Enemy> _enemies = new();
 
     /// <summary>The example's launch direction.</summary>
     public Vector2 ExampleDirection => _solvedDirection ?? ExampleShot.Direction(Origin, _targetPosition, Lift);
@@ -90,7 +92,8 @@ public abstract class ExampleTrajectoryStep : FTUEBaseItem
     {
         Vector2? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var enemy in Engine.FindObjectsOfType<Enemy>())
+        Engine.FindObjectsOfType(_enemies);
+        foreach (var enemy in _enemies)
         {
             if (enemy.IsDestroyed || !enemy.Alive || enemy.IsDead) continue;
             var hull = enemy.GetComponent<Collider>();
@@ -100,6 +103,7 @@ public abstract class ExampleTrajectoryStep : FTUEBaseItem
             bestDistance = distance;
             best = point;
         }
+        _enemies.Clear();
         return best;
     }
 
