@@ -12,8 +12,9 @@ namespace Palvenor.Brackwen.Bench;
 /// Blasts of radius 2 into a wide hilly terrain (2,000 outline vertices over 400 units, or as many as
 /// "--vertices N" asks for, as wide again for each 2,000): first the chunked outline alone, then through
 /// <see cref="Slicer.CutAll"/> on a real object with a body, cell colliders and a mesh. A cut touches a few
-/// cells whatever the terrain's size, so the same blasts into 2,000 and 32,000 vertices are timed side by
-/// side: their ratio shows what still grows with the whole terrain.
+/// cells whatever the terrain's size, so blasts into 2,000 and 32,000 vertices are timed side by side, the
+/// same blasts over the same 400 units of ground (the middle of the large terrain): their ratio shows what
+/// still grows with the whole terrain.
 /// </summary>
 public sealed class TerrainBenchmark : IBenchmark
 {
@@ -83,8 +84,12 @@ public sealed class TerrainBenchmark : IBenchmark
         // The same blasts, by density, into the small and the large terrain, one after the other.
         var small = SizeRun(DefaultVertices, circle);
         var large = SizeRun(LargeVertices, circle);
-        Console.WriteLine($"{DefaultVertices} vertices: cut mean {small.Whole.Average():F3} ms, frame after a cut mean {small.NextFrame.Average():F3} ms, {small.Fixtures} fixtures");
-        Console.WriteLine($"{LargeVertices} vertices: cut mean {large.Whole.Average():F3} ms, frame after a cut mean {large.NextFrame.Average():F3} ms, {large.Fixtures} fixtures");
+        foreach (var (vertexCount, run) in new[] { (DefaultVertices, small), (LargeVertices, large) })
+        {
+            Console.WriteLine($"{vertexCount} vertices: cut mean {run.Whole.Average():F3} ms (median {Percentile(run.Whole, 0.5):F3}), " +
+                $"frame after a cut mean {run.NextFrame.Average():F3} ms (median {Percentile(run.NextFrame, 0.5):F3}), {run.AllocatedKb:F1} KB per blast, {run.Fixtures} fixtures");
+        }
+        Console.WriteLine($"medians 32k/2k: cut {Percentile(large.Whole, 0.5) / Percentile(small.Whole, 0.5):F2}, frame after a cut {Percentile(large.NextFrame, 0.5) / Percentile(small.NextFrame, 0.5):F2}");
         Console.WriteLine($"frame after a cut ratio 32k/2k: {large.NextFrame.Average() / small.NextFrame.Average():F2}");
         Console.WriteLine($"cut ratio 32k/2k: {large.Whole.Average() / small.Whole.Average():F2}");
         Console.WriteLine($"p99 ms: {Percentile(cuts.Whole, 0.99):F3}");
@@ -97,7 +102,8 @@ public sealed class TerrainBenchmark : IBenchmark
     private static CutFigures SizeRun(int vertices, SlicePolygon circle)
     {
         var terrain = HillyTerrain(vertices);
-        var blasts = BlastPoints(WidthOf(vertices));
+        var span = WidthOf(DefaultVertices);
+        var blasts = BlastPoints(span, (WidthOf(vertices) - span) / 2);
         MeasureCutAll(terrain, circle, blasts, report: false);
         return MeasureCutAll(terrain, circle, blasts, report: false);
     }
@@ -130,6 +136,12 @@ public sealed class TerrainBenchmark : IBenchmark
     {
         using var engine = QuietEngine();
         var (slicer, shape) = TerrainObject(engine, terrain);
+        // A frame in play first: the first step pairs every new fixture in the broadphase, a level's start
+        // cost rather than a cut's; and the garbage of building it collected, as a level start would.
+        engine.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var cut = new double[blasts.Count];
         var flush = new double[blasts.Count];
         var next = new double[blasts.Count];
@@ -242,13 +254,13 @@ public sealed class TerrainBenchmark : IBenchmark
         return new SlicePolygon(points);
     }
 
-    internal static List<(double X, double Y)> BlastPoints(double width = DefaultVertices * UnitsPerVertex)
+    internal static List<(double X, double Y)> BlastPoints(double width = DefaultVertices * UnitsPerVertex, double from = 0)
     {
         var random = new Random(Seed);
         var points = new List<(double, double)>(Blasts);
         for (var i = 0; i < Blasts; i++)
         {
-            var x = random.NextDouble() * width;
+            var x = from + random.NextDouble() * width;
             points.Add((x, SurfaceHeight(x) + (random.NextDouble() - 0.7) * 2 * BlastRadius));
         }
         return points;

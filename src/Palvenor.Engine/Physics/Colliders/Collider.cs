@@ -25,6 +25,10 @@ public abstract class Collider : Component
     internal AetherBody OwnBody;
     internal int Id;
     internal int StandaloneIndex = -1;
+
+    // Where this collider's fixtures started in its host's fixture list when they were added; removals
+    // before them only move them down, so their removal searches from here.
+    internal int FixtureIndexHint;
     internal int SyncedVersion;
     internal Matrix3x2 SyncedToBody;
     internal Vector2 SyncedScale;

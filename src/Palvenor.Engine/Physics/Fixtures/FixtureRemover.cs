@@ -22,23 +22,77 @@ internal sealed class FixtureRemover
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_list")]
     private static extern ref List<Fixture> ListOf(FixtureCollection fixtures);
 
-    public void Remove(AetherBody host, List<Fixture> fixtures, object owner)
+    /// <param name="hint">Where the fixtures started in the host's list when they were added.</param>
+    public void Remove(AetherBody host, List<Fixture> fixtures, object owner, int hint = int.MaxValue)
     {
         if (fixtures.Count > 0 && host.FixtureList.Count >= BatchFrom)
         {
-            RemoveInBatch(host, fixtures, owner);
+            RemoveInBatch(host, fixtures, owner, hint);
             return;
         }
         foreach (var fixture in fixtures)
             if (fixture.Body == host) host.Remove(fixture);
     }
 
-    private void RemoveInBatch(AetherBody host, List<Fixture> fixtures, object owner)
+    private void RemoveInBatch(AetherBody host, List<Fixture> fixtures, object owner, int hint)
     {
         ref var field = ref ListOf(host.FixtureList);
         var all = field;
         _batch.Clear();
         var span = CollectionsMarshal.AsSpan(all);
+        if (!TakeRun(span, fixtures, hint, out var count)) count = TakeTagged(span, owner);
+        if (count < 0)
+        {
+            foreach (var fixture in fixtures)
+                if (fixture.Body == host) host.Remove(fixture);
+            return;
+        }
+        CollectionsMarshal.SetCount(all, count);
+
+        field = _batch;
+        try
+        {
+            foreach (var fixture in fixtures)
+                if (fixture.Body == host) host.Remove(fixture);
+        }
+        finally
+        {
+            field = all;
+            // Anything tagged alike that was not asked for goes back.
+            all.AddRange(_batch);
+            _batch.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A collider's fixtures go on together and every removal keeps the order, so they are usually still
+    /// side by side at or below where they went on: found by comparing references, without reading any
+    /// fixture. Moves them to the batch and gives the count left, or false when they are not found so.
+    /// </summary>
+    private bool TakeRun(Span<Fixture> span, List<Fixture> fixtures, int hint, out int count)
+    {
+        count = -1;
+        var first = fixtures[0];
+        var k = fixtures.Count;
+        var start = -1;
+        for (var i = Math.Min(hint, span.Length - k); i >= 0; i--)
+        {
+            if (!ReferenceEquals(span[i], first)) continue;
+            start = i;
+            break;
+        }
+        if (start < 0) return false;
+        for (var j = 1; j < k; j++)
+            if (!ReferenceEquals(span[start + j], fixtures[j])) return false;
+        for (var j = 0; j < k; j++) _batch.Add(span[start + j]);
+        span[(start + k)..].CopyTo(span[start..]);
+        count = span.Length - k;
+        return true;
+    }
+
+    /// <summary>Moves every fixture tagged with the owner to the batch; the count left, or -1 when there is none.</summary>
+    private int TakeTagged(Span<Fixture> span, object owner)
+    {
         var write = -1;
         var runStart = 0;
         for (var read = 0; read < span.Length; read++)
@@ -55,27 +109,8 @@ internal sealed class FixtureRemover
             }
             runStart = read + 1;
         }
-        if (write < 0)
-        {
-            foreach (var fixture in fixtures)
-                if (fixture.Body == host) host.Remove(fixture);
-            return;
-        }
+        if (write < 0) return -1;
         span[runStart..].CopyTo(span[write..]);
-        CollectionsMarshal.SetCount(all, write + span.Length - runStart);
-
-        field = _batch;
-        try
-        {
-            foreach (var fixture in fixtures)
-                if (fixture.Body == host) host.Remove(fixture);
-        }
-        finally
-        {
-            field = all;
-            // Anything tagged alike that was not asked for goes back.
-            all.AddRange(_batch);
-            _batch.Clear();
-        }
+        return write + span.Length - runStart;
     }
 }

@@ -130,6 +130,7 @@ internal sealed class ColliderAttacher
             _engine.ReportException(e, $"building the shape of {c}");
             _shapes.Clear();
         }
+        c.FixtureIndexHint = host.FixtureList.Count;
         var layer = c.SceneObject.Layer;
         var category = (Category)(1 << layer);
         var mask = (Category)_layers.GetCollisionMask(layer);
@@ -180,7 +181,7 @@ internal sealed class ColliderAttacher
     private void RemoveFixtures(Collider c)
     {
         var host = c.Host;
-        if (host != null && host.World != null) _fixtureRemover.Remove(host, c.Fixtures, c);
+        if (host != null && host.World != null) _fixtureRemover.Remove(host, c.Fixtures, c, c.FixtureIndexHint);
         c.Fixtures.Clear();
     }
 
