@@ -175,16 +175,17 @@ public class EditorScreenshotTests
             // The pointer rests over the ground, where the cut tool shows the blast it would make.
             if (frame > 5) engine.Input.PointerPosition = engine.FindObjectOfType<Camera>().WorldToScreenPoint(new Vector2(-8, -4));
             // The keys' panel for the close-up.
-            if (frame == 100) engine.Input.SetKeyHeld(Key.F1, true);
-            if (frame == 102) engine.Input.SetKeyHeld(Key.F1, false);
+            if (frame == 131) engine.Input.SetKeyHeld(Key.F1, true);
+            if (frame == 133) engine.Input.SetKeyHeld(Key.F1, false);
         };
         host.FrameDrawn += frame =>
         {
             if (frame == 90) ScreenCapture.SavePng(Path.Combine(folder, "editor-cut-bounds-figures-1280x720.png"));
-            // Then close up, where the figures' faces and guns show, with the keys.
+            // Then close up, where the figures' faces and guns show; then the keys' panel over it.
             if (frame == 91) (session.ViewCentre, session.ViewHalfHeight) = (new Vector2(13, 2.5f), 4.5f);
-            if (frame < 130 || taken) return;
-            ScreenCapture.SavePng(Path.Combine(folder, "editor-figures-close-1280x720.png"));
+            if (frame == 130) ScreenCapture.SavePng(Path.Combine(folder, "editor-figures-close-1280x720.png"));
+            if (frame < 140 || taken) return;
+            ScreenCapture.SavePng(Path.Combine(folder, "editor-keys-1280x720.png"));
             taken = true;
             engine.Quit();
         };

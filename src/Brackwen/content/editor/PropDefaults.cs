@@ -28,4 +28,34 @@ public static class PropDefaults
         Pieces = Math.Clamp(p.Pieces, 2, 8),
         Size = p.Kind == PropKind.Water ? Vector2.Clamp(p.Size, new Vector2(0.5f), new Vector2(LevelLimits.MaxExtent)) : p.Size,
     };
+
+    /// <summary>The prop's main size a step bigger (or smaller, for negative steps): a blast's or rock's radius, a plank's length, water's width.</summary>
+    public static PropSpawn Resized(PropSpawn p, int steps) => Clamped(p.Kind switch
+    {
+        PropKind.Barrel or PropKind.Mine => p with { Radius = p.Radius + 0.5f * steps },
+        PropKind.Rock => p with { Radius = p.Radius + 0.2f * steps },
+        PropKind.Plank => p with { Length = p.Length + steps },
+        PropKind.Water => p with { Size = p.Size + new Vector2(steps, 0f) },
+        _ => p,
+    });
+
+    /// <summary>The prop's second field a step on: a plank's tilt, water's depth, a mine's fuse.</summary>
+    public static PropSpawn Turned(PropSpawn p, int steps) => Clamped(p.Kind switch
+    {
+        PropKind.Plank => p with { Rotation = p.Rotation + 10f * steps },
+        PropKind.Water => p with { Size = p.Size + new Vector2(0f, 0.5f * steps) },
+        PropKind.Mine => p with { Delay = p.Delay + 0.5f * steps },
+        _ => p,
+    });
+
+    /// <summary>The prop's fields as the status line shows them.</summary>
+    public static string Describe(PropSpawn p) => p.Kind switch
+    {
+        PropKind.Barrel => $"Barrel: blast radius {p.Radius:0.#}",
+        PropKind.Mine => $"Mine: blast radius {p.Radius:0.#}, fuse {p.Delay:0.#} s",
+        PropKind.Rock => $"Rock: radius {p.Radius:0.#}",
+        PropKind.Plank => $"Plank: length {p.Length:0.#}, tilt {p.Rotation:0} degrees",
+        PropKind.Water => $"Water: {p.Size.X:0.#} wide, {p.Size.Y:0.#} deep",
+        _ => p.Kind.ToString(),
+    };
 }

@@ -98,6 +98,28 @@ public class EditorSceneTests
     }
 
     [Fact]
+    public void R_and_U_over_a_prop_change_its_size_and_tilt_within_the_readers_ranges()
+    {
+        using var run = new EditorRun();
+        run.Press(Key.Alpha8);
+        run.Click(new(0, 5));
+        run.Press(Key.V);
+        run.Engine.Input.PointerPosition = run.Engine.FindObjectOfType<Camera>().WorldToScreenPoint(new Vector2(0.3f, 5));
+        run.Press(Key.R);
+        run.Press(Key.R);
+        run.Press(Key.U);
+        var plank = run.Session.Model.Level.Props.Single();
+        Assert.Equal((PropSpawn.PlankLength + 2f, 10f), (plank.Length, plank.Rotation));
+        Assert.Equal($"Plank: length {PropSpawn.PlankLength + 2f:0.#}, tilt 10 degrees", run.Session.Status);
+
+        // Shift turns it back; the tilt stops where the reader's range does.
+        run.Engine.Input.SetKeyHeld(Key.LeftShift, true);
+        for (var i = 0; i < 12; i++) run.Press(Key.U);
+        run.Engine.Input.SetKeyHeld(Key.LeftShift, false);
+        Assert.Equal(-80f, run.Session.Model.Level.Props.Single().Rotation);
+    }
+
+    [Fact]
     public void The_cut_tool_blasts_a_hole_where_clicked_the_bounds_tool_drags_a_frame_and_Ctrl_Z_takes_them_back()
     {
         using var run = new EditorRun();

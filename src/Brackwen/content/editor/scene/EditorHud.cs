@@ -11,7 +11,8 @@ public sealed class EditorHud
     private const float BarHeight = 56f;
     private const string Help =
         "V move/pan   1 ground   2 hole   3 player   4 enemy   5 walker   6 barrel   7 mine   8 plank   9 rock   0 water\n" +
-        "H cut a round hole   J charge (blows in play)   R/Shift+R cut radius   B camera bounds (drag; Shift+B clears)\n" +
+        "H cut a round hole   J charge (blows in play)   B camera bounds (drag; Shift+B clears)\n" +
+        "R/Shift+R cut radius, or the size of the prop under the pointer   U/Shift+U plank tilt, water depth, mine fuse\n" +
         "Enter close shape   X delete (Shift: whole shape)   F turn enemy   L fixed/loose   G grid   T theme   I/K shots\n" +
         "Arrows pan   Q/E or wheel zoom   Shift+arrows camera offset   Ctrl+Z/Y undo/redo   Ctrl+S save   N name\n" +
         "O custom levels   F5 play-test   C check   Esc game";
@@ -41,8 +42,8 @@ public sealed class EditorHud
         hud._top = UiBuilder.Text(top, "Level", "", 24, UiBuilder.Center, Vector2.Zero, new Vector2(1400, BarHeight));
         var bottom = UiBuilder.Panel(canvasObject, "Status Bar", UiBuilder.BottomCenter, new Vector2(0, BarHeight / 2), new Vector2(4000, BarHeight), UiPalette.Panel, 0).SceneObject;
         hud._status = UiBuilder.Text(bottom, "Status", "", 22, UiBuilder.Center, Vector2.Zero, new Vector2(1400, BarHeight));
-        hud._helpPanel = UiBuilder.Panel(canvasObject, "Keys", UiBuilder.BottomCenter, new Vector2(0, BarHeight + 96), new Vector2(1240, 164), UiPalette.Panel, 14).SceneObject;
-        hud._help = UiBuilder.Text(hud._helpPanel, "Keys Text", Help, 17, UiBuilder.Center, Vector2.Zero, new Vector2(1220, 154));
+        hud._helpPanel = UiBuilder.Panel(canvasObject, "Keys", UiBuilder.BottomCenter, new Vector2(0, BarHeight + 108), new Vector2(1240, 188), UiPalette.Panel, 14).SceneObject;
+        hud._help = UiBuilder.Text(hud._helpPanel, "Keys Text", Help, 17, UiBuilder.Center, Vector2.Zero, new Vector2(1220, 178));
         hud._helpPanel.SetActive(false);
         hud._verdictPanel = UiBuilder.Panel(canvasObject, "Check", UiBuilder.TopCenter, new Vector2(0, -BarHeight - 60), new Vector2(760, 84), UiPalette.Positive, 16);
         hud._verdict = UiBuilder.Text(hud._verdictPanel.SceneObject, "Check Text", "", 26, UiBuilder.Center, Vector2.Zero, new Vector2(740, 80));

@@ -198,12 +198,15 @@ public sealed class LevelEditorView : Component
         else if (input.GetKeyDown(Key.B)) Choose(EditorTool.CameraBounds);
         if (input.GetKeyDown(Key.H)) Choose(EditorTool.Cut);
         if (input.GetKeyDown(Key.J)) Choose(EditorTool.Charge);
-        if (input.GetKeyDown(Key.R))
+        var back = input.GetKey(Key.LeftShift);
+        if (input.GetKeyDown(Key.R) && _session.Tool is EditorTool.Cut or EditorTool.Charge)
         {
             var i = Array.IndexOf(CutRadii, _session.CutRadius);
-            _session.CutRadius = CutRadii[(i + (input.GetKey(Key.LeftShift) ? CutRadii.Length - 1 : 1)) % CutRadii.Length];
+            _session.CutRadius = CutRadii[(i + (back ? CutRadii.Length - 1 : 1)) % CutRadii.Length];
             _session.Status = $"Cut radius {_session.CutRadius}";
         }
+        else if (input.GetKeyDown(Key.R)) EditPropUnderPointer(input, p => PropDefaults.Resized(p, back ? -1 : 1));
+        if (input.GetKeyDown(Key.U)) EditPropUnderPointer(input, p => PropDefaults.Turned(p, back ? -1 : 1));
     }
 
     private static readonly float[] CutRadii = { 1f, 1.5f, 2f, 3f, 4f, 6f };
@@ -351,6 +354,19 @@ public sealed class LevelEditorView : Component
         if (pick.Target == EditorDragTarget.View && wholeShape) pick = EditorDrag.ShapeAt(Model.Level, at);
         Report(pick.Delete(Model, wholeShape), "Deleted");
         _session.Drawing = null;
+    }
+
+    private void EditPropUnderPointer(InputState input, Func<PropSpawn, PropSpawn> edit)
+    {
+        if (Pointer(input) is not { } at) return;
+        var pick = EditorDrag.Pick(Model.Level, at, HandleSize * 6f, Vector2.Zero);
+        if (pick.Target != EditorDragTarget.Prop)
+        {
+            _session.Status = "Point at a prop to change it";
+            return;
+        }
+        var result = Model.EditProp(pick.Index, edit);
+        Report(result, PropDefaults.Describe(Model.Level.Props[pick.Index]));
     }
 
     private void FlipUnderPointer(InputState input)
