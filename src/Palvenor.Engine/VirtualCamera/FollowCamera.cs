@@ -100,6 +100,12 @@ public sealed class FollowCamera : Component
         Place(Vector2.Zero);
     }
 
+    /// <summary>Places the view again at once, so a box set after this frame's placement already holds for it.</summary>
+    public void Reconfine()
+    {
+        if (_placed) Place(Vector2.Zero);
+    }
+
     /// <summary>The view's centre and half-height moved inside the box: never wider or taller than it, never past an edge.</summary>
     public (Vector2 Position, float Size) Confined(Vector2 position, float size, (Vector2 Min, Vector2 Max) box)
     {

@@ -69,8 +69,7 @@ public class CameraBoundsTests
         {
             var follow = engine.FindObjectOfType<CameraConfiner>()?._virtualCamera;
             if (follow?.Confine is not { } box || engine.FindObjectOfType<LevelContent>() == null) return;
-            // The box is set after the camera's placement of the frame the level comes in: judge from the next.
-            if (framesInLevel++ == 0) return;
+            framesInLevel++;
             var camera = follow.SceneObject.GetComponent<Camera>();
             var centre = follow.Transform.Position;
             var half = new Vector2(camera.OrthographicSize * camera.Aspect, camera.OrthographicSize);

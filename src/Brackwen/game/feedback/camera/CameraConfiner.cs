@@ -34,7 +34,8 @@ public class CameraConfiner : Component
     protected override void OnLateFrame()
     {
         if (_virtualCamera == null) return;
-        if (!_measured && !Measure()) return;
+        var first = !_measured;
+        if (first && !Measure()) return;
         var min = _min;
         var max = _max;
         if (_targetGroup != null && !_targetGroup.IsEmpty)
@@ -49,6 +50,8 @@ public class CameraConfiner : Component
             }
         }
         _virtualCamera.Confine = (min, new Vector2(max.X, _bounded ? max.Y : float.PositiveInfinity));
+        // The camera may have been placed this frame before the box was known: not one frame shows past it.
+        if (first) _virtualCamera.Reconfine();
     }
 
     private bool Measure()
