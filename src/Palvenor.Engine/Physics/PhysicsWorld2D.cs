@@ -34,6 +34,7 @@ public sealed class PhysicsWorld2D
         _engine = engine;
         _world = new World(new AVector2(0f, -9.81f));
         _contacts = new ContactTracker(_world);
+        _world.ContactManager.ContactFilter = BothMeet;
         _delivery = new ContactDelivery(engine);
         _queries = new PhysicsQueries(_world);
         LayerCollisions = new LayerCollisionMatrix();
@@ -194,6 +195,9 @@ public sealed class PhysicsWorld2D
         FlushIfSafe();
         return _queries.OverlapBox(center, size, angle, filter, results);
     }
+
+    private static bool BothMeet(Fixture a, Fixture b) =>
+        a.Tag is not Collider ca || b.Tag is not Collider cb || ((ca.Meets?.Invoke(cb) ?? true) && (cb.Meets?.Invoke(ca) ?? true));
 
     // ---- the step ------------------------------------------------------------------------------------
 

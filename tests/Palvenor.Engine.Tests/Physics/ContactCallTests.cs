@@ -105,6 +105,32 @@ public class ContactCallTests
     }
 
     [Fact]
+    public void A_collider_that_does_not_meet_another_neither_touches_nor_reports_it()
+    {
+        using var f = new PhysicsFixture();
+        var ground = f.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var zone = f.Engine.CreateObject("zone");
+        zone.Transform.Position = new Vector2(0f, 2f);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(8f, 1f);
+        box.IsTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var ghost = f.Ball(new Vector2(-1f, 5f), radius: 0.25f);
+        var ball = f.Ball(new Vector2(1f, 5f), radius: 0.25f);
+        // Asked from either side: the ground turns the ghost away, the ghost turns the zone away.
+        ground.GetComponent<Collider>().Meets = other => other.SceneObject != ghost;
+        ghost.GetComponent<Collider>().Meets = other => other != box;
+
+        f.Run(1.5f);
+
+        Assert.Equal(ball.GetComponent<Collider>(), Assert.Single(groundLog.Began).Collider);
+        Assert.Equal(ball.GetComponent<Collider>(), Assert.Single(zoneLog.TriggerBegan));
+        Assert.True(ghost.Transform.Position.Y < -1f, "the ground stopped the ghost");
+        Assert.True(ball.Transform.Position.Y > -0.1f, "the ball fell through the ground");
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_the_other_side_still_hears()
     {
         using var f = new PhysicsFixture();

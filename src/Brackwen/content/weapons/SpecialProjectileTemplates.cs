@@ -96,6 +96,7 @@ public static class SpecialProjectileTemplates
         circle.IsTrigger = true;
         circle.Radius = missile._range;
         circle.Enabled = false;
+        circle.Meets = HomingMissileTrigger.Sees;
         var trigger = seeker.AddComponent<HomingMissileTrigger>();
         trigger._homingMissile = missile;
         trigger.col = circle;

@@ -41,6 +41,13 @@ public abstract class Collider : Component
         set { if (_isTrigger == value) return; _isTrigger = value; MaterialChanged(); }
     }
 
+    /// <summary>
+    /// Which of the colliders its layers let it meet it touches at all; none set, all of them. Asked when
+    /// the two first come near (not again while they stay near), so it should not change its answer; a
+    /// collider turned away makes no contact, which the physics would otherwise test every step.
+    /// </summary>
+    public Func<Collider, bool> Meets { get; set; }
+
     /// <summary>Mass per square unit; gives the body its mass when it uses automatic mass.</summary>
     public float Density
     {
