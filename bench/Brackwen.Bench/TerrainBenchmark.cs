@@ -136,9 +136,11 @@ public sealed class TerrainBenchmark : IBenchmark
     {
         using var engine = QuietEngine();
         var (slicer, shape) = TerrainObject(engine, terrain);
-        // A frame in play first: the first step pairs every new fixture in the broadphase, a level's start
-        // cost rather than a cut's; and the garbage of building it collected, as a level start would.
-        engine.Step();
+        // A second in play first, as a level's terrain has been by its first blast: the first step pairs
+        // every new fixture in the broadphase, and a new body stays awake (every fixture synchronised each
+        // step) until it first falls asleep; both are a level's start, not a cut's. So is the garbage of
+        // building it, collected here.
+        engine.RunFrames(60);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
