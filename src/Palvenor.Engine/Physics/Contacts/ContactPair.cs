@@ -14,7 +14,10 @@ internal struct ContactPair
     public SceneObject BodyObjectB;
     public bool Trigger;
     public bool New;
-    public int SeenInStep;
+    /// <summary>The pair's fixture contacts touching now.</summary>
+    public int Touching;
+    /// <summary>Waiting in the tracker's list of pairs to look at after the step.</summary>
+    public bool Changed;
     public int PointCount;
     public Vector2 Normal;
     public Vector2 Point0;

@@ -8,21 +8,23 @@ namespace Palvenor.Engine.Physics;
 
 /// <summary>
 /// Works out which collider pairs began or stopped touching in a step. Aether reports each fixture's
-/// contact, and rebuilding a collider's fixtures ends and restarts them; so the pairs are compared with
-/// Aether's touching contacts after each step, and Aether's begin callback only records the first touch's
-/// points and velocities, taken before the solver changes them.
+/// contact, and rebuilding a collider's fixtures ends and restarts them; so each pair counts its touching
+/// fixture contacts through Aether's begin and end callbacks, and only after the step is a pair whose count
+/// went to nothing ended (a rebuild that restarts the contacts within the step ends nothing). The begin
+/// callback records the first touch's points and velocities, taken before the solver changes them. Only the
+/// pairs that changed are looked at after a step, not every contact of the world.
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly World _world;
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<ContactEvent> _events = new();
-    private int _step;
+    // Pairs that began or lost a touching contact since the last step's collection.
+    private readonly List<long> _changed = new();
 
     public ContactTracker(World world)
     {
-        _world = world;
         world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
     }
 
     public List<ContactEvent> Events => _events;
@@ -34,8 +36,11 @@ internal sealed class ContactTracker
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b || a == b) return true;
         var swapped = a.Id > b.Id;
         if (swapped) (a, b) = (b, a);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(a, b), out var exists);
+        var key = Key(a, b);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out var exists);
+        pair.Touching++;
         if (exists) return true;
+        MarkChanged(ref pair, key);
         pair.A = a;
         pair.B = b;
         pair.BodyObjectA = a.Body?.SceneObject;
@@ -73,23 +78,31 @@ internal sealed class ContactTracker
         return true;
     }
 
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b || a == b) return;
+        var key = a.Id < b.Id ? Key(a, b) : Key(b, a);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) return;
+        if (--pair.Touching <= 0) MarkChanged(ref pair, key);
+    }
+
+    private void MarkChanged(ref ContactPair pair, long key)
+    {
+        if (pair.Changed) return;
+        pair.Changed = true;
+        _changed.Add(key);
+    }
+
     /// <summary>After a step: every pair new this step began; every pair no longer touching ended.</summary>
     public void CollectAfterStep()
     {
-        _step++;
-        var head = _world.ContactList;
-        for (var contact = head.Next; contact != head; contact = contact.Next)
+        foreach (var key in _changed)
         {
-            if (!contact.IsTouching) continue;
-            if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b || a == b) continue;
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, a.Id < b.Id ? Key(a, b) : Key(b, a));
-            if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) pair.SeenInStep = _step;
-        }
-
-        foreach (var entry in _pairs)
-        {
-            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, entry.Key);
-            if (pair.SeenInStep == _step)
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) continue;
+            pair.Changed = false;
+            if (pair.Touching > 0)
             {
                 if (!pair.New) continue;
                 pair.New = false;
@@ -99,8 +112,9 @@ internal sealed class ContactTracker
             // Touched and parted within one step: both calls still go out, in order.
             if (pair.New) _events.Add(new ContactEvent { Kind = ContactEventKind.Began, Pair = pair });
             _events.Add(new ContactEvent { Kind = ContactEventKind.Ended, Pair = pair });
-            _pairs.Remove(entry.Key);
+            _pairs.Remove(key);
         }
+        _changed.Clear();
     }
 
     private static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
