@@ -91,8 +91,8 @@ public sealed class TerrainBenchmark : IBenchmark
         }
         Console.WriteLine($"medians 32k/2k: cut {Percentile(large.Whole, 0.5) / Percentile(small.Whole, 0.5):F2}, frame after a cut {Percentile(large.NextFrame, 0.5) / Percentile(small.NextFrame, 0.5):F2}");
         Console.WriteLine($"frame after a cut ratio 32k/2k: {large.NextFrame.Average() / small.NextFrame.Average():F2}");
-        Console.WriteLine($"cut ratio 32k/2k: {large.Whole.Average() / small.Whole.Average():F2}");
         Console.WriteLine($"p99 ms: {Percentile(cuts.Whole, 0.99):F3}");
+        Console.WriteLine($"cut ratio 32k/2k: {large.Whole.Average() / small.Whole.Average():F2}");
         return 0;
     }
 
