@@ -16,8 +16,9 @@ public static class BootScene
     {
         var boot = scene.CreateObject("Boot");
         var showSplash = !options.SkipSplash && options.LoaderConfig is not { ShowSplashScreenOnPlay: false };
-        // The splash's seconds compile what the first level will run.
-        if (showSplash) CodeWarmup.Start(typeof(BootScene).Assembly, typeof(Scene).Assembly);
+        // The splash's seconds compile what the first level will run. A run without a window has no
+        // hitch to hide and races through its splash, where compiling ahead would only compete with it.
+        if (showSplash && !options.Headless) CodeWarmup.Start(typeof(BootScene).Assembly, typeof(Scene).Assembly);
         var splash = boot.AddComponent<SplashScreenPlayer>();
         if (options.SkipSplash) splash._length = 0f;
         var loader = boot.AddComponent<SceneLoader>();
