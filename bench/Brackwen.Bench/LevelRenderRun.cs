@@ -32,6 +32,8 @@ public static class LevelRenderRun
                 levels.Add(level);
         if (levels.Count == 0) levels.AddRange(DefaultLevels);
         var profile = args.Contains("--profile");
+        // "--ab": blocks of frames take turns drawing with and without the hidden-pixel savings, for a same-run ratio.
+        var ab = args.Contains("--ab");
         var screenshots = Argument(args, "--screenshots");
         // "--without Sky,Fog": what a frame costs with the renderers of objects so named switched off.
         var without = Argument(args, "--without")?.Split(',') ?? Array.Empty<string>();
@@ -41,7 +43,7 @@ public static class LevelRenderRun
         var worstP99 = 0.0;
         foreach (var level in levels)
         {
-            var result = Measure(level, frames, profile, screenshots, without);
+            var result = Measure(level, frames, profile, screenshots, without, ab);
             if (result == null) return 1;
             var r = result.Value;
             Console.WriteLine($"level {level + 1} (index {level}): {r.Renderers} renderers, {r.Triangles} triangles per frame, {frames} frames after {Warmup} warm-up");
@@ -58,7 +60,7 @@ public static class LevelRenderRun
 
     private readonly record struct Result(double GameMean, double GameP99, double BareMean, int Renderers, int Triangles, long BytesPerFrame);
 
-    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without)
+    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without, bool ab)
     {
         using var scratch = new ScratchDirectory("render-level");
         var clock = new GameTimeClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
@@ -73,6 +75,7 @@ public static class LevelRenderRun
         host.FrameRateOverride = () => -1;
 
         var game = new List<double>(frames);
+        var unskipped = new List<double>(frames);
         var bare = new List<double>(frames);
         var profiler = profile ? new DrawProfiler(host.Drawer) : null;
         // Where a timed frame's time goes: update, the world's draw calls, the interface, then the present.
@@ -87,6 +90,8 @@ public static class LevelRenderRun
         var playableAt = -1;
         var frameStart = 0L;
         long allocatedAtStart = 0, allocated = 0;
+        // Processor time of every thread (the GL's rasterising threads too): the work done, whatever the machine's load.
+        TimeSpan cpuAtStart = default, cpu = default;
         var triangles = 0;
         var renderers = 0;
         var visible = new List<Renderer>();
@@ -102,7 +107,7 @@ public static class LevelRenderRun
             var index = frame - playableAt - Warmup;
             if (index > 0 && index <= frames)
             {
-                game.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                (host.Drawer.SkipHiddenPixels ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
@@ -114,12 +119,21 @@ public static class LevelRenderRun
             worldStart = worldEnd = 0;
             if (index == 0)
             {
+                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
                 foreach (var renderer in engine.FindObjectsOfType<Renderer>())
                     if (without.Contains(renderer.SceneObject.Name)) renderer.Enabled = false;
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             }
-            if (index == frames) allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-            if (index > 0 && index < frames && index % Block == 0) Bare(Block, bare);
+            if (index == frames)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+            }
+            if (index > 0 && index < frames && index % Block == 0)
+            {
+                Bare(Block, bare);
+                if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
+            }
             if (index == frames && profiler != null) profiler.Start();
             if (index >= frames + (profiler != null ? 120 : 0)) engine.Quit();
             frameStart = Stopwatch.GetTimestamp();
@@ -137,7 +151,7 @@ public static class LevelRenderRun
             if (screenshots != null) ScreenCapture.SavePng(Path.Combine(screenshots, $"level-{level + 1}.png"));
         };
         host.Run();
-        if (game.Count < frames)
+        if (game.Count + unskipped.Count < frames)
         {
             Console.Error.WriteLine($"level index {level} never became playable in a window");
             return null;
@@ -145,8 +159,12 @@ public static class LevelRenderRun
         profiler?.Print();
         if (profiler == null)
             Console.WriteLine($"  a frame: update {Format(split[0] / frames)} ms, world draw calls {Format(split[1] / frames)} ms, interface {Format(split[2] / frames)} ms, present and the rest {Format(split[3] / frames)} ms");
+        if (ab && unskipped.Count > 0)
+            Console.WriteLine($"  hidden pixels skipped: mean {Format(game.Average())} ms; drawn: mean {Format(unskipped.Average())} ms; ratio {Format(game.Average() / unskipped.Average())}");
         var mean = game.Average();
         game.Sort();
+        // The bare frames' share is left in: they are a small part and the same in every run.
+        Console.WriteLine($"  processor time per frame, all threads: {Format(cpu.TotalMilliseconds / frames)} ms");
         return new Result(mean, game[Math.Min(game.Count - 1, game.Count * 99 / 100)], bare.Average(), renderers, triangles, allocated / frames);
     }
 
@@ -184,8 +202,8 @@ public static class LevelRenderRun
     /// </summary>
     private sealed class DrawProfiler
     {
-        private readonly Dictionary<string, double> _ms = new();
-        private readonly Dictionary<string, int> _count = new();
+        private readonly Dictionary<string, List<double>> _samples = new();
+        private readonly List<double> _idle = new();
         private string _current;
         private long _mark;
         private int _frames;
@@ -206,10 +224,13 @@ public static class LevelRenderRun
             var now = Stopwatch.GetTimestamp();
             if (_current != null)
             {
-                _ms[_current] = _ms.GetValueOrDefault(_current) + Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
-                _count[_current] = _count.GetValueOrDefault(_current) + 1;
+                if (!_samples.TryGetValue(_current, out var list)) _samples[_current] = list = new List<double>();
+                list.Add(Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds);
             }
             else if (next != null) _frames++;
+            // What a finish with nothing to do costs, to read the figures against.
+            glFinish();
+            _idle.Add(Stopwatch.GetElapsedTime(now).TotalMilliseconds);
             _current = kind;
             _mark = Stopwatch.GetTimestamp();
         }
@@ -217,13 +238,18 @@ public static class LevelRenderRun
         private static string Kind(Renderer renderer) =>
             $"{renderer.GetType().Name} '{renderer.SceneObject.Name}' ({renderer.SortingOrder})";
 
+        private static double Median(List<double> values)
+        {
+            var sorted = values.OrderBy(v => v).ToList();
+            return sorted[sorted.Count / 2];
+        }
+
         public void Print()
         {
             if (_frames == 0) return;
-            var total = _ms.Values.Sum();
-            Console.WriteLine($"  drawing by renderer kind over {_frames} profiled frames (GL finished after each; total {Format(total / _frames)} ms a frame):");
-            foreach (var (kind, ms) in _ms.OrderByDescending(p => p.Value))
-                Console.WriteLine($"    {Format(ms / _frames),7} ms  {100 * ms / total,5:0.0}%  {(double)_count[kind] / _frames,5:0.0} a frame  {kind}");
+            Console.WriteLine($"  drawing by renderer kind over {_frames} profiled frames (the GL finished after each group; medians, an idle finish takes {Median(_idle):0.000} ms):");
+            foreach (var (kind, list) in _samples.OrderByDescending(p => Median(p.Value) * p.Value.Count))
+                Console.WriteLine($"    {Median(list),7:0.000} ms x {(double)list.Count / _frames,4:0.0} a frame  {kind}");
         }
 
         [DllImport("libGL.so.1")]

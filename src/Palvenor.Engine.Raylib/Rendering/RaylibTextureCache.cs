@@ -24,7 +24,7 @@ public sealed class RaylibTextureCache : IDisposable, Engine.Rendering.ITextureU
         public RlTexture Texture;
         public int Version;
         public long LastUsed;
-        public TextureRows Rows;
+        public TextureCoverage Rows;
         public int RowsVersion = -1;
 
         /// <summary>Rows on the GPU, from the bottom; all of them unless a part-way upload is going on.</summary>
@@ -54,14 +54,14 @@ public sealed class RaylibTextureCache : IDisposable, Engine.Rendering.ITextureU
         return entry.Texture.Id;
     }
 
-    /// <summary>The texture's empty and opaque rows (null for a format without alpha), worked out once a version.</summary>
-    public TextureRows RowsOf(EngineTexture texture)
+    /// <summary>Where the texture is empty and where opaque (null for a format without alpha), worked out once a version.</summary>
+    public TextureCoverage CoverageOf(EngineTexture texture)
     {
         GetId(texture);
         var entry = _entries[texture];
         if (entry.RowsVersion != texture.Version)
         {
-            entry.Rows = TextureRows.Of(texture);
+            entry.Rows = TextureCoverage.Of(texture);
             entry.RowsVersion = texture.Version;
         }
         return entry.Rows;

@@ -39,6 +39,12 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// </summary>
     public bool SoftEdges { get; set; } = true;
 
+    /// <summary>
+    /// Leaves out what cannot show: empty parts of sprites and whatever a later opaque band covers, and
+    /// draws opaque pictures without blending. Off only to measure what that saves.
+    /// </summary>
+    public bool SkipHiddenPixels { get; set; } = true;
+
     /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
     public int TrianglesDrawn { get; private set; }
 
@@ -117,7 +123,7 @@ public sealed class RaylibWorldDrawer : IDisposable
                     if (softEdges) FeatherShape(shape, local, ppu);
                     break;
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite, local);
+                    DrawSprite(sprite, local, w, h);
                     break;
                 case LineRenderer line:
                     DrawMesh(line.Mesh, line.UseWorldSpace ? toPixels : local, Matrix3x2.Identity, line.Color, null);
@@ -144,6 +150,11 @@ public sealed class RaylibWorldDrawer : IDisposable
     private void FindCovers(IReadOnlyList<Renderer> renderers, Matrix3x2 toPixels, int w, int h)
     {
         if (_coveredBelow.Length < renderers.Count) _coveredBelow = new float[Math.Max(renderers.Count, 2 * _coveredBelow.Length)];
+        if (!SkipHiddenPixels)
+        {
+            Array.Clear(_coveredBelow);
+            return;
+        }
         var covered = 0f;
         for (var i = renderers.Count - 1; i >= 0; i--)
         {
@@ -158,11 +169,9 @@ public sealed class RaylibWorldDrawer : IDisposable
         if (sprite == null || renderer.FlipY || renderer.Color.A8 != 255) return 0f;
         var local = renderer.Transform.LocalToWorld * toPixels;
         if (local.M12 != 0f || local.M21 != 0f || local.M22 <= 0f || local.M11 == 0f) return 0f;
-        var rows = _textures.RowsOf(sprite.Texture);
-        if (rows == null) return 0f;
+        var coverage = _textures.CoverageOf(sprite.Texture);
+        if (coverage == null) return 0f;
         var rect = sprite.Rect;
-        var solid = rows.SolidFrom((int)MathF.Ceiling(rect.Y), (int)rect.YMax);
-        if (solid == 0) return 0f;
         var (min, max) = renderer.LocalQuad;
         var texelHigh = (max.Y - min.Y) * local.M22 / rect.Height;
         var texelWide = (max.X - min.X) * MathF.Abs(local.M11) / rect.Width;
@@ -171,6 +180,17 @@ public sealed class RaylibWorldDrawer : IDisposable
         var bottom = min.Y * local.M22 + local.M32;
         // A texel's margin on every side: the filter blends an edge texel with its neighbour.
         if (left > -texelWide || right < w + texelWide || bottom > -texelHigh) return 0f;
+        // Only the columns on the view need be opaque (scenery is far wider than the view).
+        int TexelAt(float pixelX)
+        {
+            var along = (pixelX - left) / texelWide;
+            return (int)MathF.Floor(rect.X + (local.M11 < 0f != renderer.FlipX ? rect.Width - along : along));
+        }
+        int a = TexelAt(0f), b = TexelAt(w);
+        var firstColumn = Math.Clamp(Math.Min(a, b) - 1, (int)rect.X, (int)rect.XMax - 1);
+        var lastColumn = Math.Clamp(Math.Max(a, b) + 1, (int)rect.X, (int)rect.XMax - 1);
+        var solid = coverage.SolidFrom((int)MathF.Ceiling(rect.Y), (int)rect.YMax, firstColumn, lastColumn);
+        if (solid == 0) return 0f;
         var top = bottom + (MathF.Ceiling(rect.Y) - rect.Y + solid - 1) * texelHigh - 1f;
         return MathF.Max(0f, MathF.Floor(top));
     }
@@ -202,6 +222,10 @@ public sealed class RaylibWorldDrawer : IDisposable
         var worldUv = material is { WorldSpace: true } && texture != null;
         // A mirroring transform turns every triangle over, and the cull would drop them.
         var mirrored = toPixels.GetDeterminant() < 0f;
+        // An opaque picture drawn untinted (the sky, the ground) replaces what is under it: blending
+        // would read every pixel beneath for nothing, and software GL pays for that read.
+        var opaque = SkipHiddenPixels && texture != null && colors == null && color.A8 == 255 && _textures.CoverageOf(texture) is { AllSolid: true };
+        if (opaque) SetBlending(false);
 
         BeginTriangles(id);
         PushTransform(toPixels);
@@ -219,7 +243,15 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.PopMatrix();
+        if (opaque) SetBlending(true);
         TrianglesDrawn += indices.Count / 3;
+    }
+
+    private static void SetBlending(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     /// <summary>Local vertices from here on are turned into the view's pixels by rlgl, one matrix for the whole renderer.</summary>
@@ -416,18 +448,19 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.Vertex2f(local.X, local.Y);
     }
 
-    private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels)
+    private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels, int viewWidth, int viewHeight)
     {
         var sprite = renderer.Sprite;
         if (sprite == null || renderer.Color.A <= 0f) return;
         var (min, max) = renderer.LocalQuad;
         var uv = sprite.UvRect;
         float u0 = uv.X, u1 = uv.XMax, v0 = uv.Y, v1 = uv.YMax;
-        if (!renderer.FlipY && _textures.RowsOf(sprite.Texture) is { } rows)
+        if (SkipHiddenPixels && !renderer.FlipY && _textures.CoverageOf(sprite.Texture) is { } coverage)
         {
+            if (DrawSpriteCells(renderer, coverage, toPixels, viewWidth, viewHeight)) return;
             // Only the rows with something in them: empty rows cost fill all the same.
             var rect = sprite.Rect;
-            var (lo, hi) = rows.Drawn((int)rect.Y, (int)MathF.Ceiling(rect.YMax));
+            var (lo, hi) = coverage.Drawn((int)rect.Y, (int)MathF.Ceiling(rect.YMax));
             if (lo == hi) return;
             var from = Math.Clamp((lo - rect.Y) / rect.Height, 0f, 1f);
             var to = Math.Clamp((hi - rect.Y) / rect.Height, 0f, 1f);
@@ -437,6 +470,105 @@ public sealed class RaylibWorldDrawer : IDisposable
         if (renderer.FlipX) (u0, u1) = (u1, u0);
         if (renderer.FlipY) (v0, v1) = (v1, v0);
         DrawQuad(_textures.GetId(sprite.Texture), toPixels, min, max, new Vector2(u0, v0), new Vector2(u1, v1), renderer.Color);
+    }
+
+    /// <summary>
+    /// A large unrotated sprite (the scenery) as runs of its texture's cells: empty cells and cells off
+    /// the view are left out, opaque ones go down first without blending. False when the sprite is not
+    /// such a one and is drawn whole.
+    /// </summary>
+    private bool DrawSpriteCells(SpriteRenderer renderer, TextureCoverage coverage, Matrix3x2 toPixels, int viewWidth, int viewHeight)
+    {
+        var sprite = renderer.Sprite;
+        var rect = sprite.Rect;
+        const int cell = TextureCoverage.CellSize;
+        if (toPixels.M12 != 0f || toPixels.M21 != 0f || rect.Width * rect.Height < 16 * cell * cell) return false;
+        if (rect.X != MathF.Floor(rect.X) || rect.Y != MathF.Floor(rect.Y) || rect.Width != MathF.Floor(rect.Width) || rect.Height != MathF.Floor(rect.Height)) return false;
+
+        var texture = sprite.Texture;
+        var id = _textures.GetId(texture);
+        var (min, max) = renderer.LocalQuad;
+        var mirrored = toPixels.GetDeterminant() < 0f;
+        var opaqueTint = renderer.Color.A8 == 255;
+        var color = renderer.Color;
+        int rx0 = (int)rect.X, ry0 = (int)rect.Y, rx1 = (int)rect.XMax, ry1 = (int)rect.YMax;
+        // Texels to local units; flipped sprites run their columns the other way.
+        var perTexel = new Vector2((max.X - min.X) / rect.Width, (max.Y - min.Y) / rect.Height);
+        float LocalX(int tx) => renderer.FlipX ? max.X - (tx - rx0) * perTexel.X : min.X + (tx - rx0) * perTexel.X;
+        float LocalY(int ty) => min.Y + (ty - ry0) * perTexel.Y;
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var solidPass = pass == 0;
+            if (solidPass && !opaqueTint) continue;
+            var begun = false;
+            for (var cy = ry0 / cell; cy * cell < ry1; cy++)
+            {
+                int ty0 = Math.Max(ry0, cy * cell), ty1 = Math.Min(ry1, (cy + 1) * cell);
+                var cx = rx0 / cell;
+                while (cx * cell < rx1)
+                {
+                    var state = CellShown(coverage, cx, cy, opaqueTint);
+                    var wanted = solidPass ? TextureCoverage.CellState.Solid : TextureCoverage.CellState.Partial;
+                    var start = cx;
+                    while (cx * cell < rx1 && CellShown(coverage, cx, cy, opaqueTint) == state) cx++;
+                    if (state != wanted) continue;
+                    int tx0 = Math.Max(rx0, start * cell), tx1 = Math.Min(rx1, cx * cell);
+                    Vector2 a = new(LocalX(tx0), LocalY(ty0)), c = new(LocalX(tx1), LocalY(ty1));
+                    if (!OnView(a, c, toPixels, viewWidth, viewHeight)) continue;
+                    if (!begun)
+                    {
+                        if (solidPass) SetBlending(false);
+                        BeginTriangles(id);
+                        PushTransform(toPixels);
+                        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+                        begun = true;
+                    }
+                    EmitLocalQuad(a, c, new Vector2((float)tx0 / texture.Width, (float)ty0 / texture.Height),
+                        new Vector2((float)tx1 / texture.Width, (float)ty1 / texture.Height), mirrored);
+                }
+            }
+            if (!begun) continue;
+            Rlgl.End();
+            Rlgl.PopMatrix();
+            if (solidPass) SetBlending(true);
+        }
+        return true;
+    }
+
+    /// <summary>A cell's state as drawn: under a see-through tint no cell is opaque.</summary>
+    private static TextureCoverage.CellState CellShown(TextureCoverage coverage, int cx, int cy, bool opaqueTint)
+    {
+        var state = coverage.Cell(cx, cy);
+        return state == TextureCoverage.CellState.Solid && !opaqueTint ? TextureCoverage.CellState.Partial : state;
+    }
+
+    private static bool OnView(Vector2 a, Vector2 c, Matrix3x2 toPixels, int width, int height)
+    {
+        var pa = Vector2.Transform(a, toPixels);
+        var pc = Vector2.Transform(c, toPixels);
+        return MathF.Max(pa.X, pc.X) >= -1f && MathF.Min(pa.X, pc.X) <= width + 1f && MathF.Max(pa.Y, pc.Y) >= -1f && MathF.Min(pa.Y, pc.Y) <= height + 1f;
+    }
+
+    /// <summary>An axis-aligned quad from corner <paramref name="a"/> to <paramref name="c"/> in local space, uvs to match.</summary>
+    private void EmitLocalQuad(Vector2 a, Vector2 c, Vector2 uvA, Vector2 uvC, bool mirrored)
+    {
+        Vector2 b = new(c.X, a.Y), d = new(a.X, c.Y);
+        Vector2 uvB = new(uvC.X, uvA.Y), uvD = new(uvA.X, uvC.Y);
+        if ((ShapeGeometry.Cross(b - a, c - a) < 0) != mirrored)
+        {
+            (b, d) = (d, b);
+            (uvB, uvD) = (uvD, uvB);
+        }
+        LocalVertex(a, uvA); LocalVertex(b, uvB); LocalVertex(c, uvC);
+        LocalVertex(a, uvA); LocalVertex(c, uvC); LocalVertex(d, uvD);
+        TrianglesDrawn += 2;
+    }
+
+    private static void LocalVertex(Vector2 local, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(local.X, local.Y);
     }
 
     private void DrawQuad(uint textureId, Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Engine.Color color)
