@@ -9,8 +9,8 @@ namespace Palvenor.Brackwen;
 /// <summary>
 /// The timed refill. A timer runs on the device clock, also while the game is closed; once it has run
 /// out the player claims a pack that tops up every weapon by the claim's tier, and the next, longer timer
-/// starts. It also watches the inventory: two seconds after every unlocked weapon ran dry it opens the
-/// weapon panel with the waiting time.
+/// starts. It also watches the inventory: two seconds after every unlocked weapon ran dry (and the level
+/// is on screen) it opens the weapon panel with the waiting time.
 /// </summary>
 public class AmmoReplenisher : Component
 {
@@ -37,6 +37,7 @@ public class AmmoReplenisher : Component
     public Button _backButton;
     public Button _popUpbutton;
     public Button _ammoIconbutton;
+    public LevelReveal _levelReveal;
 
     private int _currentTimerIndex;
     private int _currentPackIndex;
@@ -87,6 +88,7 @@ public class AmmoReplenisher : Component
             _popUpbutton?.OnClick.AddListener(ShowRefillTimer);
             _ammoIconbutton?.OnClick.AddListener(ShowAmmoRewardPopUp);
         }
+        _levelReveal ??= Engine.FindObjectOfType<LevelReveal>();
         BeginTimer();
         _stateMachine = new StateMachine.StateMachine((int)AmmoReplenisherState.SIZE, false, Time, Log);
         _stateMachine.RegisterState(AmmoReplenisherState.DEFAULT, OnDefaultEnter, OnDefaultUpdate, OnDefaultExit);
@@ -219,6 +221,9 @@ public class AmmoReplenisher : Component
     private void OnDefaultUpdate()
     {
         UpdateTimerText();
+        // The two seconds run from when the level is on screen: the weapon panel holds the game, and held
+        // under the loading panel the level would never finish loading behind it.
+        if (!LevelReveal.LevelShown(_levelReveal)) return;
         if (InventoryEmpty())
         {
             _timer += Time.UnscaledDeltaTime;

@@ -26,6 +26,9 @@ public class LevelReveal : Component
 
     public bool Revealed { get; private set; }
 
+    /// <summary>True once nothing covers the level: revealed, gone, or a scene without a reveal.</summary>
+    public static bool LevelShown(LevelReveal reveal) => reveal == null || reveal.IsDestroyed || reveal.Revealed;
+
     /// <summary>The panel on a canvas of its own above every other screen of the level, shown from the first frame.</summary>
     public static LevelReveal Build(Scene scene, LevelLoader loader)
     {

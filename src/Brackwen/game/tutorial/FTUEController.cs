@@ -92,7 +92,7 @@ public class FTUEController : Component
         _pending++;
         // The second starts once the level is on screen, not while the loading panel still covers it.
         var reveal = Engine.FindObjectOfType<LevelReveal>();
-        yield return Wait.Until(() => reveal == null || reveal.IsDestroyed || reveal.Revealed);
+        yield return Wait.Until(() => LevelReveal.LevelShown(reveal));
         yield return Co_WaitGameSeconds(StartDelay);
         yield return Wait.Until(() => LevelInPlay);
         _pending--;

@@ -1,5 +1,7 @@
 using Palvenor.Brackwen.Content;
 using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Tests.Game.Screens;
 
@@ -30,6 +32,32 @@ public class LevelRevealTests
         Assert.NotNull(loader.LevelInstance);
         Assert.All(loader.LevelInstance.GetComponentsInChildren<ConvertedSprite>(includeInactive: true),
             piece => Assert.NotNull(piece.spriteRenderer.Sprite));
+        Assert.Equal(0, engine.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_player_with_every_weapon_dry_sees_the_level_before_the_refill_holds_the_game_even_on_slow_frames()
+    {
+        using var engine = TestEngine.Create();
+        var save = new SaveSystemJson(engine.Time, engine.Paths, engine.Log, "SaveData", false, 1f, true);
+        var valid = true;
+        save.InitSaveData(ref valid);
+        save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Skip);
+        foreach (var ammo in WeaponAmmoAssets.All()) save.SetValue(ammo.WeaponAmmoID, 0, SaveMode.Force);
+        BrackwenProject.Install(engine, new GameOptions { SkipSplash = true, Seed = 1 });
+        BrackwenProject.Start(engine);
+        Assert.True(engine.RunUntil(() => engine.Scenes.ActiveScene?.Name == GameScene.Name, 600));
+
+        // A loaded machine: every frame as long as a step may be, so the seconds before the weapon panel
+        // opens by itself pass in a handful of frames, before the level is ready.
+        engine.RunSeconds(12f, engine.Time.MaximumDeltaTime);
+
+        var reveal = engine.FindObjectOfType<LevelReveal>();
+        var refill = engine.FindObjectOfType<AmmoReplenisher>();
+        Assert.Equal((int)AmmoReplenisherState.OUT_Of_AMMO, refill.GetCurrentState);
+        Assert.True(engine.Pause.IsHeldBy(engine.FindObjectOfType<WeaponSelectScreen>()), "the weapon panel with the waiting time holds the game");
+        Assert.True(reveal.Revealed, "the loading panel still covers the level");
+        Assert.NotNull(engine.FindObjectOfType<LevelLoader>().LevelInstance);
         Assert.Equal(0, engine.ExceptionCount);
     }
 }

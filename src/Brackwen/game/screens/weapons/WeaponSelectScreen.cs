@@ -35,6 +35,7 @@ public class WeaponSelectScreen : Component, IPausingPanel
     public Image _weaponSelectIcon;
 
     private WeaponAmmoDataBase _weaponAmmoDataBase;
+    private LevelReveal _levelReveal;
 
     private WeaponType? _selected;
 
@@ -67,6 +68,7 @@ public class WeaponSelectScreen : Component, IPausingPanel
         _outsideButton?.OnClick.AddListener(CloseShop);
         _weaponSelectButton?.OnClick.AddListener(OpenShop);
         _weaponPanel?.SetActive(false);
+        _levelReveal = Engine.FindObjectOfType<LevelReveal>();
     }
 
     // Late, so the pause menu, which leaves Esc to a panel holding the pause, has had its look this frame.
@@ -103,7 +105,7 @@ public class WeaponSelectScreen : Component, IPausingPanel
         _weaponAmmoDataBase?.RefreshWeaponAmmoData();
     }
 
-    /// <summary>Opens the panel a second from now (the selected weapon has just run dry), unless the refill has it in hand.</summary>
+    /// <summary>Opens the panel a second from now, or from when the level shows (the selected weapon has just run dry), unless the refill has it in hand.</summary>
     public void ShowShop()
     {
         if (!RefillAtRest()) return;
@@ -130,6 +132,8 @@ public class WeaponSelectScreen : Component, IPausingPanel
 
     private IEnumerator Co_ShowShop()
     {
+        // Not while the loading panel covers the level: the pause would hold the level's loading behind it.
+        yield return Wait.Until(() => LevelReveal.LevelShown(_levelReveal));
         yield return Wait.Seconds(1f);
         if (!RefillAtRest()) yield break;
         try
