@@ -138,13 +138,11 @@ internal sealed class ColliderAttacher
         {
             // Triggers add no mass, so a large sensing radius does not weigh the body down.
             if (c.IsTrigger) shape.Density = 0f;
-            var fixture = new Fixture(shape)
-            {
-                Tag = c,
-                IsSensor = c.IsTrigger,
-                Friction = c.Friction,
-                Restitution = c.Bounciness,
-            };
+            var fixture = FixtureFactory.Create(shape);
+            fixture.Tag = c;
+            fixture.IsSensor = c.IsTrigger;
+            fixture.Friction = c.Friction;
+            fixture.Restitution = c.Bounciness;
             AddWithoutMass(host, fixture);
             // Aether refilters on these setters, which needs the fixture on its body.
             fixture.CollisionCategories = category;
