@@ -6,6 +6,7 @@ using Palvenor.Brackwen.Desktop.Windowed;
 using Palvenor.Engine;
 using Palvenor.Engine.Raylib.Window;
 using Palvenor.Engine.Rendering;
+using Palvenor.Lite.Utils;
 using Rlgl = Raylib_cs.Rlgl;
 using Rl = Raylib_cs.Raylib;
 
@@ -20,6 +21,7 @@ namespace Palvenor.Brackwen.Bench;
 public static class LevelRenderRun
 {
     private const int Warmup = 120;
+    private static bool abFlush;
     private const int Block = 50;
     private static readonly int[] DefaultLevels = { 0, 19 };
 
@@ -34,6 +36,8 @@ public static class LevelRenderRun
         var profile = args.Contains("--profile");
         // "--ab": blocks of frames take turns drawing with and without the hidden-pixel savings, for a same-run ratio.
         var ab = args.Contains("--ab");
+        abFlush = args.Contains("--ab-flush");
+        ab |= abFlush;
         var screenshots = Argument(args, "--screenshots");
         // "--without Sky,Fog": what a frame costs with the renderers of objects so named switched off.
         var without = Argument(args, "--without")?.Split(',') ?? Array.Empty<string>();
@@ -46,7 +50,7 @@ public static class LevelRenderRun
             var result = Measure(level, frames, profile, screenshots, without, ab);
             if (result == null) return 1;
             var r = result.Value;
-            Console.WriteLine($"level {level + 1} (index {level}): {r.Renderers} renderers, {r.Triangles} triangles per frame, {frames} frames after {Warmup} warm-up");
+            Console.WriteLine($"level {level + 1} (index {level}, {(level > 0 ? "a returning player" : "a new player, with the tutorial")}): {r.Renderers} renderers, {r.Triangles} triangles per frame, {frames} frames after {Warmup} warm-up");
             Console.WriteLine($"  game frame mean {Format(r.GameMean)} ms, p99 {Format(r.GameP99)} ms; bare clear-and-present mean {Format(r.BareMean)} ms");
             Console.WriteLine($"  allocated per frame: {r.BytesPerFrame} bytes");
             Console.WriteLine($"  ratio to bare: {Format(r.GameMean / r.BareMean)}");
@@ -67,6 +71,9 @@ public static class LevelRenderRun
         using var engine = new GameEngine(new EngineOptions { DataDirectory = scratch.Path, LogToConsole = false, LogToFile = false, Clock = clock });
         clock.Follow(engine.Time);
         engine.Time.TargetFrameRate = -1;
+        // The first level as a new player sees it, with the tutorial's hints; any later one as a returning
+        // player, who has the tutorial behind them.
+        if (level > 0) ReturningPlayer(engine);
         BrackwenProject.Install(engine, new GameOptions { StartLevel = level, SkipSplash = true, Seed = 7 });
         BrackwenProject.Start(engine);
         using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
@@ -107,7 +114,7 @@ public static class LevelRenderRun
             var index = frame - playableAt - Warmup;
             if (index > 0 && index <= frames)
             {
-                (host.Drawer.SkipHiddenPixels ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                (host.Drawer.SkipHiddenPixels && host.Drawer.FlushEarly ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
@@ -132,7 +139,8 @@ public static class LevelRenderRun
             if (index > 0 && index < frames && index % Block == 0)
             {
                 Bare(Block, bare);
-                if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
+                if (ab && abFlush) host.Drawer.FlushEarly = !host.Drawer.FlushEarly;
+                else if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
             }
             if (index == frames && profiler != null) profiler.Start();
             if (index >= frames + (profiler != null ? 120 : 0)) engine.Quit();
@@ -166,6 +174,14 @@ public static class LevelRenderRun
         // The bare frames' share is left in: they are a small part and the same in every run.
         Console.WriteLine($"  processor time per frame, all threads: {Format(cpu.TotalMilliseconds / frames)} ms");
         return new Result(mean, game[Math.Min(game.Count - 1, game.Count * 99 / 100)], bare.Average(), renderers, triangles, allocated / frames);
+    }
+
+    private static void ReturningPlayer(GameEngine engine)
+    {
+        var save = new SaveSystemJson(engine.Time, engine.Paths, engine.Log, "SaveData", false, 1f, true);
+        var valid = true;
+        save.InitSaveData(ref valid);
+        save.SetValue(FTUEController.TUTORIAL_COMPLETED_ID, true, SaveMode.Force);
     }
 
     private static List<Camera> CamerasOf(GameEngine engine)
