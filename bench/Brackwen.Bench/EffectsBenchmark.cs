@@ -8,7 +8,8 @@ namespace Palvenor.Brackwen.Bench;
 
 /// <summary>
 /// The effects pool under a busy fight: a blast with blood every 0.25 s and a celebration every 2 s,
-/// for 20 s of game time. Reports the frame cost and what a frame allocates while effects play.
+/// for 20 s of game time. Reports the frame cost and what a frame allocates while effects play, and what
+/// one more blast costs to build when a chain of them outruns its pool.
 /// </summary>
 public sealed class EffectsBenchmark : IBenchmark
 {
@@ -64,7 +65,23 @@ public sealed class EffectsBenchmark : IBenchmark
         Console.WriteLine("p99 frame ms: " + Format(frameMs[frames * 99 / 100]));
         Console.WriteLine("bytes per spawning frame: " + (spawnFrames == 0 ? 0 : spawnBytes / spawnFrames));
         Console.WriteLine("bytes per steady frame: " + (steadyFrames == 0 ? 0 : steadyBytes / steadyFrames));
+        Console.WriteLine("bytes to build one more blast: " + BytesToBuildOneBlast(engine, pooler.Transform));
         return 0;
+    }
+
+    /// <summary>The pool grows by a copy like this one in the frame a blast finds none idle.</summary>
+    private static long BytesToBuildOneBlast(GameEngine engine, Transform parent)
+    {
+        var template = EffectRecipes.For(VFXType.BARREL_HIT).Template;
+        var least = long.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = engine.Instantiate(template, parent);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            engine.Destroy(copy);
+        }
+        return least;
     }
 
     private static string Format(double ms) => ms.ToString("0.000", CultureInfo.InvariantCulture);

@@ -133,4 +133,36 @@ public class ParticleSystemTests
         for (var i = 0; i < 600; i++) ps.Simulate(1f / 60f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Sizing_a_new_system_makes_one_buffer_and_resizing_a_live_one_keeps_what_fits()
+    {
+        using var engine = TestEngine.Create();
+        var warm = MakeSystem(engine, p => p.MaxParticles = 8);
+        warm.Play();
+
+        // Pooled effects are built in play: a buffer at the default size before the real one is waste.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var ps = MakeSystem(engine, p =>
+        {
+            p.MaxParticles = 8;
+            p.StartLifetime = 10f;
+        });
+        ps.Play();
+        var built = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(built < 200 * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>(), $"building took {built} bytes");
+        Assert.Equal(8, ps.MaxParticles);
+
+        ps.Emit(6);
+        ps.MaxParticles = 12;
+        Assert.Equal(6, ps.ParticleCount);
+        ps.Emit(10);
+        Assert.Equal(12, ps.ParticleCount);
+        ps.MaxParticles = 4;
+        Assert.Equal(4, ps.ParticleCount);
+
+        var unsized = MakeSystem(engine, p => p.StartLifetime = 10f);
+        unsized.Emit(500);
+        Assert.Equal(200, unsized.ParticleCount);
+    }
 }

@@ -4,18 +4,22 @@ namespace Palvenor.Engine.Rendering.Particles;
 
 /// <summary>
 /// Emits, moves and ages particles in the engine's frame, so effects run (and are tested) without a
-/// window. Particles live in a buffer of <see cref="MaxParticles"/> made once; a running system allocates nothing.
+/// window. Particles live in a buffer of <see cref="MaxParticles"/> made once, when the system first emits (so
+/// setting the size while building makes one buffer, not two); a running system allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
     public const float EarthGravity = 9.81f;
 
     private readonly List<ParticleBurst> _bursts = new();
-    private Particle[] _particles = new Particle[200];
+    private const int DefaultMaxParticles = 200;
+
+    private Particle[] _particles = [];
+    private int _maxParticles = DefaultMaxParticles;
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
-    private Random _random = new(1);
+    private Random _random;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
@@ -74,15 +78,17 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _maxParticles;
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "a particle system holds at least one particle");
-            if (value == _particles.Length) return;
+            if (value == _maxParticles) return;
+            _maxParticles = value;
+            if (_particles.Length == 0) return;
             var kept = Math.Min(_count, value);
-            var grown = new Particle[value];
-            Array.Copy(_particles, grown, kept);
-            _particles = grown;
+            var resized = new Particle[value];
+            Array.Copy(_particles, resized, kept);
+            _particles = resized;
             _count = kept;
         }
     }
@@ -92,6 +98,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Play()
     {
+        EnsureBuffer();
         if (!IsEmitting)
         {
             _cycleTime = 0f;
@@ -114,6 +121,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits at once, whether playing or not; particles beyond the buffer are dropped.</summary>
     public void Emit(int count)
     {
+        EnsureBuffer();
         for (var i = 0; i < count && _count < _particles.Length; i++) Spawn();
     }
 
@@ -195,6 +203,12 @@ public sealed class ParticleSystem : Renderer
                 _cycleTime = 0f;
             }
         }
+    }
+
+    private void EnsureBuffer()
+    {
+        if (_particles.Length == 0) _particles = new Particle[_maxParticles];
+        _random ??= new Random(1);
     }
 
     private void Spawn()
