@@ -390,38 +390,45 @@ public sealed class RaylibWorldDrawer : IDisposable
         Emit(c, tc, cc);
     }
 
+    /// <summary>
+    /// A band between two outlines of a convex shape as one quad a segment: four vertices where two
+    /// triangles took six, and the GL shades each shared corner once.
+    /// </summary>
     private void DrawRing(List<Vector2> inner, Engine.Color innerColor, List<Vector2> outer, Engine.Color outerColor, Matrix3x2 toPixels)
     {
         var n = Math.Min(inner.Count, outer.Count);
         var mirrored = toPixels.GetDeterminant() < 0f;
-        BeginTriangles(Rlgl.GetTextureIdDefault());
+        var textureId = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
         PushTransform(toPixels);
         Rlgl.TexCoord2f(0f, 0f);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
-            EmitLocalTriangle(inner[i], innerColor, outer[i], outerColor, outer[j], outerColor, mirrored);
-            EmitLocalTriangle(inner[i], innerColor, outer[j], outerColor, inner[j], innerColor, mirrored);
+            Vector2 a = inner[i], b = outer[i], c = outer[j], d = inner[j];
+            Engine.Color cb = outerColor, cd = innerColor;
+            // Split as (a, b, c) and (a, c, d); walked the other way round when that faces away.
+            if ((ShapeGeometry.Cross(b - a, c - a) < 0) != mirrored)
+            {
+                (b, d) = (d, b);
+                (cb, cd) = (cd, cb);
+            }
+            ColoredVertex(a, innerColor);
+            ColoredVertex(b, cb);
+            ColoredVertex(c, outerColor);
+            ColoredVertex(d, cd);
         }
         Rlgl.End();
         Rlgl.PopMatrix();
         TrianglesDrawn += 2 * n;
     }
 
-    /// <summary>A flat triangle in local space under a pushed transform, wound to face the screen.</summary>
-    private static void EmitLocalTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc, bool mirrored)
+    private static void ColoredVertex(Vector2 local, Engine.Color color)
     {
-        if ((ShapeGeometry.Cross(b - a, c - a) < 0) != mirrored)
-        {
-            (b, c) = (c, b);
-            (cb, cc) = (cc, cb);
-        }
-        Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, ca.A8);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, cb.A8);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Color4ub(cc.R8, cc.G8, cc.B8, cc.A8);
-        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.Vertex2f(local.X, local.Y);
     }
 
     private static void EmitTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc)
