@@ -97,7 +97,10 @@ public sealed class SkinChunkGrid
         {
             if (!Overlap(bounds, chunk.Bounds)) continue;
             if (chunk.Current.Count == 0) continue;
-            chunk.Current = Clip(ClipType.Difference, chunk.Current, localCut);
+            var left = Clip(ClipType.Difference, chunk.Current, localCut);
+            // The cut's box reached the chunk but not its ground: the cached triangles still hold.
+            if (Same(left, chunk.Current)) continue;
+            chunk.Current = left;
             chunk.Dirty = true;
         }
     }
@@ -141,6 +144,20 @@ public sealed class SkinChunkGrid
         if (area.Count == 0) return;
         // These meshes are only filled: any triangles covering the area will do.
         if (!_triangulator.Fill(area, into, Precision)) into.Clear();
+    }
+
+    private static bool Same(PathsD a, PathsD b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+        {
+            var p = a[i];
+            var q = b[i];
+            if (p.Count != q.Count) return false;
+            for (var k = 0; k < p.Count; k++)
+                if (p[k].x != q[k].x || p[k].y != q[k].y) return false;
+        }
+        return true;
     }
 
     private PathsD Clip(ClipType type, PathsD subject, PathsD clip)

@@ -45,6 +45,8 @@ public class TerrainSkin : Component
     // handed to each outline, and the two flat layers' materials for the palette in use.
     private readonly ClipperD _clipper = new(Precision);
     private readonly List<Vector2> _points = new();
+    private readonly PathsD _near = new();
+    private readonly PathsD _cutResult = new();
     private Material _crustMaterial;
     private Material _deepMaterial;
 
@@ -193,15 +195,32 @@ public class TerrainSkin : Component
         return cached;
     }
 
+    // Only the outlines whose bounds meet the cut's go through Clipper; the rest are kept as they are, so a
+    // blast costs what it reaches rather than the whole terrain. A hole lies inside its outer outline's bounds,
+    // so an outline near the cut takes along every hole that could be; a hole left out stays a hole.
     private PathsD Difference(PathsD subject, PathsD clip)
     {
-        var solution = new PathsD();
+        var reach = Clipper.GetBounds(clip);
+        _near.Clear();
+        var solution = new PathsD(subject.Count + 2);
+        foreach (var path in subject)
+        {
+            if (Overlap(Clipper.GetBounds(path), reach)) _near.Add(path);
+            else solution.Add(path);
+        }
+        if (_near.Count == 0) return subject;
         _clipper.Clear();
-        _clipper.AddSubject(subject);
+        _clipper.AddSubject(_near);
         _clipper.AddClip(clip);
-        _clipper.Execute(ClipType.Difference, FillRule.NonZero, solution);
+        _cutResult.Clear();
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _cutResult);
+        solution.AddRange(_cutResult);
+        _near.Clear();
+        _cutResult.Clear();
         return solution;
     }
+
+    private static bool Overlap(RectD a, RectD b) => a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
 
     private static void FillWhole(Mesh mesh, PathsD area)
     {
