@@ -233,16 +233,31 @@ public sealed class RaylibWorldDrawer : IDisposable
         var opaque = SkipHiddenPixels && texture != null && colors == null && color.A8 == 255 && _textures.CoverageOf(texture) is { AllSolid: true };
         if (opaque) SetBlending(false);
 
-        BeginTriangles(id);
+        var quads = PairsIntoQuads(indices, vertices);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(quads ? DrawMode.Quads : DrawMode.Triangles);
+        Rlgl.SetTexture(id);
         PushTransform(toPixels);
         // rlgl gives each vertex the colour and uv last set: set once, they hold for the whole mesh.
         if (colors == null) Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
         if (texture == null) Rlgl.TexCoord2f(0f, 0f);
-        for (var i = 0; i + 2 < indices.Count; i += 3)
+        for (var i = 0; i + 2 < indices.Count; i += quads ? 6 : 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             var pa = vertices[a];
-            if ((ShapeGeometry.Cross(vertices[b] - pa, vertices[c] - pa) < 0) != mirrored) (b, c) = (c, b);
+            var turn = (ShapeGeometry.Cross(vertices[b] - pa, vertices[c] - pa) < 0) != mirrored;
+            if (quads)
+            {
+                // Split as (a, b, c) and (a, c, d), as the pair came; the other way round when it faces away.
+                var d = indices[i + 5];
+                if (turn) (b, d) = (d, b);
+                EmitMeshVertex(a, vertices, uvs, colors, color, material, toWorld, worldUv);
+                EmitMeshVertex(b, vertices, uvs, colors, color, material, toWorld, worldUv);
+                EmitMeshVertex(c, vertices, uvs, colors, color, material, toWorld, worldUv);
+                EmitMeshVertex(d, vertices, uvs, colors, color, material, toWorld, worldUv);
+                continue;
+            }
+            if (turn) (b, c) = (c, b);
             EmitMeshVertex(a, vertices, uvs, colors, color, material, toWorld, worldUv);
             EmitMeshVertex(b, vertices, uvs, colors, color, material, toWorld, worldUv);
             EmitMeshVertex(c, vertices, uvs, colors, color, material, toWorld, worldUv);
@@ -258,6 +273,26 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (on) Rlgl.EnableColorBlend();
         else Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>
+    /// Whether every two triangles of a mesh make a quad split along one diagonal, (a, b, c) then
+    /// (a, c, d), facing the same way, as fans and bands are built: sent as quads they take four vertices
+    /// where they took six, and the GL shades each shared corner once.
+    /// </summary>
+    private static bool PairsIntoQuads(List<int> indices, List<Vector2> vertices)
+    {
+        if (indices.Count % 6 != 0) return false;
+        for (var i = 0; i < indices.Count; i += 6)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (indices[i + 3] != a || indices[i + 4] != c) return false;
+            var pa = vertices[a];
+            var first = ShapeGeometry.Cross(vertices[b] - pa, vertices[c] - pa);
+            var second = ShapeGeometry.Cross(vertices[c] - pa, vertices[indices[i + 5]] - pa);
+            if (first < 0 != second < 0 || first == 0f || second == 0f) return false;
+        }
+        return true;
     }
 
     /// <summary>Local vertices from here on are turned into the view's pixels by rlgl, one matrix for the whole renderer.</summary>
