@@ -118,6 +118,30 @@ public class SceneryPaintingTests
     }
 
     [Fact]
+    public void Textures_no_scenery_shows_any_more_are_written_over_with_the_next_themes_pixels_and_a_new_version()
+    {
+        using var engine = TestEngine.Create();
+        var painter = new CountingPainter();
+        var library = new SceneryLibrary(painter.Paint);
+        var city = Spawn(engine, BackGroundType.CITY, library);
+        var cityTextures = Layers(city).Select(r => r.Sprite.Texture).ToList();
+        var cityVersions = cityTextures.Select(t => t.Version).ToList();
+
+        engine.Destroy(city);
+        engine.Step();
+        var ice = Layers(Spawn(engine, BackGroundType.ICE, library)).Select(r => r.Sprite.Texture).ToList();
+
+        Assert.Equal(cityTextures, ice);
+        var fresh = SceneryLibrary.Unpack(BackGroundType.ICE, painter.Paint(BackGroundType.ICE));
+        for (var i = 0; i < ice.Count; i++)
+        {
+            Assert.Equal(fresh[i].Texture.Data, ice[i].Data);
+            Assert.StartsWith("ICE", ice[i].Name);
+            Assert.NotEqual(cityVersions[i], ice[i].Version);
+        }
+    }
+
+    [Fact]
     public void With_a_window_each_layer_shows_only_once_all_of_it_is_on_the_gpu_farthest_first_within_the_frame_budget()
     {
         using var engine = TestEngine.Create();

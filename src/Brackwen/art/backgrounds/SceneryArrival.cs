@@ -36,6 +36,11 @@ public sealed class SceneryArrival : Component
 
     protected override void OnFrame() => Advance();
 
+    protected override void OnDestroyed()
+    {
+        if (_layers != null) _library?.LetGo(_layers);
+    }
+
     private void Advance()
     {
         if (Done || _library == null) return;
@@ -43,6 +48,7 @@ public sealed class SceneryArrival : Component
         {
             if (!_library.TryGetLayers(_theme, out _layers, out var failure)) return;
             if (failure != null) Log.Error($"the {_theme} scenery could not be painted: {failure.Message}");
+            _library.Hold(_layers);
         }
         var uploader = Engine.Rendering.Uploader;
         var budget = BytesPerFrame;

@@ -5,7 +5,9 @@ namespace Palvenor.Brackwen.Art;
 /// <summary>
 /// Every theme's scenery, painted once per process on a worker thread of its own and kept as runs of
 /// pixels (a few hundred KB a theme). The theme shown last is also held as textures, made on the thread
-/// pool when it is first asked for; another theme's lets them go, and coming back only unpacks again.
+/// pool when it is first asked for; coming back to a theme only unpacks it again. Textures nobody shows
+/// any more are written over with the next theme's pixels rather than left for the collector: a big
+/// texture left behind at each change of theme made a long windowed run tens of MB larger.
 /// The pictures are the same whichever thread paints them and whenever it finishes: each layer draws from
 /// its own seed.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class SceneryLibrary
     private readonly object _gate = new();
     private BackGroundType? _heldTheme;
     private Task<IReadOnlyList<SceneryLayer>> _held;
+    private int _heldUsers;
 
     /// <param name="paint">a theme's layer pictures, in the order of <see cref="SceneryPainter.Layers"/></param>
     public SceneryLibrary(Func<BackGroundType, IReadOnlyList<RunLengthPixels>> paint) =>
@@ -50,27 +53,48 @@ public sealed class SceneryLibrary
     /// <summary>The theme's layers with their textures, waiting for them if need be (tests and tools).</summary>
     public IReadOnlyList<SceneryLayer> LayersFor(BackGroundType theme) => Textures(theme).GetAwaiter().GetResult();
 
+    /// <summary>Scenery shows these layers (from <see cref="TryGetLayers"/>) until it lets them go.</summary>
+    public void Hold(IReadOnlyList<SceneryLayer> layers) => CountUser(layers, +1);
+
+    /// <summary>Scenery no longer shows these layers; once nothing does, the next theme may write over them.</summary>
+    public void LetGo(IReadOnlyList<SceneryLayer> layers) => CountUser(layers, -1);
+
+    private void CountUser(IReadOnlyList<SceneryLayer> layers, int change)
+    {
+        lock (_gate)
+            if (_held is { IsCompletedSuccessfully: true } && ReferenceEquals(_held.Result, layers)) _heldUsers = Math.Max(0, _heldUsers + change);
+    }
+
     // The textures are made on the thread pool once the pictures are painted; only the last theme's are kept.
     private Task<IReadOnlyList<SceneryLayer>> Textures(BackGroundType theme)
     {
         lock (_gate)
         {
             if (_heldTheme == theme) return _held;
+            var unused = _held is { IsCompletedSuccessfully: true } && _heldUsers == 0 ? _held.Result.Select(l => l.Texture).ToArray() : null;
             _heldTheme = theme;
-            _held = _painter.Get(theme).ContinueWith(t => Unpack(theme, t.GetAwaiter().GetResult()), TaskScheduler.Default);
+            _heldUsers = 0;
+            _held = _painter.Get(theme).ContinueWith(t => Unpack(theme, t.GetAwaiter().GetResult(), unused), TaskScheduler.Default);
             return _held;
         }
     }
 
-    /// <summary>Textures of a theme's packed pictures, with where each layer sits.</summary>
-    public static IReadOnlyList<SceneryLayer> Unpack(BackGroundType theme, IReadOnlyList<RunLengthPixels> pictures)
+    /// <summary>
+    /// Textures of a theme's packed pictures, with where each layer sits; into <paramref name="reuse"/> (in
+    /// layer order) where given and of the right size, which shows nowhere any more.
+    /// </summary>
+    public static IReadOnlyList<SceneryLayer> Unpack(BackGroundType theme, IReadOnlyList<RunLengthPixels> pictures, IReadOnlyList<Texture2D> reuse = null)
     {
         var layers = new List<SceneryLayer>(pictures.Count);
         for (var i = 0; i < pictures.Count; i++)
         {
             var art = SceneryPainter.Layers[i];
-            var texture = new Texture2D(art.Width, art.Height) { Name = theme + " " + art.Name, Filter = FilterMode.Bilinear };
+            var texture = reuse != null && i < reuse.Count && reuse[i].Width == art.Width && reuse[i].Height == art.Height
+                ? reuse[i]
+                : new Texture2D(art.Width, art.Height) { Filter = FilterMode.Bilinear };
+            texture.Name = theme + " " + art.Name;
             pictures[i].UnpackInto(texture.Data);
+            // A new version: the window's copy is sent again.
             texture.Apply();
             layers.Add(new SceneryLayer(art, texture, pictures[i].LowestVisibleRow, pictures[i].HighestVisibleRow));
         }
