@@ -18,12 +18,29 @@ public sealed class SkinChunkGrid
     {
         public PathsD Rect;
         public RectD Bounds;
-        public PathsD Crust = new();
-        public PathsD Deep = new();
         public PathsD Current = new();
-        public readonly List<Vector2> CrustTriangles = new();
-        public readonly List<Vector2> DeepTriangles = new();
-        public bool Dirty = true;
+        public Layer Crust = new(new PathsD());
+        public Layer Deep = new(new PathsD());
+
+        // Set when Current was replaced wholesale: each layer's area is worked out again from its zone.
+        public bool Stale = true;
+
+        public bool Dirty => Stale || Crust.Dirty || Deep.Dirty;
+    }
+
+    /// <summary>One filled layer within a chunk: its authored zone, what is left of it, and its triangles.</summary>
+    private sealed class Layer
+    {
+        public readonly PathsD Zone;
+        public PathsD Area = new();
+        public RectD AreaBounds;
+        public readonly List<Vector2> Triangles = new();
+        public bool Dirty;
+
+        public Layer(PathsD zone)
+        {
+            Zone = zone;
+        }
     }
 
     private readonly double _size;
@@ -55,10 +72,10 @@ public sealed class SkinChunkGrid
             {
                 Rect = rectPath,
                 Bounds = rect,
-                Crust = Clipper.Intersect(crustZone, rectPath, FillRule.NonZero, Precision),
-                Deep = Clipper.Intersect(deepZone, rectPath, FillRule.NonZero, Precision),
+                Crust = new Layer(Clipper.Intersect(crustZone, rectPath, FillRule.NonZero, Precision)),
+                Deep = new Layer(Clipper.Intersect(deepZone, rectPath, FillRule.NonZero, Precision)),
             };
-            if (chunk.Crust.Count > 0 || chunk.Deep.Count > 0) _chunks.Add((x, y), chunk);
+            if (chunk.Crust.Zone.Count > 0 || chunk.Deep.Zone.Count > 0) _chunks.Add((x, y), chunk);
         }
     }
 
@@ -67,7 +84,7 @@ public sealed class SkinChunkGrid
     {
         _chunks = new Dictionary<(int, int), Chunk>();
         foreach (var (key, c) in other._chunks)
-            _chunks.Add(key, new Chunk { Rect = c.Rect, Bounds = c.Bounds, Crust = c.Crust, Deep = c.Deep });
+            _chunks.Add(key, new Chunk { Rect = c.Rect, Bounds = c.Bounds, Crust = new Layer(c.Crust.Zone), Deep = new Layer(c.Deep.Zone) });
     }
 
     /// <summary>Takes what is left of the terrain as a whole; every chunk is redone.</summary>
@@ -79,11 +96,11 @@ public sealed class SkinChunkGrid
             if (current.Count == 0 || !Overlap(bounds, chunk.Bounds))
             {
                 // A piece far from this chunk: nothing of it here, and nothing to clip.
-                if (chunk.Current.Count == 0 && chunk.CrustTriangles.Count == 0 && chunk.DeepTriangles.Count == 0) continue;
+                if (chunk.Current.Count == 0 && chunk.Crust.Triangles.Count == 0 && chunk.Deep.Triangles.Count == 0) continue;
                 chunk.Current = new PathsD();
             }
             else chunk.Current = Clip(ClipType.Intersection, current, chunk.Rect);
-            chunk.Dirty = true;
+            chunk.Stale = true;
         }
     }
 
@@ -98,11 +115,30 @@ public sealed class SkinChunkGrid
             if (!Overlap(bounds, chunk.Bounds)) continue;
             if (chunk.Current.Count == 0) continue;
             var left = Clip(ClipType.Difference, chunk.Current, localCut);
-            // The cut's box reached the chunk but not its ground: the cached triangles still hold.
+            // The cut's box reached the chunk but not its ground: nothing here changes.
             if (Same(left, chunk.Current)) continue;
             chunk.Current = left;
-            chunk.Dirty = true;
+            if (chunk.Stale) continue;
+            // What is left of a layer is its zone within the ground, so the cut comes off it directly, and
+            // a layer the cut did not reach (the deep shading under a shallow crater) keeps its triangles.
+            CutLayer(chunk.Crust, localCut, bounds);
+            CutLayer(chunk.Deep, localCut, bounds);
         }
+    }
+
+    private void CutLayer(Layer layer, PathsD localCut, RectD cutBounds)
+    {
+        if (layer.Area.Count == 0 || !Overlap(cutBounds, layer.AreaBounds)) return;
+        var left = Clip(ClipType.Difference, layer.Area, localCut);
+        if (Same(left, layer.Area)) return;
+        SetArea(layer, left);
+        layer.Dirty = true;
+    }
+
+    private static void SetArea(Layer layer, PathsD area)
+    {
+        layer.Area = area;
+        layer.AreaBounds = Clipper.GetBounds(area);
     }
 
     /// <summary>Re-triangulates the chunks that changed and refills both meshes.</summary>
@@ -111,12 +147,12 @@ public sealed class SkinChunkGrid
         foreach (var chunk in _chunks.Values)
         {
             if (!chunk.Dirty) continue;
-            chunk.Dirty = false;
-            Triangulate(chunk.Crust, chunk.Current, chunk.CrustTriangles);
-            Triangulate(chunk.Deep, chunk.Current, chunk.DeepTriangles);
+            Rebuild(chunk.Crust, chunk.Current, chunk.Stale);
+            Rebuild(chunk.Deep, chunk.Current, chunk.Stale);
+            chunk.Stale = false;
         }
-        Fill(crust, chunk => chunk.CrustTriangles);
-        Fill(deep, chunk => chunk.DeepTriangles);
+        Fill(crust, chunk => chunk.Crust.Triangles);
+        Fill(deep, chunk => chunk.Deep.Triangles);
     }
 
     private void Fill(Mesh mesh, Func<Chunk, List<Vector2>> triangles)
@@ -136,14 +172,15 @@ public sealed class SkinChunkGrid
         mesh.MarkChanged();
     }
 
-    private void Triangulate(PathsD zone, PathsD current, List<Vector2> into)
+    private void Rebuild(Layer layer, PathsD current, bool stale)
     {
-        into.Clear();
-        if (zone.Count == 0 || current.Count == 0) return;
-        var area = Clip(ClipType.Intersection, zone, current);
-        if (area.Count == 0) return;
+        if (stale) SetArea(layer, layer.Zone.Count == 0 || current.Count == 0 ? new PathsD() : Clip(ClipType.Intersection, layer.Zone, current));
+        else if (!layer.Dirty) return;
+        layer.Dirty = false;
+        layer.Triangles.Clear();
+        if (layer.Area.Count == 0) return;
         // These meshes are only filled: any triangles covering the area will do.
-        if (!_triangulator.Fill(area, into, Precision)) into.Clear();
+        if (!_triangulator.Fill(layer.Area, layer.Triangles, Precision)) layer.Triangles.Clear();
     }
 
     private static bool Same(PathsD a, PathsD b)
