@@ -21,7 +21,6 @@ namespace Palvenor.Brackwen.Bench;
 public static class LevelRenderRun
 {
     private const int Warmup = 120;
-    private static bool abFlush;
     private const int Block = 50;
     private static readonly int[] DefaultLevels = { 0, 19 };
 
@@ -36,8 +35,6 @@ public static class LevelRenderRun
         var profile = args.Contains("--profile");
         // "--ab": blocks of frames take turns drawing with and without the hidden-pixel savings, for a same-run ratio.
         var ab = args.Contains("--ab");
-        abFlush = args.Contains("--ab-flush");
-        ab |= abFlush;
         var screenshots = Argument(args, "--screenshots");
         // "--without Sky,Fog": what a frame costs with the renderers of objects so named switched off.
         var without = Argument(args, "--without")?.Split(',') ?? Array.Empty<string>();
@@ -114,7 +111,7 @@ public static class LevelRenderRun
             var index = frame - playableAt - Warmup;
             if (index > 0 && index <= frames)
             {
-                (host.Drawer.SkipHiddenPixels && host.Drawer.FlushEarly ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                (host.Drawer.SkipHiddenPixels ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
@@ -139,8 +136,7 @@ public static class LevelRenderRun
             if (index > 0 && index < frames && index % Block == 0)
             {
                 Bare(Block, bare);
-                if (ab && abFlush) host.Drawer.FlushEarly = !host.Drawer.FlushEarly;
-                else if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
+                if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
             }
             if (index == frames && profiler != null) profiler.Start();
             if (index >= frames + (profiler != null ? 120 : 0)) engine.Quit();

@@ -45,9 +45,6 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// </summary>
     public bool SkipHiddenPixels { get; set; } = true;
 
-    /// <summary>Start the GL on the scenery once it is sent, and on the world before the interface.</summary>
-    public bool FlushEarly { get; set; } = true;
-
     /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
     public int TrianglesDrawn { get; private set; }
 
@@ -111,8 +108,6 @@ public sealed class RaylibWorldDrawer : IDisposable
                     Rlgl.Scissor(x, y + bottom, w, h - bottom);
                 }
                 else Rlgl.DisableScissorTest();
-                // The covered scenery is all sent: the GL can paint it while the rest is worked out.
-                if (bottom == 0 && FlushEarly) GlFlush.Now();
                 scissorBottom = bottom;
             }
             var local = renderer.Transform.LocalToWorld * toPixels;
@@ -145,7 +140,6 @@ public sealed class RaylibWorldDrawer : IDisposable
         BeforeRenderer?.Invoke(null);
         Rlgl.DrawRenderBatchActive();
         if (scissorBottom > 0) Rlgl.DisableScissorTest();
-        if (FlushEarly) GlFlush.Now();
     }
 
     /// <summary>
