@@ -4,8 +4,9 @@ namespace Palvenor.Engine.Rendering.Particles;
 
 /// <summary>
 /// Emits, moves and ages particles in the engine's frame, so effects run (and are tested) without a
-/// window. Particles live in a buffer of <see cref="MaxParticles"/> made once, when the system first emits (so
-/// setting the size while building makes one buffer, not two); a running system allocates nothing.
+/// window. Particles live in a buffer of <see cref="MaxParticles"/> made once: when the size is set, or at the
+/// default size when the system first plays unsized (so a system sized while built makes one buffer, not two);
+/// a running system allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -15,7 +16,6 @@ public sealed class ParticleSystem : Renderer
     private const int DefaultMaxParticles = 200;
 
     private Particle[] _particles = [];
-    private int _maxParticles = DefaultMaxParticles;
     private int _count;
     private float _cycleTime;
     private float _emitDebt;
@@ -78,13 +78,11 @@ public sealed class ParticleSystem : Renderer
 
     public int MaxParticles
     {
-        get => _maxParticles;
+        get => _particles.Length == 0 ? DefaultMaxParticles : _particles.Length;
         set
         {
             if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "a particle system holds at least one particle");
-            if (value == _maxParticles) return;
-            _maxParticles = value;
-            if (_particles.Length == 0) return;
+            if (value == _particles.Length) return;
             var kept = Math.Min(_count, value);
             var resized = new Particle[value];
             Array.Copy(_particles, resized, kept);
@@ -207,7 +205,7 @@ public sealed class ParticleSystem : Renderer
 
     private void EnsureBuffer()
     {
-        if (_particles.Length == 0) _particles = new Particle[_maxParticles];
+        if (_particles.Length == 0) _particles = new Particle[DefaultMaxParticles];
         _random ??= new Random(1);
     }
 
