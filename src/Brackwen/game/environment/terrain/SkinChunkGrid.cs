@@ -18,6 +18,7 @@ public sealed class SkinChunkGrid
     {
         public PathsD Rect;
         public RectD Bounds;
+        // The ground in the chunk, needed only until the layers are worked out from it (see Stale).
         public PathsD Current = new();
         public Layer Crust = new(new PathsD());
         public Layer Deep = new(new PathsD());
@@ -113,12 +114,12 @@ public sealed class SkinChunkGrid
         foreach (var chunk in _chunks.Values)
         {
             if (!Overlap(bounds, chunk.Bounds)) continue;
-            if (chunk.Current.Count == 0) continue;
-            var left = Clip(ClipType.Difference, chunk.Current, localCut);
-            // The cut's box reached the chunk but not its ground: nothing here changes.
-            if (Same(left, chunk.Current)) continue;
-            chunk.Current = left;
-            if (chunk.Stale) continue;
+            if (chunk.Stale)
+            {
+                // The layers are still to be worked out from the ground: keep the ground up to date.
+                if (chunk.Current.Count > 0) chunk.Current = Clip(ClipType.Difference, chunk.Current, localCut);
+                continue;
+            }
             // What is left of a layer is its zone within the ground, so the cut comes off it directly, and
             // a layer the cut did not reach (the deep shading under a shallow crater) keeps its triangles.
             CutLayer(chunk.Crust, localCut, bounds);
