@@ -53,6 +53,7 @@ public class TerrainSkin : Component
     public PathsD Original => _original;
     public PathsD Current => _current;
     public MeshRenderer CrustRenderer => _crust;
+    public MeshRenderer DeepRenderer => _deep;
 
     /// <summary>Strokes along the edges blasts made; one per unbroken stretch.</summary>
     public int RimStrokeCount => _rims?.StrokeCount ?? 0;

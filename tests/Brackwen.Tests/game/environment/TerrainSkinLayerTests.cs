@@ -1,0 +1,81 @@
+using System.Numerics;
+using Clipper2Lib;
+using Palvenor.Brackwen.Tests.TestSupport;
+using Palvenor.Engine;
+using Palvenor.Engine.Rendering;
+
+namespace Palvenor.Brackwen.Tests.Game.Environment;
+
+/// <summary>
+/// The skin cuts only what a blast reaches: outlines far from it, and crust or depth layers it missed, are
+/// kept as they were. After any run of cuts the skin must still match one drawn afresh for what is left.
+/// </summary>
+public sealed class TerrainSkinLayerTests : IDisposable
+{
+    private readonly GameEngine _engine = TestEngine.Create();
+
+    public void Dispose() => _engine.Dispose();
+
+    // Circles (x, y, radius) in the skin's space; the ground is 0..30 by -12..0 with a hole and an island.
+    public static TheoryData<string, (double X, double Y, double R)[]> Cuts => new()
+    {
+        { "a shallow crater reaches the crust only", new[] { (5.0, 0.2, 0.6) } },
+        { "a deep crater reaches both layers", new[] { (12.0, 0.0, 3.5) } },
+        { "a blast in the air reaches no ground", new[] { (7.9, 1.2, 0.5) } },
+        { "craters across a chunk border", new[] { (8.0, 0.0, 1.2), (16.0, -0.5, 2.5) } },
+        { "a crater deepened where it was", new[] { (20.0, 0.0, 0.8), (20.0, -1.0, 1.5), (20.3, -2.5, 2.0) } },
+        { "a cut beside the hole and one through it", new[] { (26.0, -6.0, 1.0), (3.0, -6.0, 1.5) } },
+        { "a crater on the island", new[] { (40.0, 0.0, 1.0) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void After_cuts_the_skin_matches_one_drawn_afresh_for_what_is_left(string _, (double X, double Y, double R)[] cuts)
+    {
+        var skin = Skin("Cut");
+        var expected = skin.Original;
+        foreach (var (x, y, r) in cuts)
+        {
+            var cut = Circle(x, y, r);
+            skin.ApplyCut(cut);
+            expected = Clipper.Difference(expected, cut, Clipper2Lib.FillRule.NonZero, 3);
+            _engine.Step();
+        }
+
+        Assert.Equal(Clipper.Area(expected), Clipper.Area(skin.Current), 3);
+        var fresh = Skin("Fresh");
+        fresh.Redraw(skin.Current);
+        Assert.Equal(Area(fresh.CrustRenderer.Mesh), Area(skin.CrustRenderer.Mesh), 3);
+        Assert.Equal(Area(fresh.DeepRenderer.Mesh), Area(skin.DeepRenderer.Mesh), 3);
+    }
+
+    private TerrainSkin Skin(string name)
+    {
+        var skin = _engine.CreateObject(name).AddComponent<TerrainSkin>();
+        var ground = new[] { new Vector2(0, -12), new Vector2(30, -12), new Vector2(30, 0), new Vector2(0, 0) };
+        var hole = new[] { new Vector2(2, -8), new Vector2(2, -4), new Vector2(5, -4), new Vector2(5, -8) };
+        var island = new[] { new Vector2(38, -3), new Vector2(42, -3), new Vector2(42, 0.5f), new Vector2(38, 0.5f) };
+        skin.SetOutline(new[] { ground, hole, island });
+        return skin;
+    }
+
+    private static PathsD Circle(double x, double y, double r)
+    {
+        var path = new PathD();
+        for (var i = 0; i < 24; i++) path.Add(new PointD(x + r * Math.Cos(i * Math.PI / 12), y + r * Math.Sin(i * Math.PI / 12)));
+        return new PathsD { path };
+    }
+
+    private static double Area(Mesh mesh)
+    {
+        var area = 0.0;
+        for (var i = 0; i + 2 < mesh.Triangles.Count; i += 3)
+        {
+            var a = mesh.Vertices[mesh.Triangles[i]];
+            var b = mesh.Vertices[mesh.Triangles[i + 1]];
+            var c = mesh.Vertices[mesh.Triangles[i + 2]];
+            area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        return area;
+    }
+}
