@@ -71,6 +71,7 @@ public sealed class WindowedHost : IDisposable
                 break;
             }
             _window.HandleKeys();
+            _window.FollowMonitor();
             if (_window.IsMinimized)
             {
                 // Nothing advances while minimised, and the music holds too.

@@ -15,6 +15,11 @@ public sealed class RaylibWindow : IDisposable
     private bool _pausedLastFrame = true;
     private bool _wasFocused = true;
     private int _targetFrameRate = int.MinValue;
+    // Asking X for the monitor takes round trips (up to a millisecond), so it is asked again only after
+    // a resize or a change of screen, and otherwise once every so many frames in case the window moved.
+    private const int MonitorRecheckFrames = 60;
+    private (int Width, int Height, float Scale, int RefreshRate) _monitor;
+    private int _monitorAge = int.MaxValue;
 
     public RaylibWindow(WindowSettings settings, EngineLog log = null)
     {
@@ -66,7 +71,7 @@ public sealed class RaylibWindow : IDisposable
     {
         get
         {
-            var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+            var rate = CurrentMonitor().RefreshRate;
             return rate is >= 24 and <= 1000 ? rate : 60;
         }
     }
@@ -91,6 +96,7 @@ public sealed class RaylibWindow : IDisposable
             height = Math.Min(height, mh);
         }
         Rl.SetWindowSize(width, height);
+        _monitorAge = int.MaxValue;
         if (mw > 0 && mh > 0)
         {
             var at = Rl.GetMonitorPosition(monitor);
@@ -111,10 +117,27 @@ public sealed class RaylibWindow : IDisposable
     {
         get
         {
-            var monitor = Rl.GetCurrentMonitor();
-            var scale = Rl.GetWindowScaleDPI();
-            return (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor), scale.X > 0f ? scale.X : 1f);
+            var (width, height, scale, _) = CurrentMonitor();
+            return (width, height, scale);
         }
+    }
+
+    /// <summary>Once a frame, after the window's events are read: the monitor is asked again when it may have changed.</summary>
+    public void FollowMonitor()
+    {
+        if (_monitorAge != int.MaxValue) _monitorAge++;
+        if (Rl.IsWindowResized()) _monitorAge = int.MaxValue;
+    }
+
+    private (int Width, int Height, float Scale, int RefreshRate) CurrentMonitor()
+    {
+        if (_monitorAge < MonitorRecheckFrames) return _monitor;
+        var monitor = Rl.GetCurrentMonitor();
+        var scale = Rl.GetWindowScaleDPI();
+        _monitor = (Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor), scale.X > 0f ? scale.X : 1f,
+            Rl.GetMonitorRefreshRate(monitor));
+        _monitorAge = 0;
+        return _monitor;
     }
 
     private void Open(bool msaa)
@@ -123,6 +146,7 @@ public sealed class RaylibWindow : IDisposable
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        _monitorAge = int.MaxValue;
         Rl.SetWindowMinSize(_settings.MinimumWidth, _settings.MinimumHeight);
         Rl.SetExitKey(KeyboardKey.Null);
         MsaaEnabled = msaa;
@@ -155,6 +179,7 @@ public sealed class RaylibWindow : IDisposable
 
     public void ToggleFullscreen()
     {
+        _monitorAge = int.MaxValue;
         if (Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
