@@ -99,6 +99,7 @@ public static class LevelRenderRun
         var triangles = 0;
         var renderers = 0;
         var visible = new List<Renderer>();
+        List<double> monitorAsk = null;
         host.BeforeFrame += frame =>
         {
             var now = Stopwatch.GetTimestamp();
@@ -130,6 +131,7 @@ public static class LevelRenderRun
             }
             if (index == frames)
             {
+                monitorAsk = AskMonitor(100);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                 cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
             }
@@ -168,6 +170,8 @@ public static class LevelRenderRun
         var mean = game.Average();
         game.Sort();
         // The bare frames' share is left in: they are a small part and the same in every run.
+        if (monitorAsk is { Count: > 0 })
+            Console.WriteLine($"  asking X for the monitor (the window now asks once every 60 frames): median {Format(monitorAsk[monitorAsk.Count / 2])} ms, p90 {Format(monitorAsk[monitorAsk.Count * 9 / 10])} ms");
         Console.WriteLine($"  processor time per frame, all threads: {Format(cpu.TotalMilliseconds / frames)} ms");
         return new Result(mean, game[Math.Min(game.Count - 1, game.Count * 99 / 100)], bare.Average(), renderers, triangles, allocated / frames);
     }
@@ -185,6 +189,22 @@ public static class LevelRenderRun
         var cameras = new List<Camera>();
         engine.Rendering.CollectScreenCameras(cameras);
         return cameras;
+    }
+
+    /// <summary>What the window's monitor question costs when put to X directly, sorted.</summary>
+    private static List<double> AskMonitor(int count)
+    {
+        var times = new List<double>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var monitor = Rl.GetCurrentMonitor();
+            _ = Rl.GetMonitorWidth(monitor) + Rl.GetMonitorHeight(monitor) + Rl.GetMonitorRefreshRate(monitor);
+            _ = Rl.GetWindowScaleDPI();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        times.Sort();
+        return times;
     }
 
     /// <summary>raylib's own frame with nothing in it, in the window the game draws to.</summary>
