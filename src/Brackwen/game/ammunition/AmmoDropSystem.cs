@@ -183,23 +183,25 @@ public class AmmoDropSystem : Component, IAmmoDropper
 
     private void OnLevelCompleteButtonPressed()
     {
+        // One write for all three: each forced write is the whole save synced to disk, and this runs in the
+        // frame CONTINUE is pressed, the first frame of the next level's start.
         _enemyKilledCount = 0;
-        Store(ENEMY_KILLED_COUNT, _enemyKilledCount);
+        Store(ENEMY_KILLED_COUNT, _enemyKilledCount, SaveMode.Skip);
         _levelIndex++;
-        Store(LEVEL_INDEX, _levelIndex);
         var checkPoint = CurrentCheckPoint();
         if (checkPoint != null && _levelIndex >= checkPoint.Level)
         {
             _checkPointIndex++;
-            Store(CHECKPOINT_INDEX, _checkPointIndex);
+            Store(CHECKPOINT_INDEX, _checkPointIndex, SaveMode.Skip);
         }
+        Store(LEVEL_INDEX, _levelIndex);
     }
 
-    private void Store(string key, int value)
+    private void Store(string key, int value, SaveMode mode = SaveMode.Force)
     {
         try
         {
-            _saveSystem?.SetValue(key, value, SaveMode.Force);
+            _saveSystem?.SetValue(key, value, mode);
         }
         catch (Exception e)
         {

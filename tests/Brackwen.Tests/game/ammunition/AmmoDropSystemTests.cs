@@ -3,6 +3,7 @@ using Palvenor.Brackwen.Tests.TestSupport;
 using Palvenor.Engine;
 using Palvenor.Engine.Scenes;
 using Palvenor.Engine.Templates;
+using Palvenor.Lite.Utils;
 
 namespace Palvenor.Brackwen.Tests.game.ammunition;
 
@@ -190,6 +191,12 @@ public class AmmoDropSystemTests : IDisposable
         for (var i = 0; i < 6; i++) GameplayEvents.SendOnLevelCompleteButtonPressed();
         // Levels 2 and 4 pass the two checkpoints; the index may reach the number of checkpoints.
         Assert.Equal(2, _game.Save.GetValue(AmmoDropSystem.CHECKPOINT_INDEX, -1));
+        // The three values go out in one write: what is on disk holds all of them.
+        var onDisk = new SaveSystemJson(_game.Engine.Time, _game.Engine.Paths, _game.Engine.Log, "SaveData", false, 1f, false);
+        var valid = false;
+        onDisk.InitSaveData(ref valid);
+        Assert.Equal((6, 2, 0), (onDisk.GetValue(AmmoDropSystem.LEVEL_INDEX, -1), onDisk.GetValue(AmmoDropSystem.CHECKPOINT_INDEX, -1),
+            onDisk.GetValue(AmmoDropSystem.ENEMY_KILLED_COUNT, -1)));
         Load(Settings(chance: 101));
         PassRoll();
         Assert.True(_drops.CanDropWeapon);
