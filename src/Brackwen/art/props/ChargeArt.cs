@@ -21,22 +21,9 @@ public static class ChargeArt
         // Big enough to read at the level's usual zoom.
         charge.Transform.LocalScale = new Vector2(1.4f);
         foreach (var (x, colour) in new[] { (-0.19f, StickShade), (0.19f, StickShade), (0f, Stick) })
-            Shape(charge, ShapeKind.Capsule, new Vector2(0.2f, 0.66f), new Vector2(x, 0f), colour, Order, PropPalette.OutlineWidth);
-        Shape(charge, ShapeKind.RoundedRect, new Vector2(0.62f, 0.13f), new Vector2(0f, 0.1f), Tape, Order + 1, 0.04f).CornerRadius = 0.03f;
-        Shape(charge, ShapeKind.RoundedRect, new Vector2(0.3f, 0.2f), new Vector2(0f, 0.1f), Timer, Order + 2, 0.03f).CornerRadius = 0.04f;
-        return Shape(charge.CreateChild("Light"), ShapeKind.Circle, new Vector2(0.1f), new Vector2(0f, 0.1f), PropPalette.MineLight, Order + 3, 0f);
-    }
-
-    private static ShapeRenderer Shape(SceneObject obj, ShapeKind kind, Vector2 size, Vector2 offset, Color color, int order, float outline)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Kind = kind;
-        shape.Size = size;
-        shape.Offset = offset;
-        shape.Color = color;
-        shape.OutlineWidth = outline;
-        shape.OutlineColor = PropPalette.Outline;
-        shape.SortingOrder = order;
-        return shape;
+            PropArt.Shape(charge, ShapeKind.Capsule, new Vector2(0.2f, 0.66f), new Vector2(x, 0f), colour, Order, PropPalette.OutlineWidth);
+        PropArt.Shape(charge, ShapeKind.RoundedRect, new Vector2(0.62f, 0.13f), new Vector2(0f, 0.1f), Tape, Order + 1, 0.04f).CornerRadius = 0.03f;
+        PropArt.Shape(charge, ShapeKind.RoundedRect, new Vector2(0.3f, 0.2f), new Vector2(0f, 0.1f), Timer, Order + 2, 0.03f).CornerRadius = 0.04f;
+        return PropArt.Shape(charge.CreateChild("Light"), ShapeKind.Circle, new Vector2(0.1f), new Vector2(0f, 0.1f), PropPalette.MineLight, Order + 3, 0f);
     }
 }

@@ -12,7 +12,8 @@ public static class PropArt
     public const float MineRadius = 0.5f;
     public const float PlankThickness = 0.32f;
 
-    private static ShapeRenderer Shape(SceneObject obj, ShapeKind kind, Vector2 size, Vector2 offset, Color color, int order, float outline = PropPalette.OutlineWidth)
+    /// <summary>One outlined shape of a prop's picture, in the props' outline colour.</summary>
+    internal static ShapeRenderer Shape(SceneObject obj, ShapeKind kind, Vector2 size, Vector2 offset, Color color, int order, float outline = PropPalette.OutlineWidth)
     {
         var shape = obj.AddComponent<ShapeRenderer>();
         shape.Kind = kind;

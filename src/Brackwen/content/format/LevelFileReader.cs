@@ -168,7 +168,7 @@ public static class LevelFileReader
             var points = new List<Vector2>(a.Count);
             for (var i = 0; i < a.Count; i++) points.Add(Point(a[i], $"{field}[{i}]"));
             points = Untangled(points, field);
-            if (MathF.Abs(SignedArea(points)) < 0.01f) throw Error(field, "encloses no area");
+            if (MathF.Abs(RingGeometry.SignedArea(points)) < 0.01f) throw Error(field, "encloses no area");
             return points;
         }
 
@@ -185,18 +185,6 @@ public static class LevelFileReader
                 throw Error(field, $"crosses itself ({where}) into {parts.Count} separate shapes; draw each as a piece of its own");
             _repairs.Add($"{field} crossed itself ({where}) and was redrawn as the area it fills");
             return parts[0];
-        }
-
-        private static float SignedArea(IReadOnlyList<Vector2> points)
-        {
-            var area = 0f;
-            for (var i = 0; i < points.Count; i++)
-            {
-                var p = points[i];
-                var q = points[(i + 1) % points.Count];
-                area += p.X * q.Y - q.X * p.Y;
-            }
-            return area * 0.5f;
         }
 
         private static int Corners(TerrainPiece piece) =>

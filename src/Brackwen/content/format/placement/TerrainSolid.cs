@@ -32,24 +32,12 @@ public sealed class TerrainSolid
     /// <summary>How far inside the solid a point lies: its distance to the nearest edge, or 0 outside.</summary>
     public float Depth(Vector2 p)
     {
-        if (p.X < Min.X || p.X > Max.X || p.Y < Min.Y || p.Y > Max.Y || !Inside(_outline, p)) return 0f;
+        if (p.X < Min.X || p.X > Max.X || p.Y < Min.Y || p.Y > Max.Y || !RingGeometry.Contains(_outline, p)) return 0f;
         foreach (var hole in _holes)
-            if (Inside(hole, p)) return 0f;
+            if (RingGeometry.Contains(hole, p)) return 0f;
         var nearest = EdgeDistance(_outline, p);
         foreach (var hole in _holes) nearest = MathF.Min(nearest, EdgeDistance(hole, p));
         return nearest;
-    }
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 
     private static float EdgeDistance(Vector2[] polygon, Vector2 p)

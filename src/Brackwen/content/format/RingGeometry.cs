@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Palvenor.Brackwen.Content;
 
-/// <summary>The checks an outline being drawn must pass: no edge crossing another, some area, holes inside.</summary>
+/// <summary>Ring checks shared by the level reader and the editor: crossings, area, containment.</summary>
 public static class RingGeometry
 {
     /// <summary>True when two edges that do not share a point cross or touch; <paramref name="closed"/> counts the edge back to the start.</summary>
