@@ -49,6 +49,32 @@ public sealed class TerrainSkinLayerTests : IDisposable
         Assert.Equal(Area(fresh.DeepRenderer.Mesh), Area(skin.DeepRenderer.Mesh), 3);
     }
 
+    // Outlines in the skin's space; the chunks are 8 units square, so these run over several rows and
+    // columns, below zero, and end exactly on chunk borders.
+    public static TheoryData<string, (double X, double Y)[][]> Outlines => new()
+    {
+        { "ground with a hole and an island", new[] { Box(0, -12, 30, 0), Box(2, -8, 5, -4), Box(38, -3, 42, 0.5) } },
+        { "a slope below zero ending on chunk borders", new[] { new[] { (-16.0, -24.0), (32.0, -24.0), (32.0, -3.0), (8.0, 5.5), (-16.0, 0.0) } } },
+        { "a thin ledge inside one chunk", new[] { Box(1, 1, 7, 1.3) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void A_new_outline_is_drawn_with_all_of_its_crust_and_depth(string _, (double X, double Y)[][] outline)
+    {
+        var skin = _engine.CreateObject("Fresh").AddComponent<TerrainSkin>();
+        skin.SetOutline(outline.Select(path => (IReadOnlyList<Vector2>)path.Select(p => new Vector2((float)p.X, (float)p.Y)).ToArray()));
+
+        var shape = skin.Original;
+        var crust = Clipper.Difference(shape, Clipper.TranslatePaths(shape, 0, -skin._crustDepth), Clipper2Lib.FillRule.NonZero, 3);
+        var deep = Clipper.Intersect(shape, Clipper.TranslatePaths(shape, 0, -skin._deepBelow), Clipper2Lib.FillRule.NonZero, 3);
+        Assert.Equal(Math.Abs(Clipper.Area(crust)), Area(skin.CrustRenderer.Mesh), 2);
+        Assert.Equal(Math.Abs(Clipper.Area(deep)), Area(skin.DeepRenderer.Mesh), 2);
+    }
+
+    private static (double X, double Y)[] Box(double left, double bottom, double right, double top) =>
+        new[] { (left, bottom), (right, bottom), (right, top), (left, top) };
+
     private TerrainSkin Skin(string name)
     {
         var skin = _engine.CreateObject(name).AddComponent<TerrainSkin>();

@@ -64,20 +64,34 @@ public sealed class SkinChunkGrid
         _chunks = new Dictionary<(int, int), Chunk>();
         var bounds = Clipper.GetBounds(Clipper.Union(crustZone, deepZone, FillRule.NonZero, Precision));
         if (bounds.IsEmpty()) return;
-        for (var x = (int)Math.Floor(bounds.left / _size); x * _size < bounds.right; x++)
-        for (var y = (int)Math.Floor(bounds.top / _size); y * _size < bounds.bottom; y++)
+        var firstX = (int)Math.Floor(bounds.left / _size);
+        var firstY = (int)Math.Floor(bounds.top / _size);
+        var rows = new List<(PathsD Crust, PathsD Deep)>();
+        for (var y = firstY; y * _size < bounds.bottom; y++)
+        {
+            var row = new RectD(firstX * _size, y * _size, bounds.right + _size, (y + 1) * _size);
+            rows.Add((Within(crustZone, row), Within(deepZone, row)));
+        }
+        // Column by column, as the chunks have always been listed: the meshes keep their triangles' order.
+        for (var x = firstX; x * _size < bounds.right; x++)
+        for (var y = firstY; y * _size < bounds.bottom; y++)
         {
             var rect = new RectD(x * _size, y * _size, (x + 1) * _size, (y + 1) * _size);
-            var rectPath = new PathsD { rect.AsPath() };
-            var chunk = new Chunk
-            {
-                Rect = rectPath,
-                Bounds = rect,
-                Crust = new Layer(Clipper.Intersect(crustZone, rectPath, FillRule.NonZero, Precision)),
-                Deep = new Layer(Clipper.Intersect(deepZone, rectPath, FillRule.NonZero, Precision)),
-            };
-            if (chunk.Crust.Zone.Count > 0 || chunk.Deep.Zone.Count > 0) _chunks.Add((x, y), chunk);
+            var (crustRow, deepRow) = rows[y - firstY];
+            var crust = Within(crustRow, rect);
+            var deep = Within(deepRow, rect);
+            if (crust.Count == 0 && deep.Count == 0) continue;
+            _chunks.Add((x, y), new Chunk { Rect = new PathsD { rect.AsPath() }, Bounds = rect, Crust = new Layer(crust), Deep = new Layer(deep) });
         }
+    }
+
+    // Each row of chunks is cut from the zone first and each chunk from its row, so a chunk's clip sees only
+    // the row's share of the outline, and a chunk or row off what is left costs nothing. The rows' and chunks'
+    // edges are the same lines, so the pieces come out as a clip of the whole zone would give them.
+    private static PathsD Within(PathsD zone, RectD rect)
+    {
+        if (zone.Count == 0 || !Overlap(Clipper.GetBounds(zone), rect)) return new PathsD();
+        return Clipper.Intersect(zone, new PathsD { rect.AsPath() }, FillRule.NonZero, Precision);
     }
 
     /// <summary>The same chunked zones as another grid (a piece cut off shares its parent's space).</summary>
