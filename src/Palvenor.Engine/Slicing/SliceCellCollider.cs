@@ -7,34 +7,41 @@ using Palvenor.Engine.Slicing.Geometry;
 namespace Palvenor.Engine.Slicing;
 
 /// <summary>
-/// The fixtures of one cell of a sliceable: the cell's convex parts, already split to Aether's limits, so a
-/// cut replaces only the fixtures of the cells it touched.
+/// The fixtures of one cell of a sliceable: the convex parts of the cell's regions, already split to
+/// Aether's limits, so a cut replaces only the fixtures of the cells it touched.
 /// </summary>
 public sealed class SliceCellCollider : Collider
 {
-    private Vector2[][] _parts = Array.Empty<Vector2[]>();
+    private CellRegion[] _regions = Array.Empty<CellRegion>();
 
-    public IReadOnlyList<Vector2[]> Parts => _parts;
+    /// <summary>The regions the fixtures are made from; a new list each time the cell is rebuilt.</summary>
+    public IReadOnlyList<CellRegion> Regions => _regions;
 
-    /// <summary>Takes the convex parts of every region of the cell.</summary>
+    /// <summary>Every convex part of the cell, made afresh on each call.</summary>
+    public IReadOnlyList<Vector2[]> Parts
+    {
+        get
+        {
+            var parts = new List<Vector2[]>();
+            foreach (var region in _regions)
+                for (var i = 0; i < region.ConvexPartCount; i++)
+                {
+                    var part = region.ConvexPart(i);
+                    var points = new Vector2[part.Length];
+                    for (var v = 0; v < part.Length; v++) points[v] = ToVector(part[v]);
+                    parts.Add(points);
+                }
+            return parts;
+        }
+    }
+
+    /// <summary>Takes the convex parts of every region of the cell. Regions never change, so they are not copied.</summary>
     internal void SetParts(IReadOnlyList<CellRegion> regions)
     {
-        var count = 0;
-        for (var r = 0; r < regions.Count; r++) count += regions[r].ConvexParts.Count;
-        var parts = count == 0 ? Array.Empty<Vector2[]>() : new Vector2[count][];
-        var next = 0;
-        for (var r = 0; r < regions.Count; r++)
-        {
-            var convex = regions[r].ConvexParts;
-            for (var i = 0; i < convex.Count; i++)
-            {
-                var path = convex[i];
-                var part = new Vector2[path.Count];
-                for (var v = 0; v < path.Count; v++) part[v] = new Vector2((float)path[v].x, (float)path[v].y);
-                parts[next++] = part;
-            }
-        }
-        _parts = parts;
+        // The grid's own list loses regions when a piece splits off; the cell keeps what it was given.
+        var copy = regions.Count == 0 ? Array.Empty<CellRegion>() : new CellRegion[regions.Count];
+        for (var r = 0; r < copy.Length; r++) copy[r] = regions[r];
+        _regions = copy;
         ShapeChanged();
     }
 
@@ -42,11 +49,15 @@ public sealed class SliceCellCollider : Collider
     {
         var offset = Offset;
         Span<Vector2> placed = stackalloc Vector2[ConvexDecomposition.MaxVertices];
-        foreach (var part in _parts)
-        {
-            if (part.Length > placed.Length) continue;
-            for (var i = 0; i < part.Length; i++) placed[i] = part[i] + offset;
-            ShapeFactory.AddConvex(into, placed[..part.Length], toBody, Density);
-        }
+        foreach (var region in _regions)
+            for (var i = 0; i < region.ConvexPartCount; i++)
+            {
+                var part = region.ConvexPart(i);
+                if (part.Length > placed.Length) continue;
+                for (var v = 0; v < part.Length; v++) placed[v] = ToVector(part[v]) + offset;
+                ShapeFactory.AddConvex(into, placed[..part.Length], toBody, Density);
+            }
     }
+
+    private static Vector2 ToVector(PointD p) => new((float)p.x, (float)p.y);
 }

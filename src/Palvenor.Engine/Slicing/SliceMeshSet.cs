@@ -92,17 +92,25 @@ internal sealed class SliceMeshSet
         mesh.Triangles.Clear();
         mesh.Uvs.Clear();
         mesh.Colors.Clear();
+        // Each convex part is one fan of triangles, sharing its corners.
         foreach (var region in regions)
-        {
-            var triangles = region.Triangles;
-            for (var i = 0; i < triangles.Count; i++)
+            for (var i = 0; i < region.ConvexPartCount; i++)
             {
-                var p = new Vector2((float)triangles[i].x, (float)triangles[i].y);
-                mesh.Triangles.Add(mesh.Vertices.Count);
-                mesh.Vertices.Add(p);
-                mesh.Uvs.Add(Uvs.UvAt(p));
+                var part = region.ConvexPart(i);
+                var first = mesh.Vertices.Count;
+                foreach (var point in part)
+                {
+                    var p = new Vector2((float)point.x, (float)point.y);
+                    mesh.Vertices.Add(p);
+                    mesh.Uvs.Add(Uvs.UvAt(p));
+                }
+                for (var k = 1; k + 1 < part.Length; k++)
+                {
+                    mesh.Triangles.Add(first);
+                    mesh.Triangles.Add(first + k);
+                    mesh.Triangles.Add(first + k + 1);
+                }
             }
-        }
         regions.Clear();
         mesh.MarkChanged();
     }

@@ -150,12 +150,12 @@ public class SlicerTests
     {
         using var f = new SliceFixture();
         var slab = f.Slab(new Vector2(0, 0), new Vector2(48, 24));
-        var before = slab.SceneObject.GetComponents<SliceCellCollider>().ToDictionary(c => c, c => c.Parts);
+        var before = slab.SceneObject.GetComponents<SliceCellCollider>().ToDictionary(c => c, c => c.Regions);
 
         // Circle at the local cell corner (6, 6): world (6, 6) since the slab is centred on the origin.
         f.Slicer.CutAll(6, 6, Slicer.MakeShapePolygon(PolygonShape.Circle, 1));
 
-        var changed = before.Where(kv => !ReferenceEquals(kv.Key.Parts, kv.Value)).ToList();
+        var changed = before.Where(kv => !ReferenceEquals(kv.Key.Regions, kv.Value)).ToList();
         Assert.Equal(4, changed.Count);
         Assert.Equal(before.Count, slab.SceneObject.GetComponents<SliceCellCollider>().Count);
     }

@@ -28,6 +28,11 @@ internal static class ShapeFactory
         }
         if (Determinant(toBody) < 0) vertices.Reverse();
         if (MathF.Abs(vertices.GetArea()) < ConvexDecomposition.MinPartArea) return;
+        if (PolygonShapePool.Take(vertices, density) is { } reused)
+        {
+            into.Add(reused);
+            return;
+        }
         try
         {
             into.Add(new PolygonShape(vertices, density));

@@ -179,7 +179,13 @@ internal sealed class ColliderAttacher
     private void RemoveFixtures(Collider c)
     {
         var host = c.Host;
-        if (host != null && host.World != null) _fixtureRemover.Remove(host, c.Fixtures, c, c.FixtureIndexHint);
+        if (host != null && host.World != null)
+        {
+            _fixtureRemover.Remove(host, c.Fixtures, c, c.FixtureIndexHint);
+            // Each fixture owns its shape (see FixtureFactory): once off the body, the shape is free for the next one.
+            foreach (var fixture in c.Fixtures)
+                if (fixture.Body == null) PolygonShapePool.Return(fixture.Shape);
+        }
         c.Fixtures.Clear();
     }
 

@@ -3,8 +3,8 @@ using Clipper2Lib;
 namespace Palvenor.Engine.Slicing.Geometry;
 
 /// <summary>
-/// One connected polygon (with holes) of an outline inside one cell, with its cached triangles for the
-/// render mesh and convex parts for colliders. Immutable: a cut replaces it.
+/// One connected polygon (with holes) of an outline inside one cell, with its cached convex parts: the
+/// colliders' fixtures, and fanned into triangles, the render mesh. Immutable: a cut replaces it.
 /// </summary>
 public sealed class CellRegion
 {
@@ -20,11 +20,46 @@ public sealed class CellRegion
     public double Area { get; }
     public RectD Bounds { get; }
 
-    /// <summary>Counter-clockwise triangles, three points each.</summary>
-    public IReadOnlyList<PointD> Triangles { get; }
+    // The convex parts, one after another in one array: a cut makes dozens of regions.
+    private readonly PointD[] _partPoints;
+    private readonly int[] _partStarts;
 
-    /// <summary>Counter-clockwise convex polygons of at most eight vertices.</summary>
-    public IReadOnlyList<PathD> ConvexParts { get; }
+    /// <summary>How many counter-clockwise convex polygons, of at most eight vertices each, make the region.</summary>
+    public int ConvexPartCount => _partStarts.Length - 1;
+
+    public ReadOnlySpan<PointD> ConvexPart(int index) =>
+        _partPoints.AsSpan(_partStarts[index], _partStarts[index + 1] - _partStarts[index]);
+
+    /// <summary>The convex parts as paths, made afresh on each call.</summary>
+    public IReadOnlyList<PathD> ConvexParts
+    {
+        get
+        {
+            var parts = new List<PathD>(ConvexPartCount);
+            for (var i = 0; i < ConvexPartCount; i++) parts.Add(new PathD(ConvexPart(i).ToArray()));
+            return parts;
+        }
+    }
+
+    /// <summary>Counter-clockwise triangles, three points each: each convex part fanned from its first corner. Made afresh on each call.</summary>
+    public IReadOnlyList<PointD> Triangles
+    {
+        get
+        {
+            var triangles = new List<PointD>();
+            for (var i = 0; i < ConvexPartCount; i++)
+            {
+                var part = ConvexPart(i);
+                for (var k = 1; k + 1 < part.Length; k++)
+                {
+                    triangles.Add(part[0]);
+                    triangles.Add(part[k]);
+                    triangles.Add(part[k + 1]);
+                }
+            }
+            return triangles;
+        }
+    }
 
     internal CellRegion(CellIndex cell, double cellSize, PathD outer, PathsD holes, RegionWorkspace workspace)
     {
@@ -35,9 +70,9 @@ public sealed class CellRegion
         for (var i = 0; i < holes.Count; i++) area += Clipper.Area(holes[i]);
         Area = area;
         Bounds = Clipper.GetBounds(outer);
-        var triangles = workspace.Triangulator.Triangulate(outer, holes);
-        Triangles = triangles;
-        ConvexParts = workspace.Merger.Merge(triangles);
+        workspace.Triangulator.Triangulate(outer, holes, workspace.Triangles);
+        workspace.Merger.Merge(workspace.Triangles, out _partPoints, out _partStarts);
+        workspace.Triangles.Clear();
         FindBorderSpans(cellSize);
     }
 

@@ -29,7 +29,9 @@ internal sealed class ConvexMerger
     private readonly record struct SharedEdge(int A, int B, int Left, int Right, double LengthSquared);
 
     /// <param name="triangles">Counter-clockwise triangles, three points each.</param>
-    public List<PathD> Merge(IReadOnlyList<PointD> triangles)
+    /// <param name="points">Every part's corners, one part after another.</param>
+    /// <param name="starts">Where each part starts in <paramref name="points"/>, and its end last.</param>
+    public void Merge(IReadOnlyList<PointD> triangles, out PointD[] points, out int[] starts)
     {
         var triangleCount = triangles.Count / 3;
         Reset();
@@ -65,16 +67,25 @@ internal sealed class ConvexMerger
             _owner[q] = p;
         }
 
-        var parts = new List<PathD>();
+        // Two arrays for all the parts: a blast makes dozens of regions, each of a handful of parts.
+        int partCount = 0, pointCount = 0;
         for (var t = 0; t < triangleCount; t++)
         {
             if (_polygons[t] == null) continue;
-            var path = new PathD(_polygons[t].Count);
-            foreach (var id in _polygons[t]) path.Add(_points[id]);
-            parts.Add(path);
+            partCount++;
+            pointCount += _polygons[t].Count;
         }
+        points = pointCount == 0 ? Array.Empty<PointD>() : new PointD[pointCount];
+        starts = new int[partCount + 1];
+        int part = 0, next = 0;
+        for (var t = 0; t < triangleCount; t++)
+        {
+            if (_polygons[t] == null) continue;
+            starts[part++] = next;
+            foreach (var id in _polygons[t]) points[next++] = _points[id];
+        }
+        starts[part] = next;
         Reset();
-        return parts;
     }
 
     private void Reset()

@@ -21,20 +21,22 @@ internal sealed class RegionTriangulator
     private readonly EarClipper _ears = new();
     private readonly List<PointD> _earTriangles = new();
 
-    public List<PointD> Triangulate(PathD outer, PathsD holes)
+    /// <summary>Replaces the contents of <paramref name="flat"/> with the triangles, three points each.</summary>
+    public void Triangulate(PathD outer, PathsD holes, List<PointD> flat)
     {
+        flat.Clear();
         // Most regions are a cell with bites out of its sides: no holes, and ears clip them without garbage.
         if (holes.Count == 0 && _ears.Triangulate(outer, _earTriangles))
         {
-            var flat = new List<PointD>(_earTriangles.Count);
             for (var i = 0; i + 2 < _earTriangles.Count; i += 3) AddTriangle(flat, _earTriangles[i], _earTriangles[i + 1], _earTriangles[i + 2]);
             _earTriangles.Clear();
-            return flat;
+            return;
         }
         LoadInput(outer, holes);
         var result = Clipper.Triangulate(_input, out var triangles, true);
         RecycleInput();
-        return result == TriangulateResult.success ? Flatten(triangles) : TriangulateWithAether(outer, holes);
+        if (result == TriangulateResult.success) Flatten(triangles, flat);
+        else TriangulateWithAether(outer, holes, flat);
     }
 
     private void LoadInput(PathD outer, PathsD holes)
@@ -69,21 +71,18 @@ internal sealed class RegionTriangulator
         _input.Clear();
     }
 
-    private static List<PointD> Flatten(Paths64 triangles)
+    private static void Flatten(Paths64 triangles, List<PointD> flat)
     {
-        var flat = new List<PointD>(triangles.Count * 3);
         foreach (var t in triangles)
         {
             if (t.Count != 3) continue;
             AddTriangle(flat, new PointD(t[0], InverseScale), new PointD(t[1], InverseScale), new PointD(t[2], InverseScale));
         }
-        return flat;
     }
 
     // Clipper's triangulator refuses some inputs that touch themselves; Aether's CDT copes with those.
-    private static List<PointD> TriangulateWithAether(PathD outer, PathsD holes)
+    private static void TriangulateWithAether(PathD outer, PathsD holes, List<PointD> flat)
     {
-        var flat = new List<PointD>();
         var vertices = ToVertices(outer);
         if (holes.Count > 0) vertices.Holes = holes.Select(ToVertices).ToList();
         List<Vertices> parts;
@@ -93,14 +92,13 @@ internal sealed class RegionTriangulator
         }
         catch (Exception)
         {
-            return flat;
+            return;
         }
         foreach (var part in parts)
         {
             for (var k = 1; k + 1 < part.Count; k++)
                 AddTriangle(flat, ToPoint(part[0]), ToPoint(part[k]), ToPoint(part[k + 1]));
         }
-        return flat;
     }
 
     private static void AddTriangle(List<PointD> flat, PointD a, PointD b, PointD c)

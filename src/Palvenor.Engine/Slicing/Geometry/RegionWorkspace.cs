@@ -1,3 +1,5 @@
+using Clipper2Lib;
+
 namespace Palvenor.Engine.Slicing.Geometry;
 
 /// <summary>The triangulator and merger a grid builds its regions with, kept so their buffers are reused cut after cut.</summary>
@@ -5,4 +7,7 @@ internal sealed class RegionWorkspace
 {
     public RegionTriangulator Triangulator { get; } = new();
     public ConvexMerger Merger { get; } = new();
+
+    /// <summary>The triangles of the region being made: the merger's input, not kept.</summary>
+    public List<PointD> Triangles { get; } = new();
 }
