@@ -35,6 +35,10 @@ public static class LevelRenderRun
         var profile = args.Contains("--profile");
         // "--ab": blocks of frames take turns drawing with and without the hidden-pixel savings, for a same-run ratio.
         var ab = args.Contains("--ab");
+        // "--ab-backdrop": blocks take turns drawing the back layers from the kept picture and drawing them as usual.
+        var abBackdrop = args.Contains("--ab-backdrop");
+        // "--order": the draw order at the middle frame, the renderers that may be kept marked.
+        var order = args.Contains("--order");
         var screenshots = Argument(args, "--screenshots");
         // "--without Sky,Fog": what a frame costs with the renderers of objects so named switched off.
         var without = Argument(args, "--without")?.Split(',') ?? Array.Empty<string>();
@@ -44,7 +48,7 @@ public static class LevelRenderRun
         var worstP99 = 0.0;
         foreach (var level in levels)
         {
-            var result = Measure(level, frames, profile, screenshots, without, ab);
+            var result = Measure(level, frames, profile, screenshots, without, ab, abBackdrop, order);
             if (result == null) return 1;
             var r = result.Value;
             Console.WriteLine($"level {level + 1} (index {level}, {(level > 0 ? "a returning player" : "a new player, with the tutorial")}): {r.Renderers} renderers, {r.Triangles} triangles per frame, {frames} frames after {Warmup} warm-up");
@@ -61,7 +65,7 @@ public static class LevelRenderRun
 
     private readonly record struct Result(double GameMean, double GameP99, double BareMean, int Renderers, int Triangles, long BytesPerFrame);
 
-    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without, bool ab)
+    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without, bool ab, bool abBackdrop, bool order)
     {
         using var scratch = new ScratchDirectory("render-level");
         var clock = new GameTimeClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
@@ -80,6 +84,7 @@ public static class LevelRenderRun
 
         var game = new List<double>(frames);
         var unskipped = new List<double>(frames);
+        var uncached = new List<double>(frames);
         var bare = new List<double>(frames);
         var profiler = profile ? new DrawProfiler(host.Drawer) : null;
         // Where a timed frame's time goes: update, the world's draw calls, the interface, then the present.
@@ -100,6 +105,7 @@ public static class LevelRenderRun
         var renderers = 0;
         var visible = new List<Renderer>();
         List<double> monitorAsk = null;
+        (long Reused, long Refilled, long Live) backdropAtStart = default, backdrop = default;
         host.BeforeFrame += frame =>
         {
             var now = Stopwatch.GetTimestamp();
@@ -112,7 +118,8 @@ public static class LevelRenderRun
             var index = frame - playableAt - Warmup;
             if (index > 0 && index <= frames)
             {
-                (host.Drawer.SkipHiddenPixels ? game : unskipped).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                var took = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+                (!host.Drawer.SkipHiddenPixels ? unskipped : !host.Drawer.CacheBackdrop ? uncached : game).Add(took);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
@@ -128,17 +135,21 @@ public static class LevelRenderRun
                 foreach (var renderer in engine.FindObjectsOfType<Renderer>())
                     if (without.Contains(renderer.SceneObject.Name)) renderer.Enabled = false;
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                backdropAtStart = host.Drawer.BackdropFrames;
             }
             if (index == frames)
             {
                 monitorAsk = AskMonitor(100);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                 cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
+                var b = host.Drawer.BackdropFrames;
+                backdrop = (b.Reused - backdropAtStart.Reused, b.Refilled - backdropAtStart.Refilled, b.Live - backdropAtStart.Live);
             }
             if (index > 0 && index < frames && index % Block == 0)
             {
                 Bare(Block, bare);
                 if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
+                if (abBackdrop) host.Drawer.CacheBackdrop = !host.Drawer.CacheBackdrop;
             }
             if (index == frames && profiler != null) profiler.Start();
             if (index >= frames + (profiler != null ? 120 : 0)) engine.Quit();
@@ -153,11 +164,14 @@ public static class LevelRenderRun
             {
                 engine.Rendering.CollectVisible(camera, visible);
                 renderers += visible.Count;
+                if (order)
+                    foreach (var r in visible)
+                        Console.WriteLine($"    {(r.Cacheable ? "kept" : "    ")} {r.SortingOrder,5} {r.GetType().Name} '{r.SceneObject.Name}'");
             }
             if (screenshots != null) ScreenCapture.SavePng(Path.Combine(screenshots, $"level-{level + 1}.png"));
         };
         host.Run();
-        if (game.Count + unskipped.Count < frames)
+        if (game.Count + unskipped.Count + uncached.Count < frames)
         {
             Console.Error.WriteLine($"level index {level} never became playable in a window");
             return null;
@@ -165,6 +179,9 @@ public static class LevelRenderRun
         profiler?.Print();
         if (profiler == null)
             Console.WriteLine($"  a frame: update {Format(split[0] / frames)} ms, world draw calls {Format(split[1] / frames)} ms, interface {Format(split[2] / frames)} ms, present and the rest {Format(split[3] / frames)} ms");
+        Console.WriteLine($"  back layers: from the kept picture in {backdrop.Reused} frames, drawn into it in {backdrop.Refilled}, drawn as usual in {backdrop.Live}");
+        if (abBackdrop && uncached.Count > 0)
+            Console.WriteLine($"  back layers kept: mean {Format(game.Average())} ms; drawn: mean {Format(uncached.Average())} ms; ratio {Format(game.Average() / uncached.Average())}");
         if (ab && unskipped.Count > 0)
             Console.WriteLine($"  hidden pixels skipped: mean {Format(game.Average())} ms; drawn: mean {Format(unskipped.Average())} ms; ratio {Format(game.Average() / unskipped.Average())}");
         var mean = game.Average();

@@ -132,6 +132,7 @@ public sealed class WindowedHost : IDisposable
     public void Dispose()
     {
         _gpuPhotographer?.Dispose();
+        Drawer.Dispose();
         if (_engine.Rendering.Uploader == _textures) _engine.Rendering.Uploader = null;
         _audio.Shutdown();
         _ui.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Rendering.Particles;
 using Raylib_cs;
@@ -24,6 +25,7 @@ public sealed class RaylibWorldDrawer : IDisposable
     private readonly EngineTexture _disc;
     private readonly MeshEdgeCache _meshEdges = new();
     private readonly ShapeFringeCache _shapeFringes = new();
+    private readonly BackdropCache _backdrop = new();
     private float[] _coveredBelow = Array.Empty<float>();
 
     public RaylibWorldDrawer(RaylibTextureCache textures, WorldFont font)
@@ -51,23 +53,97 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// <summary>Called before each renderer is drawn, and with null after a view's last (a profiler's hook).</summary>
     public Action<Renderer> BeforeRenderer { get; set; }
 
+    /// <summary>
+    /// Draws the first on-screen camera's back layers from a picture kept from an earlier frame while they
+    /// and the camera are unchanged (see <see cref="Renderer.Cacheable"/>). Off to measure what it saves.
+    /// </summary>
+    public bool CacheBackdrop { get; set; } = true;
+
+    /// <summary>Frames whose back layers came from the kept picture, were drawn into it, or were drawn as usual.</summary>
+    public (long Reused, long Refilled, long Live) BackdropFrames => (_backdrop.Reused, _backdrop.Refilled, _backdrop.Live);
+
     /// <summary>Every on-screen camera by depth, into the window's back buffer.</summary>
     public void DrawScreen(GameEngine engine)
     {
         TrianglesDrawn = 0;
         engine.Rendering.CollectScreenCameras(_cameras);
-        foreach (var camera in _cameras)
+        int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        for (var c = 0; c < _cameras.Count; c++)
         {
+            var camera = _cameras[c];
             engine.Rendering.CollectVisible(camera, _visible);
-            DrawView(camera, _visible, SoftEdges);
+            // One picture is kept, of the camera drawn first: the one whose back layers fill the screen.
+            if (c == 0 && CacheBackdrop) DrawCachedView(camera, _visible, width, height);
+            else DrawView(camera, _visible, SoftEdges);
         }
-        RestoreScreenState(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        RestoreScreenState(width, height);
         _meshEdges.EndFrame();
         _shapeFringes.EndFrame();
+        _backdrop.EndFrame();
     }
 
     /// <summary>Draws a camera's renderers into whatever target is bound (the screen or a render texture).</summary>
     public void DrawView(Camera camera, IReadOnlyList<Renderer> renderers, bool softEdges = false)
+    {
+        var view = BeginView(camera);
+        FindCovers(renderers, 0, renderers.Count, camera.WorldToViewportPixels, view);
+        DrawRun(renderers, 0, renderers.Count, view, camera, softEdges);
+    }
+
+    /// <summary>
+    /// The screen's view, its leading back layers drawn from the kept picture when their key matches the
+    /// picture's, or drawn into it first when they match the last frame's; otherwise as usual.
+    /// </summary>
+    private void DrawCachedView(Camera camera, IReadOnlyList<Renderer> renderers, int targetWidth, int targetHeight)
+    {
+        var key = new BackdropView(camera, camera.PixelRect, camera.WorldToViewportPixels, camera.PixelsPerUnit, camera.BackgroundColor,
+            targetWidth, targetHeight, SoftEdges, SkipHiddenPixels);
+        var use = _backdrop.Decide(key, renderers, out var kept);
+        if (use == BackdropCache.Use.Refill)
+        {
+            Rl.BeginTextureMode(_backdrop.Target);
+            var inPicture = BeginView(camera);
+            // Its own covers only: what the rest of the frame paints over may change while the picture is kept.
+            FindCovers(renderers, 0, kept, camera.WorldToViewportPixels, inPicture);
+            DrawRun(renderers, 0, kept, inPicture, camera, SoftEdges);
+            Rl.EndTextureMode();
+        }
+        // The picture is copied over every pixel of the view, so clearing first would be for nothing.
+        var view = BeginView(camera, clear: kept == 0);
+        FindCovers(renderers, Math.Max(0, kept - 1), renderers.Count, camera.WorldToViewportPixels, view);
+        if (kept == 0)
+        {
+            DrawRun(renderers, 0, renderers.Count, view, camera, SoftEdges);
+            return;
+        }
+        // The picture stands in for the renderers it holds; the profiler counts it as the first.
+        BeforeRenderer?.Invoke(renderers[0]);
+        var scissorBottom = 0;
+        SetScissor((int)_coveredBelow[kept - 1], ref scissorBottom, view);
+        DrawKeptPicture(view);
+        DrawRun(renderers, kept, renderers.Count, view, camera, SoftEdges, scissorBottom);
+    }
+
+    /// <summary>The kept picture's part under the view, copied pixel for pixel into the bound target (the scissor holds).</summary>
+    private void DrawKeptPicture(ViewPixels view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var drawing = Rlgl.GetActiveFramebuffer();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _backdrop.Target.Id);
+        // A framebuffer copy, not a textured quad: software GL moves the pixels without shading them.
+        BlitFramebuffer(view.X, view.Y, view.X + view.Width, view.Y + view.Height, view.X, view.Y, view.X + view.Width, view.Y + view.Height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, drawing);
+    }
+
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const int GlColorBufferBit = 0x4000;
+
+    // Raylib-cs binds this without its arguments; raylib's own takes corners and copies with GL_NEAREST.
+    [DllImport(Rl.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>The camera's pixels on the bound target; sets the viewport, clears it if the camera clears, and sets a y-up projection.</summary>
+    private static ViewPixels BeginView(Camera camera, bool clear = true)
     {
         var rect = camera.PixelRect;
         int x = (int)MathF.Round(rect.X), y = (int)MathF.Round(rect.Y);
@@ -75,7 +151,7 @@ public sealed class RaylibWorldDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        if (clear && camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
@@ -87,29 +163,24 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.Ortho(0, w, 0, h, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        return new ViewPixels(x, y, w, h);
+    }
 
+    private readonly record struct ViewPixels(int X, int Y, int Width, int Height);
+
+    /// <summary>Renderers <paramref name="from"/> up to <paramref name="to"/>, each cut off below the rows found covered for it.</summary>
+    private void DrawRun(IReadOnlyList<Renderer> renderers, int from, int to, ViewPixels view, Camera camera, bool softEdges, int scissorBottom = 0)
+    {
         var toPixels = camera.WorldToViewportPixels;
         var ppu = camera.PixelsPerUnit;
-        FindCovers(renderers, toPixels, w, h);
-        var scissorBottom = 0;
+        int w = view.Width, h = view.Height;
         // Indexed: enumerating an IReadOnlyList boxes its enumerator every frame.
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var renderer = renderers[i];
             BeforeRenderer?.Invoke(renderer);
             // Rows a later opaque band will paint over are left out (the sky and far scenery under the near hills).
-            var bottom = (int)_coveredBelow[i];
-            if (bottom != scissorBottom)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (bottom > 0)
-                {
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(x, y + bottom, w, h - bottom);
-                }
-                else Rlgl.DisableScissorTest();
-                scissorBottom = bottom;
-            }
+            SetScissor((int)_coveredBelow[i], ref scissorBottom, view);
             var local = renderer.Transform.LocalToWorld * toPixels;
             switch (renderer)
             {
@@ -142,13 +213,27 @@ public sealed class RaylibWorldDrawer : IDisposable
         if (scissorBottom > 0) Rlgl.DisableScissorTest();
     }
 
+    private static void SetScissor(int bottom, ref int scissorBottom, ViewPixels view)
+    {
+        if (bottom == scissorBottom) return;
+        Rlgl.DrawRenderBatchActive();
+        if (bottom > 0)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(view.X, view.Y + bottom, view.Width, view.Height - bottom);
+        }
+        else Rlgl.DisableScissorTest();
+        scissorBottom = bottom;
+    }
+
     /// <summary>
-    /// For each renderer, how many pixel rows from the view's bottom a renderer drawn after it covers with
+    /// For each renderer of a run, how many pixel rows from the view's bottom a renderer drawn after it in the run covers with
     /// opaque pixels right across the view: a sprite whose bottom rows are opaque, reaching past the
     /// view's sides and bottom, unrotated and untinted by alpha.
     /// </summary>
-    private void FindCovers(IReadOnlyList<Renderer> renderers, Matrix3x2 toPixels, int w, int h)
+    private void FindCovers(IReadOnlyList<Renderer> renderers, int from, int to, Matrix3x2 toPixels, ViewPixels view)
     {
+        int w = view.Width, h = view.Height;
         if (_coveredBelow.Length < renderers.Count) _coveredBelow = new float[Math.Max(renderers.Count, 2 * _coveredBelow.Length)];
         if (!SkipHiddenPixels)
         {
@@ -156,7 +241,7 @@ public sealed class RaylibWorldDrawer : IDisposable
             return;
         }
         var covered = 0f;
-        for (var i = renderers.Count - 1; i >= 0; i--)
+        for (var i = to - 1; i >= from; i--)
         {
             _coveredBelow[i] = covered;
             if (renderers[i] is SpriteRenderer sprite) covered = MathF.Max(covered, MathF.Min(h, OpaqueRowsBelow(sprite, toPixels, w)));
@@ -733,5 +818,5 @@ public sealed class RaylibWorldDrawer : IDisposable
 
     public static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public void Dispose() { }
+    public void Dispose() => _backdrop.Dispose();
 }

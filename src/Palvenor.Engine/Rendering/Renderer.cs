@@ -25,6 +25,14 @@ public abstract class Renderer : Component
 
     public int Layer => SceneObject.Layer;
 
+    /// <summary>
+    /// Lets the backend draw this renderer from a picture it kept of the view's back layers, for as long
+    /// as everything it checks is unchanged: the view, the placement, the colour, the sprite or mesh and
+    /// material with their versions, and the draw order. Only for renderers whose picture depends on
+    /// nothing else (scenery, the sky, the ground); sprites, meshes and lines are kept, other kinds never.
+    /// </summary>
+    public bool Cacheable { get; set; }
+
     /// <summary>When it joined the drawing list; breaks sorting ties.</summary>
     internal long DrawSequence { get; set; }
 

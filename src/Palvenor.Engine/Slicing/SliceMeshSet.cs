@@ -31,6 +31,9 @@ internal sealed class SliceMeshSet
     public int SortingOrder { get; }
     public Color Color { get; }
     public SliceUvMapping Uvs { get; set; } = SliceUvMapping.Identity;
+
+    /// <summary>Given to chunk renderers made from now on.</summary>
+    public bool Cacheable { get; set; }
     public IEnumerable<MeshRenderer> Renderers => _chunks.Values;
 
     public Material Material
@@ -85,6 +88,7 @@ internal sealed class SliceMeshSet
             renderer.SortingOrder = SortingOrder;
             renderer.Color = Color;
             renderer.Material = _material;
+            renderer.Cacheable = Cacheable;
             _chunks.Add(chunk, renderer);
         }
         var mesh = renderer.Mesh;

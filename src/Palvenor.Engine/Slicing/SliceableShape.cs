@@ -29,6 +29,9 @@ public sealed class SliceableShape : Component
     /// <summary>Depth of the drawn mesh, for backends that place it in z.</summary>
     public float MeshDepth { get; set; }
 
+    /// <summary>Marks the shape's chunk renderers, and its pieces', as <see cref="Renderer.Cacheable"/> (still ground).</summary>
+    public bool CacheableMeshes { get; set; }
+
     /// <summary>When set, the shape waits for <see cref="StartManually"/> instead of building itself as its object starts.</summary>
     public bool WaitForManualStart { get; set; }
 
@@ -214,6 +217,7 @@ public sealed class SliceableShape : Component
         _colliders ??= new SliceColliderSet(SceneObject, settings);
         _colliders.RebuildAll(grid);
         _meshes ??= meshes;
+        _meshes.Cacheable = CacheableMeshes;
         _meshes.Uvs = _uvs;
         _meshes.Material = _material;
         _meshes.RebuildAll(grid);
@@ -225,6 +229,7 @@ public sealed class SliceableShape : Component
         MeshDepth = source.MeshDepth;
         CellSize = source.CellSize;
         MinPieceArea = source.MinPieceArea;
+        CacheableMeshes = source.CacheableMeshes;
         WaitForManualStart = true;
         _uvs = source._uvs;
         _material = source._material;

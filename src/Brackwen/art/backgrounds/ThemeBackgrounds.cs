@@ -94,6 +94,7 @@ public static class ThemeBackgrounds
                 obj.Transform.LocalPosition = new Vector2(0f, layer.BottomY + layer.WorldHeight / 2f);
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.SortingOrder = layer.SortingOrder;
+                renderer.Cacheable = true;
                 renderers[i] = renderer;
                 obj.AddComponent<ParallaxLayer>()._parallax = layer.Parallax;
             }

@@ -105,6 +105,8 @@ public static class TerrainBuilder
         else converted.collider.PathCount = 0;
         converted.slicer = terrain.AddComponent<SliceableShape>();
         converted.slicer.WaitForManualStart = true;
+        // Ground changes only when cut, which bumps its meshes' versions.
+        converted.slicer.CacheableMeshes = true;
         terrain.AddComponent<SlicerTerrainEvents>().slicer = converted.slicer;
         if (!piece.Fixed) terrain.AddComponent<FallenTerrainRemover>();
 

@@ -93,6 +93,7 @@ public sealed class CraterRims
             var line = _owner.AddComponent<LineRenderer>();
             line.UseWorldSpace = false;
             line.SortingOrder = _sortingOrder;
+            line.Cacheable = true;
             _strokes.Add(line);
         }
         var stroke = _strokes[index];

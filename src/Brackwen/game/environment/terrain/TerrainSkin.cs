@@ -162,6 +162,8 @@ public class TerrainSkin : Component
     {
         var renderer = SceneObject.AddComponent<MeshRenderer>();
         renderer.SortingOrder = order;
+        // Changes only with a cut, which bumps the mesh's version.
+        renderer.Cacheable = true;
         return renderer;
     }
 
@@ -173,6 +175,7 @@ public class TerrainSkin : Component
             line.UseWorldSpace = false;
             line.Loop = true;
             line.SortingOrder = OutlineOrder;
+            line.Cacheable = true;
             line.Width = _outlineWidth;
             line.StartColor = line.EndColor = ShapeRenderer.DefaultOutlineColor;
             _outlines.Add(line);

@@ -71,6 +71,8 @@ public class SceneSky : Component
         var obj = SceneObject.CreateChild(name);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SortingOrder = order;
+        // Sized to the view once a frame: unchanged while the camera holds still.
+        renderer.Cacheable = true;
         var mesh = renderer.Mesh;
         var top = height - 0.5f;
         mesh.SetVertices(new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, top), new Vector2(-0.5f, top) });
