@@ -18,6 +18,7 @@ public static class BrackwenProject
         engine.Log.Info(BuildStamp.Describe());
         // Icons, ground tiles and sounds are painted on a worker meanwhile, not in the first level's frame.
         ArtWarmup.Start();
+        SavedValueWarmup.Start();
         engine.Resources.Register(BuildNumberContainer.ResourcePath, BuildStamp.Container());
         BuildNumberContainer.Load(engine);
         engine.Resources.Register(TempIconContainer.ResourcePath, new TempIconContainer { _tempIcon = WindowIconArt.Paint() });

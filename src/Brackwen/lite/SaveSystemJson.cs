@@ -43,12 +43,17 @@ public sealed class SaveSystemJson : ISaveSystem
 
     // Reading honours no type names: a hand-edited file must not be able to name a .NET type to create.
     // Dates are left as text until the requested type asks for a date, so a stored string never changes shape.
-    private readonly JsonSerializerSettings _readSettings = new()
+    private static JsonSerializer CreateValueReader()
     {
-        ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
-        TypeNameHandling = TypeNameHandling.None,
-        DateParseHandling = DateParseHandling.None,
-    };
+        var reader = JsonSerializer.Create(new JsonSerializerSettings
+        {
+            ReferenceLoopHandling = ReferenceLoopHandling.Ignore,
+            TypeNameHandling = TypeNameHandling.None,
+            DateParseHandling = DateParseHandling.None,
+        });
+        reader.CheckAdditionalContent = true;
+        return reader;
+    }
 
     private readonly JsonSerializer _valueWriter;
     private readonly JsonSerializer _valueReader;
@@ -73,8 +78,7 @@ public sealed class SaveSystemJson : ISaveSystem
         HashKey = useHash ? SaveHashKey.FromEnvironment(log) : SaveHashKey.BuiltIn;
         // Created directly from the settings so that process-wide JSON defaults cannot change the file's texts.
         _valueWriter = JsonSerializer.Create(_serializerSettings);
-        _valueReader = JsonSerializer.Create(_readSettings);
-        _valueReader.CheckAdditionalContent = true;
+        _valueReader = CreateValueReader();
     }
 
     public SaveSystemJson(GameTime time, EnginePaths paths, EngineLog log, string fileName, bool saveCooldown,
@@ -469,9 +473,34 @@ public sealed class SaveSystemJson : ISaveSystem
 
     private T ReadValue<T>(string text)
     {
-        using var reader = new JsonTextReader(new StringReader(text));
-        var value = _valueReader.Deserialize(reader, typeof(T));
+        var value = Read(_valueReader, text, typeof(T));
         return value == null ? default : (T)value;
+    }
+
+    private static object Read(JsonSerializer serializer, string text, Type type)
+    {
+        using var reader = new JsonTextReader(new StringReader(text));
+        return serializer.Deserialize(reader, type);
+    }
+
+    /// <summary>
+    /// Reads sample texts of the given types once, on a worker, with a reader set up as every save's. The
+    /// first read of each type in a process builds its contract and compiles its path (3-4 ms each); a new
+    /// player's first values are read while the second level is built, in one of a start's dearest frames.
+    /// Returns at once; a sample that does not read is skipped.
+    /// </summary>
+    public static void WarmUpReading(IReadOnlyList<(Type Type, string Text)> samples)
+    {
+        new Thread(() =>
+        {
+            var serializer = CreateValueReader();
+            foreach (var (type, text) in samples)
+            {
+                // Only a warm-up: a real read of such a text reports its own failure where it happens.
+                try { Read(serializer, text, type); }
+                catch (Exception) { }
+            }
+        }) { IsBackground = true, Name = "Save reading warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     private static string NextVersion(string previous)

@@ -79,7 +79,7 @@ public sealed class WeaponManager : Component
             {
                 _currentWeapon = behaviour;
                 behaviour.SceneObject.SetActive(true);
-                _saveSystem?.SetValue(WEAPON_NAME, type, SaveMode.Force);
+                Remember(type);
             }
             else
             {
@@ -89,6 +89,18 @@ public sealed class WeaponManager : Component
     }
 
     public void WeaponSelectHandler(WeaponType type) => ChangeWeapon(type);
+
+    // Each write is the whole save, synced to disk, and a level start takes up its weapon twice (as it is
+    // built and as it starts): the choice is written only when the save does not already hold it.
+    private void Remember(WeaponType type)
+    {
+        if (_saveSystem == null) return;
+        if (_saveSystem.HasKey(WEAPON_NAME) && _saveSystem.GetValue(WEAPON_NAME, NoWeapon) == type) return;
+        _saveSystem.SetValue(WEAPON_NAME, type, SaveMode.Force);
+    }
+
+    // Never a weapon: what an unreadable stored choice reads as, so it is written over.
+    private const WeaponType NoWeapon = (WeaponType)(-1);
 
     /// <summary>Remembers a newly unlocked weapon for the next level without switching in this one.</summary>
     public void SaveUnlockedWeapon(WeaponType type) => _saveSystem?.SetValue(WEAPON_NAME, type, SaveMode.Force);

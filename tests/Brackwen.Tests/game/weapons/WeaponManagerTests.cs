@@ -34,6 +34,18 @@ public sealed class WeaponManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_starts_with_the_stored_weapon_leaves_the_save_file_as_it_was()
+    {
+        _rig.Save.SetValue(WeaponManager.WEAPON_NAME, WeaponType.Sniper, SaveMode.Force);
+        var before = File.ReadAllBytes(_rig.Save.Path);
+
+        _rig.LoadGame();
+
+        Assert.Equal(WeaponType.Sniper, ActiveWeapon());
+        Assert.Equal(before, File.ReadAllBytes(_rig.Save.Path));
+    }
+
+    [Fact]
     public void Selecting_a_weapon_stores_it_at_once_and_it_is_active_after_a_reload()
     {
         _rig.LoadGame();

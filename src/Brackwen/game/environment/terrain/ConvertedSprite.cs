@@ -12,6 +12,9 @@ public class ConvertedSprite : Component
     public PolygonCollider2D collider;
     public SliceableShape slicer;
 
+    // The baked outline, until the cuttable shape has started and given the skin its own.
+    private List<IReadOnlyList<Vector2>> _bakedOutline;
+
     /// <summary>What the terrain is drawn with once cuttable; the background loader sets the theme's.</summary>
     public Material Material { get; private set; }
 
@@ -37,7 +40,12 @@ public class ConvertedSprite : Component
             paths.Add(local);
         }
         collider.SetPaths(paths);
-        GetComponent<TerrainSkin>()?.SetOutline(paths);
+        var skin = GetComponent<TerrainSkin>();
+        if (skin == null) return;
+        // A cuttable shape hands the skin its own outline as it starts, two frames on and before the level
+        // can show: a skin worked out now from this outline would be thrown away unseen.
+        if (GetComponent<SlicerTerrainEvents>()?.slicer != null) _bakedOutline = paths;
+        else skin.SetOutline(paths);
     }
 
     public void SetMaterial(Material material)
@@ -54,5 +62,9 @@ public class ConvertedSprite : Component
         var events = GetComponent<SlicerTerrainEvents>();
         if (events != null) events.StartSlicer(Material);
         else slicer?.StartManually();
+        // A shape that could not be made cuttable keeps the baked outline, as it would have had all along.
+        var skin = GetComponent<TerrainSkin>();
+        if (_bakedOutline != null && skin != null && skin.Original.Count == 0) skin.SetOutline(_bakedOutline);
+        _bakedOutline = null;
     }
 }
