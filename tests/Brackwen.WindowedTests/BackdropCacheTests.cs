@@ -40,12 +40,26 @@ public class BackdropCacheTests
     {
         using var kit = new Kit();
         var scene = Build(kit.Engine);
-        for (var frame = 0; frame < 4; frame++) kit.AssertSameAsLive($"still frame {frame}");
+        for (var frame = 0; frame < 5; frame++) kit.AssertSameAsLive($"still frame {frame}");
         Assert.True(kit.Drawer.BackdropFrames.Reused >= 2, $"the kept picture was used in {kit.Drawer.BackdropFrames.Reused} frames");
         // What is drawn after the kept layers stays live.
         var before = kit.Frame(cache: true);
         scene.Character.Transform.Position += new Vector2(0.6f, 0f);
         kit.AssertSameAsLive("character moved", before);
+    }
+
+    [WindowedFact]
+    public void A_kept_renderer_that_changes_every_frame_is_drawn_live_with_all_after_it()
+    {
+        using var kit = new Kit();
+        var scene = Build(kit.Engine);
+        for (var frame = 0; frame < 8; frame++)
+        {
+            // The outline comes last of the kept ones: the sky, hills and ground before it can still be kept.
+            scene.Outline.SetPosition(1, new Vector2(-1f + 0.1f * frame, -0.4f + 0.05f * frame));
+            kit.AssertSameAsLive($"outline moving, frame {frame}");
+        }
+        Assert.True(kit.Drawer.BackdropFrames.Reused >= 3, $"the kept picture was used in {kit.Drawer.BackdropFrames.Reused} frames");
     }
 
     [WindowedTheory]
@@ -54,13 +68,13 @@ public class BackdropCacheTests
     {
         using var kit = new Kit();
         var scene = Build(kit.Engine);
-        for (var frame = 0; frame < 3; frame++) kit.Frame(cache: true);
+        for (var frame = 0; frame < 4; frame++) kit.Frame(cache: true);
         Assert.True(kit.Drawer.BackdropFrames.Reused > 0);
         var before = kit.Frame(cache: true);
 
         Apply(change, scene, kit.Engine);
-        // The frame right after, the one that draws into the picture, and one drawn from it.
-        for (var frame = 0; frame < 3; frame++) kit.AssertSameAsLive($"{change}, frame {frame}", frame == 0 ? before : null);
+        // The frames right after, the one that draws into the picture again, and one drawn from it.
+        for (var frame = 0; frame < 4; frame++) kit.AssertSameAsLive($"{change}, frame {frame}", frame == 0 ? before : null);
     }
 
     private static void Apply(string change, Scene scene, GameEngine engine)

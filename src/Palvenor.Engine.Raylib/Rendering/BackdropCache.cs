@@ -7,8 +7,9 @@ namespace Palvenor.Engine.Raylib.Rendering;
 /// <summary>
 /// A picture of a view's back layers (the sky, the scenery, the ground) kept in a render texture, so a
 /// frame whose camera and back layers are as they were copies one screen of pixels instead of drawing
-/// them all again. Only the leading run of the draw order whose renderers opted in is kept, and only
-/// while every entry of its key matches: anything else, and the frame is drawn as usual.
+/// them all again. Only a leading run of the draw order whose renderers opted in is kept, as long as it
+/// has stayed the same for a couple of frames, and it is used only while every entry of its key still
+/// matches: a renderer that changed, and everything after it, is drawn as usual.
 /// </summary>
 internal sealed class BackdropCache : IDisposable
 {
@@ -18,10 +19,16 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Fewer kept renderers than this draw live: copying the picture would cost what drawing them does.</summary>
     private const int MinimumRun = 2;
 
-    // What the texture holds, what the last frame showed, and this frame's (the last two swap each frame).
-    private List<BackdropEntry> _kept = new();
+    /// <summary>Frames a renderer must have stayed as it is before it goes into the picture, so one that changes every other frame does not redraw it each time.</summary>
+    private const int Settle = 2;
+
+    // What the texture holds; last frame's and this frame's leading renderers, with how many frames
+    // running each (and all before it) has been the same. The last two pairs swap each frame.
+    private readonly List<BackdropEntry> _kept = new();
     private List<BackdropEntry> _previous = new();
     private List<BackdropEntry> _current = new();
+    private List<int> _previousAges = new();
+    private List<int> _currentAges = new();
     private BackdropView _keptView;
     private BackdropView _previousView;
     private bool _holdsPicture;
@@ -39,35 +46,70 @@ internal sealed class BackdropCache : IDisposable
     public enum Use { Live, Refill, Reuse }
 
     /// <summary>
-    /// How this frame draws the first <paramref name="count"/> of the view's renderers: as usual, into the
-    /// texture and then copied (the same back layers two frames running), or copied from the texture.
+    /// How this frame draws the first <paramref name="count"/> of the view's renderers: copied from the
+    /// texture, drawn into it first (a longer run has settled, or the picture no longer matches), or, with
+    /// a count of 0, not at all (the frame is drawn as usual).
     /// </summary>
     public Use Decide(in BackdropView view, IReadOnlyList<Renderer> renderers, out int count)
     {
         _idle = 0;
-        count = Capture(renderers);
-        var same = count >= MinimumRun && view.Camera.ClearFlags == CameraClearFlags.SolidColor;
+        Capture(renderers);
+        var usable = view.Camera.ClearFlags == CameraClearFlags.SolidColor;
+        var settled = Age(view == _previousView);
+        var matching = usable && _holdsPicture && view == _keptView && StartsWith(_current, _kept) ? _kept.Count : 0;
+
         Use use;
-        if (same && _holdsPicture && view == _keptView && SameEntries(_current, _kept)) use = Use.Reuse;
-        else if (same && view == _previousView && SameEntries(_current, _previous)) use = Use.Refill;
-        else use = Use.Live;
-        if (use == Use.Refill)
+        if (usable && settled >= MinimumRun && settled > matching)
         {
+            use = Use.Refill;
+            count = settled;
             EnsureTarget(view.TargetWidth, view.TargetHeight);
             _kept.Clear();
-            _kept.AddRange(_current);
+            for (var i = 0; i < settled; i++) _kept.Add(_current[i]);
             _keptView = view;
             _holdsPicture = true;
+            Refilled++;
+        }
+        else if (matching >= MinimumRun)
+        {
+            use = Use.Reuse;
+            count = matching;
+            Reused++;
+        }
+        else
+        {
+            use = Use.Live;
+            count = 0;
+            Live++;
         }
         (_previous, _current) = (_current, _previous);
+        (_previousAges, _currentAges) = (_currentAges, _previousAges);
         _previousView = view;
-        switch (use)
-        {
-            case Use.Reuse: Reused++; break;
-            case Use.Refill: Refilled++; break;
-            default: Live++; count = 0; break;
-        }
         return use;
+    }
+
+    /// <summary>This frame's ages from last frame's; how many leading renderers have settled.</summary>
+    private int Age(bool sameView)
+    {
+        _currentAges.Clear();
+        var settled = 0;
+        var unbroken = sameView;
+        for (var i = 0; i < _current.Count; i++)
+        {
+            unbroken = unbroken && i < _previous.Count && _current[i].Equals(_previous[i]);
+            var age = unbroken ? _previousAges[i] + 1 : 0;
+            _currentAges.Add(age);
+            if (age >= Settle && settled == i) settled = i + 1;
+        }
+        return settled;
+    }
+
+    private static bool StartsWith(List<BackdropEntry> entries, List<BackdropEntry> start)
+    {
+        if (start.Count > entries.Count) return false;
+        for (var i = 0; i < start.Count; i++)
+            if (!entries[i].Equals(start[i])) return false;
+        return true;
     }
 
     /// <summary>Once a frame: after a while unused, the texture is freed and the kept objects let go (an old level's scene).</summary>
@@ -78,7 +120,7 @@ internal sealed class BackdropCache : IDisposable
     }
 
     /// <summary>This frame's key: the leading renderers that opted in and are of a kind whose picture is kept.</summary>
-    private int Capture(IReadOnlyList<Renderer> renderers)
+    private void Capture(IReadOnlyList<Renderer> renderers)
     {
         _current.Clear();
         for (var i = 0; i < renderers.Count; i++)
@@ -87,15 +129,6 @@ internal sealed class BackdropCache : IDisposable
             if (!renderer.Cacheable || !BackdropEntry.TryCapture(renderer, out var entry)) break;
             _current.Add(entry);
         }
-        return _current.Count;
-    }
-
-    private static bool SameEntries(List<BackdropEntry> a, List<BackdropEntry> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (var i = 0; i < a.Count; i++)
-            if (!a[i].Equals(b[i])) return false;
-        return true;
     }
 
     private void EnsureTarget(int width, int height)
@@ -113,6 +146,8 @@ internal sealed class BackdropCache : IDisposable
         _kept.Clear();
         _previous.Clear();
         _current.Clear();
+        _previousAges.Clear();
+        _currentAges.Clear();
         _keptView = _previousView = default;
     }
 

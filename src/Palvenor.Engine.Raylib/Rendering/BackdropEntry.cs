@@ -31,20 +31,23 @@ internal readonly record struct BackdropEntry(
                 var picture = sprite.Sprite;
                 var (min, max) = sprite.LocalQuad;
                 var flags = (sprite.FlipX ? 1 : 0) | (sprite.FlipY ? 2 : 0);
-                entry = new BackdropEntry(renderer, toWorld, renderer.Color, picture, 0, null, picture?.Texture, picture?.Texture.Version ?? 0, min, max, flags);
+                entry = new BackdropEntry(renderer, toWorld, renderer.Color, picture, 0, null,
+                    picture?.Texture, picture?.Texture.Version ?? 0, min, max, flags);
                 return true;
             }
             case MeshRenderer mesh:
             {
                 var texture = mesh.Material?.Texture;
-                entry = new BackdropEntry(renderer, toWorld, renderer.Color, mesh.Mesh, mesh.Mesh?.Version ?? 0, mesh.Material, texture, texture?.Version ?? 0, default, default, 0);
+                entry = new BackdropEntry(renderer, toWorld, renderer.Color, mesh.Mesh, mesh.Mesh?.Version ?? 0, mesh.Material,
+                    texture, texture?.Version ?? 0, default, default, 0);
                 return true;
             }
             case LineRenderer line:
             {
                 // Reading the mesh rebuilds it first if the line changed, which bumps its version.
-                var shape = line.Mesh;
-                entry = new BackdropEntry(renderer, toWorld, renderer.Color, shape, shape.Version, null, null, 0, default, default, line.UseWorldSpace ? 1 : 0);
+                var band = line.Mesh;
+                entry = new BackdropEntry(renderer, toWorld, renderer.Color, band, band.Version, null, null, 0, default, default,
+                    line.UseWorldSpace ? 1 : 0);
                 return true;
             }
             default:
