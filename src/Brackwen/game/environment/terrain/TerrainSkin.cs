@@ -50,6 +50,13 @@ public class TerrainSkin : Component
     private Material _crustMaterial;
     private Material _deepMaterial;
 
+    // A blast into one long outline is bitten out of it in place. Only a list and paths the skin made
+    // itself are changed in place: the authored outline and outlines handed in stay as they were.
+    private const int BiteFrom = 32;
+    private readonly OutlineBite _bite = new(Precision);
+    private readonly HashSet<PathD> _ownPaths = new(ReferenceEqualityComparer.Instance);
+    private bool _ownsCurrent;
+
     public PathsD Original => _original;
     public PathsD Current => _current;
     public MeshRenderer CrustRenderer => _crust;
@@ -117,7 +124,7 @@ public class TerrainSkin : Component
     public void ReplaceOutline(PathsD current, PathsD localCut)
     {
         if (localCut != null) Rims.NoteCut(localCut);
-        _current = current ?? new PathsD();
+        SetCurrent(current);
         _chunks.Reset(_current);
         _dirty = true;
     }
@@ -132,9 +139,16 @@ public class TerrainSkin : Component
     /// <summary>Redraws everything now for what is left of the terrain, in the same local space.</summary>
     public void Redraw(PathsD current)
     {
-        _current = current ?? new PathsD();
+        SetCurrent(current);
         _chunks.Reset(_current);
         DrawAll();
+    }
+
+    private void SetCurrent(PathsD current)
+    {
+        _current = current ?? new PathsD();
+        _ownsCurrent = false;
+        _ownPaths.Clear();
     }
 
     private CraterRims Rims => _rims ??= new CraterRims(SceneObject, RimOrder);
@@ -206,22 +220,53 @@ public class TerrainSkin : Component
     {
         var reach = Clipper.GetBounds(clip);
         _near.Clear();
+        var nearAt = -1;
+        for (var i = 0; i < subject.Count; i++)
+        {
+            if (!Overlap(Clipper.GetBounds(subject[i]), reach)) continue;
+            _near.Add(subject[i]);
+            nearAt = i;
+        }
+        if (_near.Count == 0) return subject;
+        if (_near.Count == 1 && clip.Count == 1 && TryBite(subject, nearAt, clip[0], out var bitten))
+        {
+            _near.Clear();
+            return bitten;
+        }
         var solution = new PathsD(subject.Count + 2);
         foreach (var path in subject)
         {
-            if (Overlap(Clipper.GetBounds(path), reach)) _near.Add(path);
-            else solution.Add(path);
+            if (!_near.Contains(path)) solution.Add(path);
+            else _ownPaths.Remove(path);
         }
-        if (_near.Count == 0) return subject;
         _clipper.Clear();
         _clipper.AddSubject(_near);
         _clipper.AddClip(clip);
         _cutResult.Clear();
         _clipper.Execute(ClipType.Difference, FillRule.NonZero, _cutResult);
         solution.AddRange(_cutResult);
+        foreach (var path in _cutResult) _ownPaths.Add(path);
+        _ownsCurrent = true;
         _near.Clear();
         _cutResult.Clear();
         return solution;
+    }
+
+    /// <summary>Bites a cut out of the one outline it reaches, in place when the skin owns it; false when the bite does not apply.</summary>
+    private bool TryBite(PathsD subject, int index, PathD cut, out PathsD result)
+    {
+        result = subject;
+        var path = subject[index];
+        if (path.Count < BiteFrom || Clipper.Area(path) <= 0) return false;
+        var owned = _ownPaths.Contains(path);
+        var target = owned ? path : new PathD(path);
+        if (!_bite.TryCut(target, cut)) return false;
+        if (owned && _ownsCurrent) return true;
+        result = new PathsD(subject);
+        result[index] = target;
+        _ownPaths.Add(target);
+        _ownsCurrent = true;
+        return true;
     }
 
     private static bool Overlap(RectD a, RectD b) => a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
