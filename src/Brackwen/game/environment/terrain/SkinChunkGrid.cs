@@ -50,6 +50,7 @@ public sealed class SkinChunkGrid
     // Kept between blasts: Clipper keeps its working lists, the triangulator its buffers.
     private readonly ClipperD _clipper = new(Precision);
     private readonly OutlineTriangulator _triangulator = new();
+    private readonly Dictionary<int, PathsD> _rows = new();
 
     public SkinChunkGrid(double size = DefaultChunkSize)
     {
@@ -106,7 +107,8 @@ public sealed class SkinChunkGrid
     public void Reset(PathsD current)
     {
         var bounds = Clipper.GetBounds(current);
-        foreach (var chunk in _chunks.Values)
+        _rows.Clear();
+        foreach (var (key, chunk) in _chunks)
         {
             if (current.Count == 0 || !Overlap(bounds, chunk.Bounds))
             {
@@ -114,9 +116,27 @@ public sealed class SkinChunkGrid
                 if (chunk.Current.Count == 0 && chunk.Crust.Triangles.Count == 0 && chunk.Deep.Triangles.Count == 0) continue;
                 chunk.Current = new PathsD();
             }
-            else chunk.Current = Clip(ClipType.Intersection, current, chunk.Rect);
+            else
+            {
+                var row = RowOf(current, bounds, key.Y);
+                chunk.Current = row.Count == 0 || !Overlap(Clipper.GetBounds(row), chunk.Bounds)
+                    ? new PathsD()
+                    : Clip(ClipType.Intersection, row, chunk.Rect);
+            }
             chunk.Stale = true;
         }
+        _rows.Clear();
+    }
+
+    // The ground's share of one row of chunks, cut once for every chunk of the row (see Within).
+    private PathsD RowOf(PathsD current, RectD bounds, int y)
+    {
+        if (_rows.TryGetValue(y, out var row)) return row;
+        var left = Math.Floor(bounds.left / _size) * _size;
+        var right = (Math.Floor(bounds.right / _size) + 1) * _size;
+        row = Within(current, new RectD(left, y * _size, right, (y + 1) * _size));
+        _rows.Add(y, row);
+        return row;
     }
 
     private static bool Overlap(RectD a, RectD b) => !(a.right < b.left || a.left > b.right || a.bottom < b.top || a.top > b.bottom);
