@@ -182,9 +182,13 @@ internal sealed class ColliderAttacher
         if (host != null && host.World != null)
         {
             _fixtureRemover.Remove(host, c.Fixtures, c, c.FixtureIndexHint);
-            // Each fixture owns its shape (see FixtureFactory): once off the body, the shape is free for the next one.
+            // Each fixture owns its shape (see FixtureFactory): once off the body, both are free for the next one.
             foreach (var fixture in c.Fixtures)
-                if (fixture.Body == null) PolygonShapePool.Return(fixture.Shape);
+            {
+                if (fixture.Body != null) continue;
+                PolygonShapePool.Return(fixture.Shape);
+                FixtureFactory.Return(fixture);
+            }
         }
         c.Fixtures.Clear();
     }

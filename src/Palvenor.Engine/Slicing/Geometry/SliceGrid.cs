@@ -12,6 +12,9 @@ public sealed class SliceGrid
     /// <summary>Decimal places Clipper works to: 0.01 units.</summary>
     public const int Precision = 2;
 
+    // Clipper's integer grid: each path is scaled onto it once, as Clipper would, then handed over as is.
+    private const double Scale = 100;
+
     public const double DefaultCellSize = 6;
     public const double DefaultMinPieceArea = 0.1;
 
@@ -30,7 +33,8 @@ public sealed class SliceGrid
     // Reused across cuts: Clipper keeps its working lists, which saves most of a cut's garbage. The tree
     // only lends its polygons: regions keep the paths, the tree is cleared by the next cut.
     private readonly ClipperD _clipper = new(Precision);
-    private readonly PathsD _subject = new();
+    private readonly ScaledPaths _subject = new(Scale);
+    private readonly ScaledPaths _clip = new(Scale);
     private readonly PolyTreeD _tree = new();
     private readonly RegionWorkspace _workspace;
 
@@ -104,15 +108,19 @@ public sealed class SliceGrid
 
         // Only cells that hold something can change: walk the overlap of both bounds, not the clip's.
         var gb = Bounds;
+        // The cut goes onto Clipper's grid once for all the cells it reaches, not once per cell.
+        _clip.Clear();
+        foreach (var path in clipPaths) _clip.Add(path);
         var newCells = new Dictionary<CellIndex, List<CellRegion>>();
         for (var x = FloorCell(Math.Max(cb.left, gb.left)); x <= FloorCell(Math.Min(cb.right, gb.right)); x++)
         for (var y = FloorCell(Math.Max(cb.top, gb.top)); y <= FloorCell(Math.Min(cb.bottom, gb.bottom)); y++)
         {
             var cell = new CellIndex(x, y);
             if (!_cells.TryGetValue(cell, out var regions)) continue;
-            var cut = CutCell(cell, regions, clipPaths, cb);
+            var cut = CutCell(cell, regions, cb);
             if (cut != null) newCells.Add(cell, cut);
         }
+        _clip.Clear();
         return newCells.Count == 0 ? null : new PendingCut(this, newCells);
     }
 
@@ -154,7 +162,7 @@ public sealed class SliceGrid
     }
 
     /// <summary>The cell's regions after the cut, or null when the cut leaves them all as they were.</summary>
-    private List<CellRegion> CutCell(CellIndex cell, List<CellRegion> regions, PathsD clipPaths, RectD clipBounds)
+    private List<CellRegion> CutCell(CellIndex cell, List<CellRegion> regions, RectD clipBounds)
     {
         List<CellRegion> result = null;
         for (var i = 0; i < regions.Count; i++)
@@ -165,11 +173,11 @@ public sealed class SliceGrid
             {
                 _subject.Clear();
                 _subject.Add(region.Outer);
-                _subject.AddRange(region.Holes);
+                foreach (var hole in region.Holes) _subject.Add(hole);
                 var tree = _tree;
                 _clipper.Clear();
-                _clipper.AddSubject(_subject);
-                _clipper.AddClip(clipPaths);
+                foreach (var path in _subject.Paths) _clipper.AddSubject(path);
+                foreach (var path in _clip.Paths) _clipper.AddClip(path);
                 _clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
                 // Bounds overlap does not mean the outlines do; skip the triangulation when nothing went.
                 if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
