@@ -32,7 +32,7 @@ public class BackdropCacheTests
     {
         "camera moves", "camera zooms", "background colour", "sprite colour", "sprite flipped", "sprite moves",
         "texture repainted", "mesh reshaped", "material swapped", "line moved", "renderer disabled",
-        "draw order changed", "live renderer between kept ones",
+        "draw order changed", "live renderer between kept ones", "window resized",
     };
 
     [WindowedFact]
@@ -62,6 +62,19 @@ public class BackdropCacheTests
         Assert.True(kit.Drawer.BackdropFrames.Reused >= 3, $"the kept picture was used in {kit.Drawer.BackdropFrames.Reused} frames");
     }
 
+    [WindowedFact]
+    public void Pictures_shown_from_the_kept_copy_keep_their_gpu_copies()
+    {
+        using var kit = new Kit();
+        Build(kit.Engine);
+        kit.Frame(cache: true);
+        var uploaded = kit.Textures.Count;
+        // Past the texture cache's idle limit, every frame drawn from the kept picture.
+        for (var frame = 0; frame < 800; frame++) kit.Frame(cache: true);
+        Assert.True(kit.Drawer.BackdropFrames.Reused > 790);
+        Assert.Equal(uploaded, kit.Textures.Count);
+    }
+
     [WindowedTheory]
     [MemberData(nameof(Changes))]
     public void After_a_change_the_frame_equals_the_uncached_one(string change)
@@ -73,6 +86,7 @@ public class BackdropCacheTests
         var before = kit.Frame(cache: true);
 
         Apply(change, scene, kit.Engine);
+        if (change == "window resized") kit.Resize(Width + 60, Height + 30);
         // The frames right after, the one that draws into the picture again, and one drawn from it.
         for (var frame = 0; frame < 4; frame++) kit.AssertSameAsLive($"{change}, frame {frame}", frame == 0 ? before : null);
     }
@@ -99,6 +113,7 @@ public class BackdropCacheTests
             case "line moved": scene.Outline.SetPosition(1, new Vector2(0.5f, 1.2f)); break;
             case "renderer disabled": scene.Hills.Enabled = false; break;
             case "draw order changed": scene.Ground.SortingOrder = -50; break;
+            case "window resized": break;
             case "live renderer between kept ones":
                 var cloud = engine.CreateObject("cloud").AddComponent<ShapeRenderer>();
                 cloud.Kind = ShapeKind.Circle;
@@ -168,7 +183,7 @@ public class BackdropCacheTests
     {
         private readonly TempDirectory _dir = new();
         private readonly RaylibWindow _window;
-        private readonly RaylibTextureCache _textures = new();
+        public RaylibTextureCache Textures { get; } = new();
         private readonly WorldFont _font = new();
 
         public Kit()
@@ -177,21 +192,32 @@ public class BackdropCacheTests
             _window = new RaylibWindow(new WindowSettings { Width = Width, Height = Height, Antialiasing = AntialiasingMode.Off });
             Engine.Screen.Width = Rl.GetRenderWidth();
             Engine.Screen.Height = Rl.GetRenderHeight();
-            Drawer = new RaylibWorldDrawer(_textures, _font);
+            Drawer = new RaylibWorldDrawer(Textures, _font);
         }
 
         public GameEngine Engine { get; }
         public RaylibWorldDrawer Drawer { get; }
 
+        /// <summary>Resizes the window and waits for its new size to show, as a player dragging its edge would.</summary>
+        public void Resize(int width, int height)
+        {
+            Rl.SetWindowSize(width, height);
+            for (var frame = 0; frame < 30 && Rl.GetRenderWidth() != width; frame++) Frame(cache: false);
+            Assert.Equal((width, height), (Rl.GetRenderWidth(), Rl.GetRenderHeight()));
+        }
+
         /// <summary>One frame's pixels (RGB), drawn with or without the kept picture.</summary>
         public byte[] Frame(bool cache)
         {
+            Engine.Screen.Width = Rl.GetRenderWidth();
+            Engine.Screen.Height = Rl.GetRenderHeight();
             Drawer.CacheBackdrop = cache;
             Rl.BeginDrawing();
             Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Drawer.DrawScreen(Engine);
             var pixels = ReadScreen();
             Rl.EndDrawing();
+            Textures.EndFrame();
             Drawer.CacheBackdrop = true;
             return pixels;
         }
@@ -238,7 +264,7 @@ public class BackdropCacheTests
         {
             Drawer.Dispose();
             _font.Dispose();
-            _textures.Dispose();
+            Textures.Dispose();
             _window.Dispose();
             Engine.Dispose();
             _dir.Dispose();

@@ -43,6 +43,9 @@ internal sealed class BackdropCache : IDisposable
 
     public RlRenderTexture Target => _target;
 
+    /// <summary>The renderers the picture holds, as they were drawn into it.</summary>
+    public IReadOnlyList<BackdropEntry> Kept => _kept;
+
     public enum Use { Live, Refill, Reuse }
 
     /// <summary>
@@ -52,7 +55,6 @@ internal sealed class BackdropCache : IDisposable
     /// </summary>
     public Use Decide(in BackdropView view, IReadOnlyList<Renderer> renderers, out int count)
     {
-        _idle = 0;
         Capture(renderers);
         var usable = view.Camera.ClearFlags == CameraClearFlags.SolidColor;
         var settled = Age(view == _previousView);
@@ -82,6 +84,7 @@ internal sealed class BackdropCache : IDisposable
             count = 0;
             Live++;
         }
+        if (use != Use.Live) _idle = 0;
         (_previous, _current) = (_current, _previous);
         (_previousAges, _currentAges) = (_currentAges, _previousAges);
         _previousView = view;
@@ -112,7 +115,7 @@ internal sealed class BackdropCache : IDisposable
         return true;
     }
 
-    /// <summary>Once a frame: after a while unused, the texture is freed and the kept objects let go (an old level's scene).</summary>
+    /// <summary>Once a frame: after a while unused (menus, a level's loading), the texture is freed and the kept objects let go (an old level's scene).</summary>
     public void EndFrame()
     {
         if (++_idle < IdleFrames) return;

@@ -54,6 +54,12 @@ public sealed class RaylibTextureCache : IDisposable, Engine.Rendering.ITextureU
         return entry.Texture.Id;
     }
 
+    /// <summary>Counts the texture as drawn this frame (its picture is on screen from a kept copy), so its GPU copy stays.</summary>
+    public void Touch(EngineTexture texture)
+    {
+        if (_entries.TryGetValue(texture, out var entry)) entry.LastUsed = _frame;
+    }
+
     /// <summary>Where the texture is empty and where opaque (null for a format without alpha), worked out once a version.</summary>
     public TextureCoverage CoverageOf(EngineTexture texture)
     {

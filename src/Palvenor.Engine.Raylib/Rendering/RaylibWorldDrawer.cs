@@ -116,12 +116,27 @@ public sealed class RaylibWorldDrawer : IDisposable
             DrawRun(renderers, 0, renderers.Count, view, camera, SoftEdges);
             return;
         }
+        if (use == BackdropCache.Use.Reuse) KeepWarm(_backdrop.Kept);
         // The picture stands in for the renderers it holds; the profiler counts it as the first.
         BeforeRenderer?.Invoke(renderers[0]);
         var scissorBottom = 0;
         SetScissor((int)_coveredBelow[kept - 1], ref scissorBottom, view);
         DrawKeptPicture(view);
         DrawRun(renderers, kept, renderers.Count, view, camera, SoftEdges, scissorBottom);
+    }
+
+    /// <summary>
+    /// What the kept renderers need when next drawn stays as if they were drawn: undrawn for a while, the
+    /// scenery's GPU copies would be freed and sent again (megabytes) in the frame the camera moves.
+    /// </summary>
+    private void KeepWarm(IReadOnlyList<BackdropEntry> kept)
+    {
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var entry = kept[i];
+            if (entry.Texture is EngineTexture texture) _textures.Touch(texture);
+            if (SoftEdges && entry.Renderer is MeshRenderer { Mesh: { } mesh }) _meshEdges.Get(mesh);
+        }
     }
 
     /// <summary>The kept picture's part under the view, copied pixel for pixel into the bound target (the scissor holds).</summary>
