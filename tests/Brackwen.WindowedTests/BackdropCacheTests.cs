@@ -63,6 +63,22 @@ public class BackdropCacheTests
     }
 
     [WindowedFact]
+    public void A_view_that_settles_after_a_long_pan_is_kept()
+    {
+        using var kit = new Kit();
+        var scene = Build(kit.Engine);
+        // Longer than the picture's idle limit: a level's opening pan.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            scene.Camera.Transform.Position += new Vector2(0.002f, 0f);
+            kit.Frame(cache: true);
+        }
+        Assert.Equal(0, kit.Drawer.BackdropFrames.Reused);
+        for (var frame = 0; frame < 4; frame++) kit.AssertSameAsLive($"settled, frame {frame}");
+        Assert.True(kit.Drawer.BackdropFrames.Reused > 0, "the settled view was never drawn from the kept picture");
+    }
+
+    [WindowedFact]
     public void Pictures_shown_from_the_kept_copy_keep_their_gpu_copies()
     {
         using var kit = new Kit();

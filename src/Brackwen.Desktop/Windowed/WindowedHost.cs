@@ -95,7 +95,6 @@ public sealed class WindowedHost : IDisposable
             _audio.Update(_engine);
 
             Rl.BeginDrawing();
-            Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Drawer.DrawScreen(_engine);
             _ui.Draw(_engine);
             FramesDrawn++;

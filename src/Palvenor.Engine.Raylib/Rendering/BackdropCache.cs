@@ -35,6 +35,8 @@ internal sealed class BackdropCache : IDisposable
     private RlRenderTexture _target;
     private bool _allocated;
     private int _idle;
+    private bool _decided;
+    private int _undecided;
 
     /// <summary>Frames drawn from the kept picture, frames that drew it anew, and frames drawn as usual (for the benchmark).</summary>
     public long Reused { get; private set; }
@@ -85,6 +87,7 @@ internal sealed class BackdropCache : IDisposable
             Live++;
         }
         if (use != Use.Live) _idle = 0;
+        _decided = true;
         (_previous, _current) = (_current, _previous);
         (_previousAges, _currentAges) = (_currentAges, _previousAges);
         _previousView = view;
@@ -118,8 +121,18 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Once a frame: after a while unused (menus, a level's loading), the texture is freed and the kept objects let go (an old level's scene).</summary>
     public void EndFrame()
     {
-        if (++_idle < IdleFrames) return;
-        Forget();
+        // No view asked for a while (no camera on screen): the last renderers seen go too.
+        _undecided = _decided ? 0 : Math.Min(_undecided + 1, IdleFrames + 1);
+        if (_undecided == IdleFrames)
+        {
+            _previous.Clear();
+            _current.Clear();
+            _previousAges.Clear();
+            _previousView = default;
+        }
+        _decided = false;
+        if (_idle < IdleFrames) _idle++;
+        else Free();
     }
 
     /// <summary>This frame's key: the leading renderers that opted in and are of a kind whose picture is kept.</summary>
@@ -142,25 +155,21 @@ internal sealed class BackdropCache : IDisposable
         _allocated = true;
     }
 
-    private void Forget()
-    {
-        Free();
-        _holdsPicture = false;
-        _kept.Clear();
-        _previous.Clear();
-        _current.Clear();
-        _previousAges.Clear();
-        _currentAges.Clear();
-        _keptView = _previousView = default;
-    }
-
+    /// <summary>Lets go of the texture and of the renderers its picture held.</summary>
     private void Free()
     {
+        _holdsPicture = false;
+        _kept.Clear();
+        _keptView = default;
         if (!_allocated) return;
         Rl.UnloadRenderTexture(_target);
         _allocated = false;
-        _holdsPicture = false;
     }
 
-    public void Dispose() => Forget();
+    public void Dispose()
+    {
+        Free();
+        _previous.Clear();
+        _current.Clear();
+    }
 }

@@ -62,12 +62,14 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// <summary>Frames whose back layers came from the kept picture, were drawn into it, or were drawn as usual.</summary>
     public (long Reused, long Refilled, long Live) BackdropFrames => (_backdrop.Reused, _backdrop.Refilled, _backdrop.Live);
 
-    /// <summary>Every on-screen camera by depth, into the window's back buffer.</summary>
+    /// <summary>Every on-screen camera by depth, into the window's back buffer; black where none draws.</summary>
     public void DrawScreen(GameEngine engine)
     {
         TrianglesDrawn = 0;
         engine.Rendering.CollectScreenCameras(_cameras);
         int width = Rl.GetRenderWidth(), height = Rl.GetRenderHeight();
+        // A first camera that clears the whole window paints every pixel (or copies the kept picture over them).
+        if (_cameras.Count == 0 || !ClearsWhole(_cameras[0], width, height)) Rl.ClearBackground(new RlColor(0, 0, 0, 255));
         for (var c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
@@ -80,6 +82,13 @@ public sealed class RaylibWorldDrawer : IDisposable
         _meshEdges.EndFrame();
         _shapeFringes.EndFrame();
         _backdrop.EndFrame();
+    }
+
+    private static bool ClearsWhole(Camera camera, int width, int height)
+    {
+        if (camera.ClearFlags != CameraClearFlags.SolidColor) return false;
+        var rect = camera.PixelRect;
+        return MathF.Round(rect.X) <= 0 && MathF.Round(rect.Y) <= 0 && MathF.Round(rect.X) + MathF.Round(rect.Width) >= width && MathF.Round(rect.Y) + MathF.Round(rect.Height) >= height;
     }
 
     /// <summary>Draws a camera's renderers into whatever target is bound (the screen or a render texture).</summary>
