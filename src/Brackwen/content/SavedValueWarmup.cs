@@ -12,6 +12,7 @@ public static class SavedValueWarmup
     {
         (typeof(int), "1"),
         (typeof(bool), "true"),
+        (typeof(float), "0.5"),
         (typeof(string), "\"a\""),
         (typeof(DateTime), "\"2025-01-01T00:00:00Z\""),
         (typeof(WeaponType), "0"),

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -484,23 +486,40 @@ public sealed class SaveSystemJson : ISaveSystem
     }
 
     /// <summary>
-    /// Reads sample texts of the given types once, on a worker, with a reader set up as every save's. The
-    /// first read of each type in a process builds its contract and compiles its path (3-4 ms each); a new
-    /// player's first values are read while the second level is built, in one of a start's dearest frames.
-    /// Returns at once; a sample that does not read is skipped.
+    /// Reads sample texts of the given types once, on a worker, with a reader set up as every save's, and
+    /// compiles the store's reading code for each type. The first read of each type in a process builds
+    /// its contract and compiles its path (1-4 ms each); a new player's first values are read while the
+    /// second level is built, in one of a start's dearest frames. Returns at once; a sample that does not
+    /// read is skipped.
     /// </summary>
     public static void WarmUpReading(IReadOnlyList<(Type Type, string Text)> samples)
     {
         new Thread(() =>
         {
             var serializer = CreateValueReader();
+            var warmUp = typeof(SaveSystemJson).GetMethod(nameof(WarmUp), BindingFlags.NonPublic | BindingFlags.Static);
             foreach (var (type, text) in samples)
             {
                 // Only a warm-up: a real read of such a text reports its own failure where it happens.
-                try { Read(serializer, text, type); }
+                try { warmUp!.MakeGenericMethod(type).Invoke(null, new object[] { serializer, text }); }
                 catch (Exception) { }
             }
         }) { IsBackground = true, Name = "Save reading warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+    }
+
+    // The generic steps of GetValue for one type: reading, keeping the value, compiling the methods that do it.
+    private static void WarmUp<T>(JsonSerializer serializer, string text)
+    {
+        var read = Read(serializer, text, typeof(T));
+        if (SavedValueCache.Keeps<T>())
+        {
+            var cache = new SavedValueCache();
+            cache.Keep("warm-up", text, read == null ? default : (T)read);
+            cache.TryGet<T>("warm-up", text, out _);
+        }
+        var instantiation = new[] { typeof(T).TypeHandle };
+        foreach (var name in new[] { nameof(GetValue), nameof(ReadValue), nameof(SetValue), nameof(WriteValue) })
+            RuntimeHelpers.PrepareMethod(typeof(SaveSystemJson).GetMethod(name, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)!.MethodHandle, instantiation);
     }
 
     private static string NextVersion(string previous)
