@@ -38,25 +38,42 @@ public sealed class Slicer
         placed = new RectD(placed.left + x, placed.top + y, placed.right + x, placed.bottom + y);
 
         // Work every cut out first, so that pieces made by one cut are not cut again by the same blast.
-        var planned = new List<(SliceableShape Shape, Geometry.PendingCut Cut)>();
-        foreach (var shape in _engine.FindObjectsOfType<SliceableShape>())
+        // The lists are kept between blasts; a handler that blasts again gets lists of its own.
+        var reuse = !_cutting;
+        var found = reuse ? _found : new List<SliceableShape>();
+        var planned = reuse ? _planned : new List<(SliceableShape Shape, Geometry.PendingCut Cut)>();
+        _cutting = true;
+        try
         {
-            if (!shape.IsActiveAndEnabled || !shape.HasShape) continue;
-            if ((layerMask & (1 << shape.SceneObject.Layer)) == 0) continue;
-            if (shape.WorldBounds() is not { } bounds || !Overlaps(bounds, placed)) continue;
-            var local = ToLocal(polygon, x, y, shape.Transform.WorldToLocal);
-            var cut = shape.Grid.PlanCut(local);
-            if (cut != null) planned.Add((shape, cut));
-        }
+            _engine.FindObjectsOfType(found);
+            foreach (var shape in found)
+            {
+                if (!shape.IsActiveAndEnabled || !shape.HasShape) continue;
+                if ((layerMask & (1 << shape.SceneObject.Layer)) == 0) continue;
+                if (shape.WorldBounds() is not { } bounds || !Overlaps(bounds, placed)) continue;
+                var cut = PlanLocal(shape, polygon, x, y);
+                if (cut != null) planned.Add((shape, cut));
+            }
+            found.Clear();
 
-        foreach (var (shape, cut) in planned)
+            foreach (var (shape, cut) in planned)
+            {
+                if (shape.IsDestroyed || !shape.IsActiveAndEnabled || shape.Grid != cut.Grid) continue;
+                var outcome = new SliceOutcome(shape, new PointD(x, y), polygon);
+                if (!shape.RunBeforeSlice(outcome)) continue;
+                shape.ApplyCut(cut, outcome, destroy);
+                outcomes.Add(outcome);
+                shape.RunAfterSlice(outcome);
+            }
+        }
+        finally
         {
-            if (shape.IsDestroyed || !shape.IsActiveAndEnabled || shape.Grid != cut.Grid) continue;
-            var outcome = new SliceOutcome(shape, new PointD(x, y), polygon);
-            if (!shape.RunBeforeSlice(outcome)) continue;
-            shape.ApplyCut(cut, outcome, destroy);
-            outcomes.Add(outcome);
-            shape.RunAfterSlice(outcome);
+            if (reuse)
+            {
+                _cutting = false;
+                found.Clear();
+                planned.Clear();
+            }
         }
         if (outcomes.Count > 0) WakeBodiesNear(placed);
         return outcomes;
@@ -97,6 +114,23 @@ public sealed class Slicer
     public static SlicePolygon PolygonFromEdge(EdgeCollider2D edge) =>
         edge == null ? SlicePolygon.Empty : ColliderPolygons.Scaled(ColliderPolygons.Edge(edge), edge.Transform.LossyScale);
 
+    private bool _cutting;
+    private readonly List<SliceableShape> _found = new();
+    private readonly List<(SliceableShape Shape, Geometry.PendingCut Cut)> _planned = new();
+    private readonly List<PointD> _localOutline = new();
+
+    /// <summary>The shape's planned cut by the polygon placed at (x, y); a polygon without holes is moved into the shape's space in a kept list.</summary>
+    private Geometry.PendingCut PlanLocal(SliceableShape shape, SlicePolygon polygon, double x, double y)
+    {
+        var worldToLocal = shape.Transform.WorldToLocal;
+        if (polygon.Holes.Count > 0) return shape.Grid.PlanCut(ToLocal(polygon, x, y, worldToLocal));
+        _localOutline.Clear();
+        for (var i = 0; i < polygon.Outline.Count; i++) _localOutline.Add(ToLocal(polygon.Outline[i], x, y, worldToLocal));
+        var cut = shape.Grid.PlanCut(_localOutline, Array.Empty<IReadOnlyList<PointD>>());
+        _localOutline.Clear();
+        return cut;
+    }
+
     private static SlicePolygon ToLocal(SlicePolygon polygon, double x, double y, Matrix3x2 worldToLocal)
     {
         var outline = ToLocal(polygon.Outline, x, y, worldToLocal);
@@ -109,16 +143,18 @@ public sealed class Slicer
     private static PointD[] ToLocal(IReadOnlyList<PointD> points, double x, double y, Matrix3x2 worldToLocal)
     {
         var local = new PointD[points.Count];
-        for (var i = 0; i < local.Length; i++)
-        {
-            var wx = points[i].x + x;
-            var wy = points[i].y + y;
-            // Matrix3x2 is float; applying it in double keeps far-off cuts on Clipper's 0.01 grid.
-            local[i] = new PointD(
-                wx * worldToLocal.M11 + wy * worldToLocal.M21 + worldToLocal.M31,
-                wx * worldToLocal.M12 + wy * worldToLocal.M22 + worldToLocal.M32);
-        }
+        for (var i = 0; i < local.Length; i++) local[i] = ToLocal(points[i], x, y, worldToLocal);
         return local;
+    }
+
+    private static PointD ToLocal(PointD point, double x, double y, in Matrix3x2 worldToLocal)
+    {
+        var wx = point.x + x;
+        var wy = point.y + y;
+        // Matrix3x2 is float; applying it in double keeps far-off cuts on Clipper's 0.01 grid.
+        return new PointD(
+            wx * worldToLocal.M11 + wy * worldToLocal.M21 + worldToLocal.M31,
+            wx * worldToLocal.M12 + wy * worldToLocal.M22 + worldToLocal.M32);
     }
 
     private static bool Overlaps(RectD a, RectD b) =>

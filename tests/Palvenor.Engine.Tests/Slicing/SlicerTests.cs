@@ -161,6 +161,30 @@ public class SlicerTests
     }
 
     [Fact]
+    public void A_handler_that_blasts_again_leaves_the_first_blast_to_finish()
+    {
+        using var f = new SliceFixture();
+        var left = f.Slab(new Vector2(-10, 0), new Vector2(12, 12), name: "left");
+        var right = f.Slab(new Vector2(10, 0), new Vector2(12, 12), name: "right");
+        var nested = new List<SliceOutcome>();
+        var once = false;
+        left.AddAfterSliceHandler(_ =>
+        {
+            if (once) return;
+            once = true;
+            // A chain reaction: the blast into one slab sets off another at the far side of the other.
+            nested.AddRange(f.Slicer.CutAll(14, -4, Slicer.MakeShapePolygon(PolygonShape.Circle, 1)));
+        });
+
+        var outcomes = f.Slicer.CutAll(0, 5, Slicer.MakeShapePolygon(PolygonShape.Rectangle, 5));
+
+        Assert.Equal(new[] { left, right }, outcomes.Select(o => o.Sliceable).OrderBy(s => s.Name));
+        Assert.Equal(right, Assert.Single(nested).Sliceable);
+        // The box takes a 1 by 6 strip off each slab.
+        Assert.Equal(144 - 6 - Slicer.MakeShapePolygon(PolygonShape.Circle, 1).Area, right.Area, 1);
+    }
+
+    [Fact]
     public void Pieces_carry_the_handlers_and_can_be_cut_again()
     {
         using var f = new SliceFixture();

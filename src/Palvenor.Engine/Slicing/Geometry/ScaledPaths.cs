@@ -1,4 +1,5 @@
 using Clipper2Lib;
+using Palvenor.Engine.Slicing;
 
 namespace Palvenor.Engine.Slicing.Geometry;
 
@@ -21,17 +22,34 @@ internal sealed class ScaledPaths
 
     public void Add(PathD path)
     {
-        Path64 scaled;
-        if (_spare.Count > 0)
-        {
-            scaled = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-        }
-        else
-        {
-            scaled = new Path64(path.Count);
-        }
+        var scaled = Rent(path.Count);
         for (var i = 0; i < path.Count; i++) scaled.Add(new Point64(path[i].x * _scale, path[i].y * _scale));
+        _paths.Add(scaled);
+    }
+
+    private Path64 Rent(int capacity)
+    {
+        if (_spare.Count == 0) return new Path64(capacity);
+        var path = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return path;
+    }
+
+    /// <summary>Adds the points moved by (dx, dy), wound counter-clockwise when <paramref name="positive"/> and clockwise if not, and widens <paramref name="bounds"/> to them.</summary>
+    public void Add(IReadOnlyList<PointD> points, double dx, double dy, bool positive, ref RectD bounds)
+    {
+        var scaled = Rent(points.Count);
+        for (var i = 0; i < points.Count; i++)
+        {
+            var x = points[i].x + dx;
+            var y = points[i].y + dy;
+            scaled.Add(new Point64(x * _scale, y * _scale));
+            bounds.left = Math.Min(bounds.left, x);
+            bounds.right = Math.Max(bounds.right, x);
+            bounds.top = Math.Min(bounds.top, y);
+            bounds.bottom = Math.Max(bounds.bottom, y);
+        }
+        if (SlicePolygon.SignedArea(points) > 0 != positive) scaled.Reverse();
         _paths.Add(scaled);
     }
 

@@ -99,18 +99,27 @@ public sealed class SliceGrid
     }
 
     /// <summary>Works a cut out without changing the grid; null when it would take nothing away.</summary>
-    public PendingCut PlanCut(SlicePolygon clip, double dx = 0, double dy = 0)
+    public PendingCut PlanCut(SlicePolygon clip, double dx = 0, double dy = 0) =>
+        clip.IsEmpty ? null : PlanCut(clip.Outline, clip.Holes, dx, dy);
+
+    /// <summary>As <see cref="PlanCut(SlicePolygon, double, double)"/>, for an outline (at least three points) and holes of any winding.</summary>
+    internal PendingCut PlanCut(IReadOnlyList<PointD> outline, IReadOnlyList<IReadOnlyList<PointD>> holes, double dx = 0, double dy = 0)
     {
-        if (clip.IsEmpty || IsEmpty) return null;
-        var clipPaths = clip.ToPaths(dx, dy);
-        var cb = Clipper.GetBounds(clipPaths);
-        if (!Overlaps(Bounds, cb)) return null;
+        if (IsEmpty) return null;
+        // The cut goes onto Clipper's grid once for all the cells it reaches, not once per cell: the
+        // outline counter-clockwise and the holes clockwise, as its slice polygon's paths would be.
+        _clip.Clear();
+        var cb = new RectD(double.MaxValue, double.MaxValue, double.MinValue, double.MinValue);
+        _clip.Add(outline, dx, dy, positive: true, ref cb);
+        for (var i = 0; i < holes.Count; i++) _clip.Add(holes[i], dx, dy, positive: false, ref cb);
+        if (!Overlaps(Bounds, cb))
+        {
+            _clip.Clear();
+            return null;
+        }
 
         // Only cells that hold something can change: walk the overlap of both bounds, not the clip's.
         var gb = Bounds;
-        // The cut goes onto Clipper's grid once for all the cells it reaches, not once per cell.
-        _clip.Clear();
-        foreach (var path in clipPaths) _clip.Add(path);
         var newCells = new Dictionary<CellIndex, List<CellRegion>>();
         for (var x = FloorCell(Math.Max(cb.left, gb.left)); x <= FloorCell(Math.Min(cb.right, gb.right)); x++)
         for (var y = FloorCell(Math.Max(cb.top, gb.top)); y <= FloorCell(Math.Min(cb.bottom, gb.bottom)); y++)

@@ -14,10 +14,11 @@ public sealed class OutlineBiteTests
         { "a crater in the surface", new[] { (12.0, 10.0, 1.5) }, true },
         { "a crater over the outline's first corner", new[] { (30.0, 10.2, 2.0) }, true },
         { "a crater deepened where it was, bumps rising out of reach beside it", new[] { (45.0, 10.0, 1.0), (45.0, 9.2, 1.5), (45.2, 8.4, 1.8) }, true },
-        { "a blast in the air meets no edge", new[] { (20.0, 14.0, 1.0) }, false },
+        { "a blast in the air meets no edge", new[] { (20.0, 14.0, 1.0) }, true },
         { "a crater at the ground's corner", new[] { (60.0, 5.0, 2.0) }, true },
-        { "a blast underground makes a hole", new[] { (25.0, 4.0, 1.5) }, false },
-        { "a cut through the whole ground splits it", new[] { (35.0, 5.0, 7.0) }, false },
+        { "a blast underground makes a hole", new[] { (25.0, 4.0, 1.5) }, true },
+        { "a cut through the whole ground splits it", new[] { (35.0, 5.0, 7.0) }, true },
+        { "a crater leaves a sliver of a bump standing apart", new[] { (40.0, 9.6, 1.0), (41.6, 9.6, 0.6) }, true },
     };
 
     [Theory]
@@ -26,17 +27,22 @@ public sealed class OutlineBiteTests
     {
         var outline = Ground();
         var expected = new PathsD { new PathD(outline) };
+        var apart = new PathsD();
         var bite = new OutlineBite(Precision);
         foreach (var (x, y, r) in cuts)
         {
             var cut = Circle(x, y, r);
-            var whole = Clipper.Difference(expected, new PathsD { cut }, FillRule.NonZero, Precision);
-            Assert.Equal(bites, bite.TryCut(outline, cut));
+            Assert.Equal(bites, bite.TryCut(outline, cut, apart));
             if (!bites) break;
-            expected = whole;
-            AssertSameOutline(Assert.Single(expected), outline, name);
+            expected = Clipper.Difference(expected, new PathsD { cut }, FillRule.NonZero, Precision);
         }
-        if (!bites) Assert.True(outline.SequenceEqual(Ground()), "a refused bite leaves the outline as it was");
+        if (!bites)
+        {
+            Assert.True(outline.SequenceEqual(Ground()), "a refused bite leaves the outline as it was");
+            Assert.Empty(apart);
+            return;
+        }
+        AssertSameOutlines(expected, new PathsD(apart.Prepend(outline)), name);
     }
 
     [Fact]
@@ -48,7 +54,7 @@ public sealed class OutlineBiteTests
         var cut = Circle(20, 0.7, 0.6);
         var expected = Clipper.Difference(new PathsD { new PathD(shelf) }, new PathsD { cut }, FillRule.NonZero, Precision);
 
-        Assert.True(new OutlineBite(Precision).TryCut(shelf, cut));
+        Assert.True(new OutlineBite(Precision).TryCut(shelf, cut, new PathsD()));
         AssertSameOutline(Assert.Single(expected), shelf, "shelf");
     }
 
@@ -65,17 +71,29 @@ public sealed class OutlineBiteTests
             // At the surface, as blasts mostly are; one that would split the ground or hole it ends the run.
             var x = random.NextDouble() * 60;
             var cut = Circle(x, 10 + Math.Sin(x * 0.74) * 0.8 + random.NextDouble() * 1.5 - 1, 0.5 + random.NextDouble() * 2);
-            expected = Clipper.Difference(expected, new PathsD { cut }, FillRule.NonZero, Precision);
-            if (expected.Count != 1)
-            {
-                Assert.False(bite.TryCut(outline, cut), $"blast {i} changes the outline's shape");
-                break;
-            }
-            if (bite.TryCut(outline, cut)) bitten++;
-            else outline = new PathD(expected[0]);
-            AssertSameOutline(expected[0], outline, $"blast {i}");
+            var apart = new PathsD();
+            var whole = Clipper.Difference(new PathsD { new PathD(outline) }, new PathsD { cut }, FillRule.NonZero, Precision);
+            if (bite.TryCut(outline, cut, apart)) bitten++;
+            else outline = Assert.Single(whole);
+            AssertSameOutlines(whole, new PathsD(apart.Prepend(outline)), $"blast {i}");
+            // Bits split off are the whole outline's pieces too; the run goes on with the ground alone.
+            if (apart.Count > 0) break;
         }
         Assert.True(bitten > 30, $"{bitten} bitten");
+    }
+
+    /// <summary>The same outlines, each with the same corners in the same order, in any order and wherever each starts.</summary>
+    private static void AssertSameOutlines(PathsD expected, PathsD actual, string name)
+    {
+        Assert.Equal(expected.Count, actual.Count);
+        var left = actual.ToList();
+        foreach (var path in expected)
+        {
+            var match = left.FindIndex(p => p.Count == path.Count && Math.Abs(Clipper.Area(p) - Clipper.Area(path)) < 1e-9);
+            Assert.True(match >= 0, $"{name}: no outline of area {Clipper.Area(path)}");
+            AssertSameOutline(path, left[match], name);
+            left.RemoveAt(match);
+        }
     }
 
     /// <summary>The same corners in the same order, wherever each starts.</summary>

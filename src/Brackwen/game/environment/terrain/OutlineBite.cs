@@ -8,8 +8,9 @@ using FillRule = Clipper2Lib.FillRule;
 /// cut that goes round it the same way as the rest of the outline does: within the cut's reach the detour
 /// and the rest enclose the same ground, so Clipper finds there exactly the edges it would find for the
 /// whole outline, with the same rounding, at the cost of the stretch instead of the whole terrain.
-/// Anything else (the cut splits the outline, makes a hole, meets it along two stretches) is refused, and
-/// the caller cuts the whole outline.
+/// Whatever else the cut leaves (a piece split off, a sliver, a hole) is made of the stretch and the cut
+/// alone, so it is handed back whole. Should Clipper's answer not hold the detour as it went in (the
+/// stretch crossed it), nothing changes and the caller cuts the whole outline.
 /// </summary>
 public sealed class OutlineBite
 {
@@ -37,17 +38,21 @@ public sealed class OutlineBite
         _inverseScale = 1 / _scale;
     }
 
-    /// <summary>Cuts <paramref name="cut"/> (one convex path) out of <paramref name="outline"/> (counter-clockwise) in place; false, leaving it untouched, when it cannot.</summary>
-    public bool TryCut(PathD outline, PathD cut)
+    /// <summary>
+    /// Cuts <paramref name="cut"/> out of <paramref name="outline"/> (counter-clockwise) in place, adding any
+    /// further outlines or holes it leaves to <paramref name="apart"/>; false, leaving both untouched, when it cannot.
+    /// </summary>
+    public bool TryCut(PathD outline, PathD cut, PathsD apart)
     {
         var n = outline.Count;
         if (n < 8 || cut.Count < 3) return false;
         var reach = Clipper.GetBounds(cut);
         reach = new RectD(reach.left - Margin, reach.top - Margin, reach.right + Margin, reach.bottom + Margin);
-        if (!FindStretch(outline, reach, out var first, out var last)) return false;
+        var stretch = FindStretch(outline, reach, out var first, out var last);
+        if (stretch == Stretch.AllNear) return false;
         try
         {
-            return Bite(outline, cut, reach, first, last);
+            return stretch == Stretch.NoneNear ? Enclose(outline, cut, reach, apart) : Bite(outline, cut, reach, first, last, apart);
         }
         finally
         {
@@ -67,14 +72,14 @@ public sealed class OutlineBite
     /// run of edges that keep away. Edges that keep away may lie within the stretch too (a bump rising out
     /// of reach): Clipper only sees more of the outline. False when no edge comes near, or none keeps away.
     /// </summary>
-    private static bool FindStretch(PathD outline, RectD reach, out int first, out int last)
+    private static Stretch FindStretch(PathD outline, RectD reach, out int first, out int last)
     {
         first = last = -1;
         var n = outline.Count;
         var start = -1;
         for (var i = 0; i < n && start < 0; i++)
             if (Near(outline, i, reach)) start = i;
-        if (start < 0) return false;
+        if (start < 0) return Stretch.NoneNear;
         // From a near edge round to it again: the longest run of far edges between.
         int longest = 0, run = 0, runStart = -1;
         for (var k = 1; k <= n; k++)
@@ -93,7 +98,40 @@ public sealed class OutlineBite
             }
             run = 0;
         }
-        return longest > 0;
+        return longest > 0 ? Stretch.Found : Stretch.AllNear;
+    }
+
+    private enum Stretch { Found, NoneNear, AllNear }
+
+    /// <summary>
+    /// No edge comes near the cut, so it lies wholly inside the outline or wholly outside. Inside, it leaves
+    /// a hole, made as Clipper makes it, from a box round the cut; outside, it takes nothing.
+    /// </summary>
+    private bool Enclose(PathD outline, PathD cut, RectD reach, PathsD apart)
+    {
+        var where = Clipper.PointInPolygon(cut[0], outline);
+        if (where == PointInPolygonResult.IsOutside) return true;
+        if (where != PointInPolygonResult.IsInside) return false;
+        _closed.Add(new Point64(new PointD(reach.left, reach.top), _scale));
+        _closed.Add(new Point64(new PointD(reach.right, reach.top), _scale));
+        _closed.Add(new Point64(new PointD(reach.right, reach.bottom), _scale));
+        _closed.Add(new Point64(new PointD(reach.left, reach.bottom), _scale));
+        foreach (var p in cut) _cutPath.Add(new Point64(p, _scale));
+        _subject.Add(_closed);
+        _clip.Add(_cutPath);
+        _clipper.Clear();
+        _clipper.AddSubject(_subject);
+        _clipper.AddClip(_clip);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _result);
+        _clipper.Clear();
+        foreach (var path in _result)
+        {
+            if (Clipper.Area(path) >= 0) continue;
+            var hole = new PathD(path.Count);
+            foreach (var p in path) hole.Add(new PointD(p.X * _inverseScale, p.Y * _inverseScale));
+            apart.Add(hole);
+        }
+        return true;
     }
 
     // Edge i runs from corner i to corner i + 1.
@@ -105,7 +143,7 @@ public sealed class OutlineBite
             && Math.Min(p.y, q.y) <= reach.bottom && Math.Max(p.y, q.y) >= reach.top;
     }
 
-    private bool Bite(PathD outline, PathD cut, RectD reach, int first, int last)
+    private bool Bite(PathD outline, PathD cut, RectD reach, int first, int last, PathsD apart)
     {
         var n = outline.Count;
         // The stretch, first to last, then the detour standing in for the rest (last back round to first).
@@ -126,10 +164,20 @@ public sealed class OutlineBite
         _clipper.AddClip(_clip);
         _clipper.Execute(ClipType.Difference, FillRule.NonZero, _result);
         _clipper.Clear();
-        // Two pieces or more, or a hole: the whole outline changes shape, not one stretch of it.
-        if (_result.Count != 1) return false;
-        var bitten = _result[0];
+        // The outline is the one path that goes round by the detour; any other is new, and all of it lies here.
+        var main = -1;
+        for (var r = 0; r < _result.Count && main < 0; r++)
+            if (Holds(_result[r], _detour[0])) main = r;
+        if (main < 0) return false;
+        var bitten = _result[main];
         if (!FindDetour(bitten, _closed[stretchCount - 1], _closed[0], out var afterDetour, out var beforeDetour)) return false;
+        for (var r = 0; r < _result.Count; r++)
+        {
+            if (r == main) continue;
+            var path = new PathD(_result[r].Count);
+            foreach (var p in _result[r]) path.Add(new PointD(p.X * _inverseScale, p.Y * _inverseScale));
+            apart.Add(path);
+        }
 
         // The new stretch: first, whatever the cut left between, last.
         for (var k = afterDetour; ; k = (k + 1) % bitten.Count)
@@ -180,6 +228,13 @@ public sealed class OutlineBite
             var angle = start + sweep * s / steps;
             _detour.Add(new Point64(new PointD(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle)), _scale));
         }
+    }
+
+    private static bool Holds(Path64 path, Point64 point)
+    {
+        for (var i = 0; i < path.Count; i++)
+            if (path[i] == point) return true;
+        return false;
     }
 
     /// <summary>

@@ -54,11 +54,21 @@ public class TerrainSkin : Component
     // itself are changed in place: the authored outline and outlines handed in stay as they were.
     private const int BiteFrom = 32;
     private readonly OutlineBite _bite = new(Precision);
+    private readonly PathsD _apart = new();
     private readonly HashSet<PathD> _ownPaths = new(ReferenceEqualityComparer.Instance);
     private bool _ownsCurrent;
 
     public PathsD Original => _original;
-    public PathsD Current => _current;
+    /// <summary>What is left of the outline. Whoever reads it may keep it, so from then on blasts change copies of it.</summary>
+    public PathsD Current
+    {
+        get
+        {
+            _ownsCurrent = false;
+            _ownPaths.Clear();
+            return _current;
+        }
+    }
     public MeshRenderer CrustRenderer => _crust;
     public MeshRenderer DeepRenderer => _deep;
 
@@ -260,12 +270,22 @@ public class TerrainSkin : Component
         if (path.Count < BiteFrom || Clipper.Area(path) <= 0) return false;
         var owned = _ownPaths.Contains(path);
         var target = owned ? path : new PathD(path);
-        if (!_bite.TryCut(target, cut)) return false;
-        if (owned && _ownsCurrent) return true;
-        result = new PathsD(subject);
-        result[index] = target;
-        _ownPaths.Add(target);
-        _ownsCurrent = true;
+        _apart.Clear();
+        if (!_bite.TryCut(target, cut, _apart)) return false;
+        if (!owned || !_ownsCurrent)
+        {
+            result = new PathsD(subject);
+            result[index] = target;
+            _ownPaths.Add(target);
+            _ownsCurrent = true;
+        }
+        // Pieces split off and holes made: new outlines of the skin's own.
+        foreach (var apart in _apart)
+        {
+            result.Add(apart);
+            _ownPaths.Add(apart);
+        }
+        _apart.Clear();
         return true;
     }
 
