@@ -81,6 +81,8 @@ public static class LevelRenderRun
         host.DeltaTimeOverride = () => 1f / 60f;
         // The game's settings ask for a frame cap; this measures what a frame costs.
         host.FrameRateOverride = () => -1;
+        // The hidden-pixel savings show only where the layers are drawn; with the kept picture most frames draw none.
+        if (ab) host.Drawer.CacheBackdrop = false;
 
         var game = new List<double>(frames);
         var unskipped = new List<double>(frames);
@@ -119,7 +121,7 @@ public static class LevelRenderRun
             if (index > 0 && index <= frames)
             {
                 var took = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
-                (!host.Drawer.SkipHiddenPixels ? unskipped : !host.Drawer.CacheBackdrop ? uncached : game).Add(took);
+                (!host.Drawer.SkipHiddenPixels ? unskipped : abBackdrop && !host.Drawer.CacheBackdrop ? uncached : game).Add(took);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
