@@ -1,5 +1,4 @@
 using System.Numerics;
-using Clipper2Lib;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Palvenor.Engine.Physics;
 using Palvenor.Engine.Slicing.Geometry;
@@ -28,7 +27,7 @@ public sealed class SliceCellCollider : Collider
                 {
                     var part = region.ConvexPart(i);
                     var points = new Vector2[part.Length];
-                    for (var v = 0; v < part.Length; v++) points[v] = ToVector(part[v]);
+                    part.CopyTo(points);
                     parts.Add(points);
                 }
             return parts;
@@ -54,10 +53,9 @@ public sealed class SliceCellCollider : Collider
             {
                 var part = region.ConvexPart(i);
                 if (part.Length > placed.Length) continue;
-                for (var v = 0; v < part.Length; v++) placed[v] = ToVector(part[v]) + offset;
+                for (var v = 0; v < part.Length; v++) placed[v] = part[v] + offset;
                 ShapeFactory.AddConvex(into, placed[..part.Length], toBody, Density);
             }
     }
 
-    private static Vector2 ToVector(PointD p) => new((float)p.x, (float)p.y);
 }

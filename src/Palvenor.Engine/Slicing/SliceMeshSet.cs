@@ -102,9 +102,8 @@ internal sealed class SliceMeshSet
             {
                 var part = region.ConvexPart(i);
                 var first = mesh.Vertices.Count;
-                foreach (var point in part)
+                foreach (var p in part)
                 {
-                    var p = new Vector2((float)point.x, (float)point.y);
                     mesh.Vertices.Add(p);
                     mesh.Uvs.Add(Uvs.UvAt(p));
                 }

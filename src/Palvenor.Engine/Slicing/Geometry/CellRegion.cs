@@ -1,3 +1,4 @@
+using System.Numerics;
 using Clipper2Lib;
 
 namespace Palvenor.Engine.Slicing.Geometry;
@@ -20,14 +21,15 @@ public sealed class CellRegion
     public double Area { get; }
     public RectD Bounds { get; }
 
-    // The convex parts, one after another in one array: a cut makes dozens of regions.
-    private readonly PointD[] _partPoints;
+    // The convex parts, one after another in one array: a cut makes dozens of regions. In floats, as the
+    // fixtures and the mesh take them.
+    private readonly Vector2[] _partPoints;
     private readonly int[] _partStarts;
 
     /// <summary>How many counter-clockwise convex polygons, of at most eight vertices each, make the region.</summary>
     public int ConvexPartCount => _partStarts.Length - 1;
 
-    public ReadOnlySpan<PointD> ConvexPart(int index) =>
+    public ReadOnlySpan<Vector2> ConvexPart(int index) =>
         _partPoints.AsSpan(_partStarts[index], _partStarts[index + 1] - _partStarts[index]);
 
     /// <summary>The convex parts as paths, made afresh on each call.</summary>
@@ -36,7 +38,12 @@ public sealed class CellRegion
         get
         {
             var parts = new List<PathD>(ConvexPartCount);
-            for (var i = 0; i < ConvexPartCount; i++) parts.Add(new PathD(ConvexPart(i).ToArray()));
+            for (var i = 0; i < ConvexPartCount; i++)
+            {
+                var path = new PathD();
+                foreach (var p in ConvexPart(i)) path.Add(new PointD(p.X, p.Y));
+                parts.Add(path);
+            }
             return parts;
         }
     }
@@ -52,9 +59,9 @@ public sealed class CellRegion
                 var part = ConvexPart(i);
                 for (var k = 1; k + 1 < part.Length; k++)
                 {
-                    triangles.Add(part[0]);
-                    triangles.Add(part[k]);
-                    triangles.Add(part[k + 1]);
+                    triangles.Add(new PointD(part[0].X, part[0].Y));
+                    triangles.Add(new PointD(part[k].X, part[k].Y));
+                    triangles.Add(new PointD(part[k + 1].X, part[k + 1].Y));
                 }
             }
             return triangles;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Clipper2Lib;
 
 namespace Palvenor.Engine.Slicing.Geometry;
@@ -31,7 +32,7 @@ internal sealed class ConvexMerger
     /// <param name="triangles">Counter-clockwise triangles, three points each.</param>
     /// <param name="points">Every part's corners, one part after another.</param>
     /// <param name="starts">Where each part starts in <paramref name="points"/>, and its end last.</param>
-    public void Merge(IReadOnlyList<PointD> triangles, out PointD[] points, out int[] starts)
+    public void Merge(IReadOnlyList<PointD> triangles, out Vector2[] points, out int[] starts)
     {
         var triangleCount = triangles.Count / 3;
         Reset();
@@ -75,14 +76,14 @@ internal sealed class ConvexMerger
             partCount++;
             pointCount += _polygons[t].Count;
         }
-        points = pointCount == 0 ? Array.Empty<PointD>() : new PointD[pointCount];
+        points = pointCount == 0 ? Array.Empty<Vector2>() : new Vector2[pointCount];
         starts = new int[partCount + 1];
         int part = 0, next = 0;
         for (var t = 0; t < triangleCount; t++)
         {
             if (_polygons[t] == null) continue;
             starts[part++] = next;
-            foreach (var id in _polygons[t]) points[next++] = _points[id];
+            foreach (var id in _polygons[t]) points[next++] = new Vector2((float)_points[id].x, (float)_points[id].y);
         }
         starts[part] = next;
         Reset();

@@ -139,7 +139,7 @@ public sealed class SliceGrid
         if (pending.Applied) throw new InvalidOperationException("the cut has already been applied");
         pending.Applied = true;
 
-        var changed = new HashSet<CellIndex>();
+        var changed = new HashSet<CellIndex>(pending.NewCells.Count);
         foreach (var (cell, regions) in pending.NewCells)
         {
             changed.Add(cell);
@@ -153,6 +153,12 @@ public sealed class SliceGrid
         List<SliceGrid> pieces;
         if (_connected)
         {
+            // Most cuts leave what is around them in one group: that needs a count, not the groups.
+            if (HangsTogetherAround(changed))
+            {
+                if (Area < MinPieceArea) Clear(changed);
+                return new SliceCutResult(changed, Array.Empty<SliceGrid>(), IsEmpty);
+            }
             var around = GroupsAround(changed);
             if (around.Count <= 1)
             {
@@ -225,6 +231,50 @@ public sealed class SliceGrid
         var regions = new List<List<CellRegion>>(groups.Count);
         foreach (var group in groups) regions.Add(group.Regions);
         return regions;
+    }
+
+    /// <summary>True when the regions in and beside the changed cells form at most one group (see <see cref="GroupsAround"/>).</summary>
+    private bool HangsTogetherAround(HashSet<CellIndex> changed)
+    {
+        var local = _local;
+        local.Clear();
+        foreach (var cell in changed)
+        {
+            AddRegions(local, cell);
+            for (var side = 0; side < 4; side++) AddRegions(local, Neighbour(cell, (CellSide)side));
+        }
+        var groups = 0;
+        _seen.Clear();
+        _stack.Clear();
+        foreach (var start in local)
+        {
+            if (!_seen.Add(start)) continue;
+            if (++groups > 1) break;
+            _stack.Push(start);
+            while (_stack.Count > 0) PushTouching(_stack.Pop(), local);
+        }
+        _seen.Clear();
+        _stack.Clear();
+        local.Clear();
+        return groups <= 1;
+    }
+
+    /// <summary>Pushes the regions within <paramref name="within"/> that touch <paramref name="region"/> and are not yet seen.</summary>
+    private void PushTouching(CellRegion region, HashSet<CellRegion> within)
+    {
+        for (var s = 0; s < 4; s++)
+        {
+            var side = (CellSide)s;
+            if (region.SpansOn(side).Count == 0) continue;
+            var neighbours = RegionsIn(Neighbour(region.Cell, side));
+            for (var n = 0; n < neighbours.Count; n++)
+            {
+                var neighbour = neighbours[n];
+                if ((within == null || within.Contains(neighbour)) && !_seen.Contains(neighbour)
+                    && region.TouchesAcross(side, neighbour) && _seen.Add(neighbour))
+                    _stack.Push(neighbour);
+            }
+        }
     }
 
     private void AddRegions(HashSet<CellRegion> into, CellIndex cell)
@@ -324,19 +374,7 @@ public sealed class SliceGrid
                 var region = stack.Pop();
                 members.Add(region);
                 area += region.Area;
-                for (var s = 0; s < 4; s++)
-                {
-                    var side = (CellSide)s;
-                    if (region.SpansOn(side).Count == 0) continue;
-                    var neighbours = RegionsIn(Neighbour(region.Cell, side));
-                    for (var n = 0; n < neighbours.Count; n++)
-                    {
-                        var neighbour = neighbours[n];
-                        if ((within == null || within.Contains(neighbour)) && !seen.Contains(neighbour)
-                            && region.TouchesAcross(side, neighbour) && seen.Add(neighbour))
-                            stack.Push(neighbour);
-                    }
-                }
+                PushTouching(region, within);
             }
             groups.Add((members, area));
         }

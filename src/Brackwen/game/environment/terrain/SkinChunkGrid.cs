@@ -49,6 +49,9 @@ public sealed class SkinChunkGrid
 
     // Kept between blasts: Clipper keeps its working lists, the triangulator its buffers.
     private readonly ClipperD _clipper = new(Precision);
+
+    // A blast's outline on Clipper's grid, scaled once for every layer it reaches, as Clipper would scale it.
+    private readonly Path64 _cut = new();
     private readonly OutlineTriangulator _triangulator = new();
     private readonly Dictionary<int, PathsD> _rows = new();
 
@@ -145,13 +148,20 @@ public sealed class SkinChunkGrid
     public void Cut(PathsD localCut)
     {
         var bounds = Clipper.GetBounds(localCut);
+        // Only a lone outline is scaled ahead; a cut with several goes to Clipper as it is.
+        _cut.Clear();
+        if (localCut.Count == 1)
+        {
+            var scale = Math.Pow(10, Precision);
+            foreach (var p in localCut[0]) _cut.Add(new Point64(p.x * scale, p.y * scale));
+        }
         foreach (var chunk in _chunks.Values)
         {
             if (!Overlap(bounds, chunk.Bounds)) continue;
             if (chunk.Stale)
             {
                 // The layers are still to be worked out from the ground: keep the ground up to date.
-                if (chunk.Current.Count > 0) chunk.Current = Clip(ClipType.Difference, chunk.Current, localCut);
+                if (chunk.Current.Count > 0) chunk.Current = TakeCut(chunk.Current, localCut);
                 continue;
             }
             // What is left of a layer is its zone within the ground, so the cut comes off it directly, and
@@ -159,12 +169,13 @@ public sealed class SkinChunkGrid
             CutLayer(chunk.Crust, localCut, bounds);
             CutLayer(chunk.Deep, localCut, bounds);
         }
+        _cut.Clear();
     }
 
     private void CutLayer(Layer layer, PathsD localCut, RectD cutBounds)
     {
         if (layer.Area.Count == 0 || !Overlap(cutBounds, layer.AreaBounds)) return;
-        var left = Clip(ClipType.Difference, layer.Area, localCut);
+        var left = TakeCut(layer.Area, localCut);
         if (Same(left, layer.Area)) return;
         SetArea(layer, left);
         layer.Dirty = true;
@@ -230,6 +241,17 @@ public sealed class SkinChunkGrid
                 if (p[k].x != q[k].x || p[k].y != q[k].y) return false;
         }
         return true;
+    }
+
+    private PathsD TakeCut(PathsD subject, PathsD localCut)
+    {
+        if (_cut.Count == 0) return Clip(ClipType.Difference, subject, localCut);
+        var solution = new PathsD();
+        _clipper.Clear();
+        _clipper.AddSubject(subject);
+        _clipper.AddClip(_cut);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, solution);
+        return solution;
     }
 
     private PathsD Clip(ClipType type, PathsD subject, PathsD clip)

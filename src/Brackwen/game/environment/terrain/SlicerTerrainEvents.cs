@@ -142,14 +142,21 @@ public class SlicerTerrainEvents : Component
         }
     }
 
-    private static PathsD LocalCut(SliceOutcome outcome, Transform frame)
+    // The skins only read the cut while they take it off, so one path serves every blast.
+    private readonly PathD _cutPath = new();
+    private readonly PathsD _cut = new();
+
+    private PathsD LocalCut(SliceOutcome outcome, Transform frame)
     {
-        var path = new PathD(outcome.Polygon.Outline.Count);
-        foreach (var p in outcome.Polygon.Outline)
+        _cutPath.Clear();
+        var outline = outcome.Polygon.Outline;
+        for (var i = 0; i < outline.Count; i++)
         {
+            var p = outline[i];
             var local = frame.InverseTransformPoint(new System.Numerics.Vector2((float)(p.x + outcome.Position.x), (float)(p.y + outcome.Position.y)));
-            path.Add(new PointD(local.X, local.Y));
+            _cutPath.Add(new PointD(local.X, local.Y));
         }
-        return new PathsD { path };
+        if (_cut.Count == 0) _cut.Add(_cutPath);
+        return _cut;
     }
 }
