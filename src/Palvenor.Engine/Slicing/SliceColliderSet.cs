@@ -27,22 +27,30 @@ internal sealed class SliceColliderSet
 
     public void Rebuild(SliceGrid grid, IEnumerable<CellIndex> cells)
     {
-        foreach (var cell in cells)
+        // A cut's changed cells come as a set: walked as one, without an enumerator object per blast.
+        if (cells is HashSet<CellIndex> set)
         {
-            var regions = grid.RegionsIn(cell);
-            if (regions.Count == 0)
-            {
-                Remove(cell);
-                continue;
-            }
-            if (!_cells.TryGetValue(cell, out var collider))
-            {
-                collider = _owner.AddComponent<SliceCellCollider>();
-                Settings.ApplyTo(collider);
-                _cells.Add(cell, collider);
-            }
-            collider.SetParts(regions);
+            foreach (var cell in set) Rebuild(grid, cell);
+            return;
         }
+        foreach (var cell in cells) Rebuild(grid, cell);
+    }
+
+    private void Rebuild(SliceGrid grid, CellIndex cell)
+    {
+        var regions = grid.RegionsIn(cell);
+        if (regions.Count == 0)
+        {
+            Remove(cell);
+            return;
+        }
+        if (!_cells.TryGetValue(cell, out var collider))
+        {
+            collider = _owner.AddComponent<SliceCellCollider>();
+            Settings.ApplyTo(collider);
+            _cells.Add(cell, collider);
+        }
+        collider.SetParts(regions);
     }
 
     public void Clear()

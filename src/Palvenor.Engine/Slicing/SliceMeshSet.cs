@@ -56,13 +56,23 @@ internal sealed class SliceMeshSet
     {
         // Each chunk once, in the order the cells name them.
         _touched.Clear();
-        foreach (var cell in cells)
+        // A cut's changed cells come as a set: walked as one, without an enumerator object per blast.
+        if (cells is HashSet<CellIndex> set)
         {
-            var chunk = ChunkOf(cell);
-            if (!_touched.Contains(chunk)) _touched.Add(chunk);
+            foreach (var cell in set) Touch(cell);
+        }
+        else
+        {
+            foreach (var cell in cells) Touch(cell);
         }
         foreach (var chunk in _touched) Fill(grid, chunk);
         _touched.Clear();
+    }
+
+    private void Touch(CellIndex cell)
+    {
+        var chunk = ChunkOf(cell);
+        if (!_touched.Contains(chunk)) _touched.Add(chunk);
     }
 
     public void Clear()

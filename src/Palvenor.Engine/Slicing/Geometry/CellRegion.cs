@@ -13,7 +13,12 @@ public sealed class CellRegion
     private const double OnSideTolerance = 1e-6;
 
     // Most regions touch one or two sides; a side without a span keeps no list.
-    private readonly List<BorderSpan>[] _spans = new List<BorderSpan>[4];
+    // Where the region's outline lies on its cell's sides, side by side in one array: spans of the left
+    // side first, then right, bottom and top, each side starting at _spanStarts[side].
+    private BorderSpan[] _spans = Array.Empty<BorderSpan>();
+    private readonly ushort[] _spanStarts = new ushort[5];
+
+    private static readonly PathsD NoHoles = new();
 
     public CellIndex Cell { get; }
     public PathD Outer { get; }
@@ -80,7 +85,7 @@ public sealed class CellRegion
         workspace.Triangulator.Triangulate(outer, holes, workspace.Triangles);
         workspace.Merger.Merge(workspace.Triangles, out _partPoints, out _partStarts);
         workspace.Triangles.Clear();
-        FindBorderSpans(cellSize);
+        FindBorderSpans(cellSize, workspace.Spans);
     }
 
     /// <summary>Adds a region for every outer polygon of a Clipper tree, with its holes; islands inside holes are regions too.</summary>
@@ -89,7 +94,8 @@ public sealed class CellRegion
         for (var i = 0; i < node.Count; i++)
         {
             var outer = node[i];
-            var holes = new PathsD(outer.Count);
+            // Most regions have no holes: they share one empty list, which nothing adds to.
+            var holes = outer.Count == 0 ? NoHoles : new PathsD(outer.Count);
             for (var h = 0; h < outer.Count; h++)
             {
                 holes.Add(outer[h].Polygon);
@@ -100,14 +106,16 @@ public sealed class CellRegion
         }
     }
 
-    internal IReadOnlyList<BorderSpan> SpansOn(CellSide side) => (IReadOnlyList<BorderSpan>)_spans[(int)side] ?? Array.Empty<BorderSpan>();
+    internal ReadOnlySpan<BorderSpan> SpansOn(CellSide side) =>
+        _spans.AsSpan(_spanStarts[(int)side], _spanStarts[(int)side + 1] - _spanStarts[(int)side]);
+
+    internal bool HasSpansOn(CellSide side) => _spanStarts[(int)side + 1] > _spanStarts[(int)side];
 
     /// <summary>True when the two regions, in cells side by side, share a stretch of that side (a corner alone does not count).</summary>
     internal bool TouchesAcross(CellSide side, CellRegion other)
     {
-        var mine = _spans[(int)side];
-        var theirs = other._spans[(int)Opposite(side)];
-        if (mine == null || theirs == null) return false;
+        var mine = SpansOn(side);
+        var theirs = other.SpansOn(Opposite(side));
         foreach (var a in mine)
         foreach (var b in theirs)
             if (Math.Min(a.To, b.To) - Math.Max(a.From, b.From) > SliceGrid.MinSharedLength) return true;
@@ -122,33 +130,45 @@ public sealed class CellRegion
         _ => CellSide.Bottom,
     };
 
-    private void FindBorderSpans(double cellSize)
+    private void FindBorderSpans(double cellSize, List<BorderSpan>[] found)
     {
         var left = Cell.X * cellSize;
         var right = (Cell.X + 1) * cellSize;
         var bottom = Cell.Y * cellSize;
         var top = (Cell.Y + 1) * cellSize;
-        AddSpans(Outer, left, right, bottom, top);
-        foreach (var hole in Holes) AddSpans(hole, left, right, bottom, top);
+        AddSpans(Outer, left, right, bottom, top, found);
+        foreach (var hole in Holes) AddSpans(hole, left, right, bottom, top, found);
+        var count = 0;
+        for (var side = 0; side < 4; side++) count += found[side].Count;
+        if (count == 0) return;
+        _spans = new BorderSpan[count];
+        var next = 0;
+        for (var side = 0; side < 4; side++)
+        {
+            _spanStarts[side] = (ushort)next;
+            found[side].CopyTo(_spans, next);
+            next += found[side].Count;
+            found[side].Clear();
+        }
+        _spanStarts[4] = (ushort)next;
     }
 
-    private void AddSpans(PathD path, double left, double right, double bottom, double top)
+    private static void AddSpans(PathD path, double left, double right, double bottom, double top, List<BorderSpan>[] found)
     {
         for (int i = 0, j = path.Count - 1; i < path.Count; j = i++)
         {
             var p = path[j];
             var q = path[i];
-            if (Near(p.x, left) && Near(q.x, left)) Add(CellSide.Left, p.y, q.y);
-            else if (Near(p.x, right) && Near(q.x, right)) Add(CellSide.Right, p.y, q.y);
-            if (Near(p.y, bottom) && Near(q.y, bottom)) Add(CellSide.Bottom, p.x, q.x);
-            else if (Near(p.y, top) && Near(q.y, top)) Add(CellSide.Top, p.x, q.x);
+            if (Near(p.x, left) && Near(q.x, left)) Add(found[(int)CellSide.Left], p.y, q.y);
+            else if (Near(p.x, right) && Near(q.x, right)) Add(found[(int)CellSide.Right], p.y, q.y);
+            if (Near(p.y, bottom) && Near(q.y, bottom)) Add(found[(int)CellSide.Bottom], p.x, q.x);
+            else if (Near(p.y, top) && Near(q.y, top)) Add(found[(int)CellSide.Top], p.x, q.x);
         }
     }
 
-    private void Add(CellSide side, double a, double b)
+    private static void Add(List<BorderSpan> side, double a, double b)
     {
-        if (a == b) return;
-        (_spans[(int)side] ??= new List<BorderSpan>(2)).Add(new BorderSpan(Math.Min(a, b), Math.Max(a, b)));
+        if (a != b) side.Add(new BorderSpan(Math.Min(a, b), Math.Max(a, b)));
     }
 
     private static bool Near(double a, double b) => Math.Abs(a - b) <= OnSideTolerance;

@@ -10,4 +10,7 @@ internal sealed class RegionWorkspace
 
     /// <summary>The triangles of the region being made: the merger's input, not kept.</summary>
     public List<PointD> Triangles { get; } = new();
+
+    /// <summary>The border spans found on each side of the region being made, before it takes them in one array.</summary>
+    public List<BorderSpan>[] Spans { get; } = { new(), new(), new(), new() };
 }

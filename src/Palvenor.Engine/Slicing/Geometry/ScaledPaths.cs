@@ -18,7 +18,7 @@ internal sealed class ScaledPaths
         _scale = scale;
     }
 
-    public IReadOnlyList<Path64> Paths => _paths;
+    public Paths64 Paths => _paths;
 
     public void Add(PathD path)
     {

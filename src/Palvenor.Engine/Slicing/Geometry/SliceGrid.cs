@@ -35,6 +35,7 @@ public sealed class SliceGrid
     private readonly ClipperD _clipper = new(Precision);
     private readonly ScaledPaths _subject = new(Scale);
     private readonly ScaledPaths _clip = new(Scale);
+    private readonly List<CellRegion> _left = new();
     private readonly PolyTreeD _tree = new();
     private readonly RegionWorkspace _workspace;
 
@@ -183,7 +184,7 @@ public sealed class SliceGrid
         for (var i = 0; i < regions.Count; i++)
         {
             var region = regions[i];
-            List<CellRegion> left = null;
+            var left = false;
             if (Overlaps(region.Bounds, clipBounds))
             {
                 _subject.Clear();
@@ -197,17 +198,19 @@ public sealed class SliceGrid
                 // Bounds overlap does not mean the outlines do; skip the triangulation when nothing went.
                 if (Math.Abs(tree.Area() - region.Area) >= AreaTolerance)
                 {
-                    left = new List<CellRegion>();
-                    CellRegion.AddFromTree(cell, CellSize, tree, left, _workspace);
+                    left = true;
+                    _left.Clear();
+                    CellRegion.AddFromTree(cell, CellSize, tree, _left, _workspace);
                 }
             }
-            if (left != null && result == null)
+            if (left && result == null)
             {
-                result = new List<CellRegion>(regions.Count + left.Count);
+                result = new List<CellRegion>(regions.Count + _left.Count);
                 for (var k = 0; k < i; k++) result.Add(regions[k]);
             }
-            if (left != null) result.AddRange(left);
+            if (left) result.AddRange(_left);
             else result?.Add(region);
+            _left.Clear();
         }
         return result;
     }
@@ -265,7 +268,7 @@ public sealed class SliceGrid
         for (var s = 0; s < 4; s++)
         {
             var side = (CellSide)s;
-            if (region.SpansOn(side).Count == 0) continue;
+            if (!region.HasSpansOn(side)) continue;
             var neighbours = RegionsIn(Neighbour(region.Cell, side));
             for (var n = 0; n < neighbours.Count; n++)
             {
@@ -288,7 +291,7 @@ public sealed class SliceGrid
         for (var s = 0; s < 4; s++)
         {
             var side = (CellSide)s;
-            if (region.SpansOn(side).Count == 0) continue;
+            if (!region.HasSpansOn(side)) continue;
             foreach (var neighbour in RegionsIn(Neighbour(region.Cell, side)))
                 if (region.TouchesAcross(side, neighbour)) yield return neighbour;
         }

@@ -47,8 +47,11 @@ public class SlicerTerrainEvents : Component
     {
         _bodies.Clear();
         _shapes.Clear();
-        foreach (var piece in outcome.PieceObjects)
+        // Indexed: a blast's frame should not pay for walking a list through its interface.
+        var pieces = outcome.PieceObjects;
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             _bodies.Add(piece.GetComponent<Body2D>());
             if (piece.GetComponent<SliceableShape>() is { } shape) _shapes.Add(shape);
         }
@@ -122,10 +125,12 @@ public class SlicerTerrainEvents : Component
         if (source == null) return;
         var cut = LocalCut(outcome, source.Transform);
         var originalStays = false;
-        foreach (var piece in outcome.PieceObjects) originalStays |= piece == outcome.OriginalObject;
+        var pieces = outcome.PieceObjects;
+        for (var i = 0; i < pieces.Count; i++) originalStays |= pieces[i] == outcome.OriginalObject;
         if (originalStays) source.ApplyCut(cut);
-        foreach (var piece in outcome.PieceObjects)
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             if (piece == outcome.OriginalObject) continue;
             var shape = piece.GetComponent<SliceableShape>();
             if (shape == null) continue;
