@@ -1,5 +1,5 @@
 using Palvenor.Engine.Rendering;
-using Rl = Raylib_cs.Raylib;
+using Raylib_cs;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
 
 namespace Palvenor.Engine.Raylib.Rendering;
@@ -34,6 +34,7 @@ internal sealed class BackdropCache : IDisposable
     private bool _holdsPicture;
     private RlRenderTexture _target;
     private bool _allocated;
+    private bool _framebufferWorks = true;
     private int _idle;
     private bool _decided;
     private int _undecided;
@@ -58,16 +59,15 @@ internal sealed class BackdropCache : IDisposable
     public Use Decide(in BackdropView view, IReadOnlyList<Renderer> renderers, out int count)
     {
         Capture(renderers);
-        var usable = view.Camera.ClearFlags == CameraClearFlags.SolidColor;
+        var usable = _framebufferWorks && view.Camera.ClearFlags == CameraClearFlags.SolidColor;
         var settled = Age(view == _previousView);
         var matching = usable && _holdsPicture && view == _keptView && StartsWith(_current, _kept) ? _kept.Count : 0;
 
         Use use;
-        if (usable && settled >= MinimumRun && settled > matching)
+        if (usable && settled >= MinimumRun && settled > matching && EnsureTarget(view.TargetWidth, view.TargetHeight))
         {
             use = Use.Refill;
             count = settled;
-            EnsureTarget(view.TargetWidth, view.TargetHeight);
             _kept.Clear();
             for (var i = 0; i < settled; i++) _kept.Add(_current[i]);
             _keptView = view;
@@ -147,12 +147,27 @@ internal sealed class BackdropCache : IDisposable
         }
     }
 
-    private void EnsureTarget(int width, int height)
+    /// <summary>A texture of the size asked for to draw into; false (and nothing kept from then on) if the GL cannot make one.</summary>
+    private unsafe bool EnsureTarget(int width, int height)
     {
-        if (_allocated && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_allocated && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         Free();
-        _target = Rl.LoadRenderTexture(width, height);
+        // Colour only: raylib's own render texture adds a depth buffer as large, which 2D drawing never reads.
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        var colour = Rlgl.LoadTexture(null, width, height, format, 1);
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        _target = new RlRenderTexture
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = format },
+        };
         _allocated = true;
+        if (Rlgl.FramebufferComplete(framebuffer)) return true;
+        // Without a framebuffer to draw into, every frame is drawn as usual.
+        Free();
+        _framebufferWorks = false;
+        return false;
     }
 
     /// <summary>Lets go of the texture and of the renderers its picture held.</summary>
@@ -162,7 +177,8 @@ internal sealed class BackdropCache : IDisposable
         _kept.Clear();
         _keptView = default;
         if (!_allocated) return;
-        Rl.UnloadRenderTexture(_target);
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Texture.Id);
         _allocated = false;
     }
 
