@@ -116,20 +116,11 @@ public sealed class OutlineBite
         _closed.Add(new Point64(new PointD(reach.right, reach.top), _scale));
         _closed.Add(new Point64(new PointD(reach.right, reach.bottom), _scale));
         _closed.Add(new Point64(new PointD(reach.left, reach.bottom), _scale));
-        foreach (var p in cut) _cutPath.Add(new Point64(p, _scale));
-        _subject.Add(_closed);
-        _clip.Add(_cutPath);
-        _clipper.Clear();
-        _clipper.AddSubject(_subject);
-        _clipper.AddClip(_clip);
-        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _result);
-        _clipper.Clear();
+        CutClosed(cut);
         foreach (var path in _result)
         {
             if (Clipper.Area(path) >= 0) continue;
-            var hole = new PathD(path.Count);
-            foreach (var p in path) hole.Add(new PointD(p.X * _inverseScale, p.Y * _inverseScale));
-            apart.Add(hole);
+            apart.Add(ToPathD(path));
         }
         return true;
     }
@@ -155,15 +146,7 @@ public sealed class OutlineBite
         var stretchCount = _closed.Count;
         MakeDetour(outline, reach, first, last);
         _closed.AddRange(_detour);
-        foreach (var p in cut) _cutPath.Add(new Point64(p, _scale));
-        _subject.Add(_closed);
-        _clip.Add(_cutPath);
-
-        _clipper.Clear();
-        _clipper.AddSubject(_subject);
-        _clipper.AddClip(_clip);
-        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _result);
-        _clipper.Clear();
+        CutClosed(cut);
         // The outline is the one path that goes round by the detour; any other is new, and all of it lies here.
         var main = -1;
         for (var r = 0; r < _result.Count && main < 0; r++)
@@ -173,10 +156,7 @@ public sealed class OutlineBite
         if (!FindDetour(bitten, _closed[stretchCount - 1], _closed[0], out var afterDetour, out var beforeDetour)) return false;
         for (var r = 0; r < _result.Count; r++)
         {
-            if (r == main) continue;
-            var path = new PathD(_result[r].Count);
-            foreach (var p in _result[r]) path.Add(new PointD(p.X * _inverseScale, p.Y * _inverseScale));
-            apart.Add(path);
+            if (r != main) apart.Add(ToPathD(_result[r]));
         }
 
         // The new stretch: first, whatever the cut left between, last.
@@ -228,6 +208,26 @@ public sealed class OutlineBite
             var angle = start + sweep * s / steps;
             _detour.Add(new Point64(new PointD(cx + radius * Math.Cos(angle), cy + radius * Math.Sin(angle)), _scale));
         }
+    }
+
+    /// <summary>Takes the cut off the closed path built up in _closed, into _result.</summary>
+    private void CutClosed(PathD cut)
+    {
+        foreach (var p in cut) _cutPath.Add(new Point64(p, _scale));
+        _subject.Add(_closed);
+        _clip.Add(_cutPath);
+        _clipper.Clear();
+        _clipper.AddSubject(_subject);
+        _clipper.AddClip(_clip);
+        _clipper.Execute(ClipType.Difference, FillRule.NonZero, _result);
+        _clipper.Clear();
+    }
+
+    private PathD ToPathD(Path64 path)
+    {
+        var result = new PathD(path.Count);
+        foreach (var p in path) result.Add(new PointD(p.X * _inverseScale, p.Y * _inverseScale));
+        return result;
     }
 
     private static bool Holds(Path64 path, Point64 point)
