@@ -54,4 +54,47 @@ public class RaylibAudioTests
             audio.Shutdown();
         }
     }
+
+    [Fact]
+    public void A_prepared_clip_becomes_its_sound_before_it_is_played_and_playing_it_makes_no_second()
+    {
+        var log = new LogRecorder();
+        using var engine = new GameEngine(new EngineOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "brackwen-audio-" + Guid.NewGuid().ToString("N")),
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        // A tune-like clip at a rate the device is unlikely to run at, so it needs resampling.
+        var tune = new AudioClip("tune", Enumerable.Range(0, 32000).Select(i => MathF.Sin(i * 0.05f) * 0.3f).ToArray(), 32000);
+        var other = new AudioClip("other", new float[800], 8000);
+        var audio = new RaylibAudio();
+        audio.Initialize(log.Log);
+        try
+        {
+            engine.Audio.Prepare(tune);
+            engine.Audio.Prepare(tune);
+            for (var i = 0; i < 200 && audio.LoadedClipCount == 0; i++)
+            {
+                audio.Update(engine);
+                Thread.Sleep(5);
+            }
+            Assert.Equal(audio.IsReady ? 1 : 0, audio.LoadedClipCount);
+            var source = engine.CreateObject("speaker").AddComponent<AudioSource>();
+            source.Clip = tune;
+            source.Play();
+            engine.Audio.Prepare(other);
+            source.PlayOneShot(other);
+            audio.Update(engine);
+
+            if (audio.IsReady) Assert.Equal(2, audio.LoadedClipCount);
+            else Assert.Equal(0, audio.LoadedClipCount);
+            Assert.DoesNotContain(log.At(LogLevel.Warning), w => w.Contains("converted on the frame"));
+            Assert.Equal(0, engine.ExceptionCount);
+        }
+        finally
+        {
+            audio.Shutdown();
+        }
+    }
 }

@@ -7,7 +7,9 @@ namespace Palvenor.Engine.Raylib.Audio;
 /// <summary>
 /// Plays the engine's audio requests through raylib. Each clip becomes a sound once (as an in-memory
 /// WAV); each source plays through an alias of it, so sources never cut each other off, and one-shots
-/// rotate through a few aliases so that quick repeats overlap. Without an audio device the game runs
+/// rotate through a few aliases so that quick repeats overlap. A clip the game asks to be prepared is
+/// converted to the device's format on a worker, and its sound is made as soon as that is done, so its
+/// first play costs the frame nothing. Without an audio device the game runs
 /// silently: one warning, and requests are still taken so the queue stays empty.
 /// </summary>
 public sealed class RaylibAudio
@@ -24,6 +26,8 @@ public sealed class RaylibAudio
     private readonly List<AudioSource> _gone = new();
     private readonly Dictionary<AudioClip, long> _lastPlayed = new();
     private readonly List<AudioClip> _idle = new();
+    private readonly List<AudioClip> _toPrepare = new();
+    private WavePreparer _preparer;
     private long _frame;
     private EngineLog _log;
     private bool _ready;
@@ -81,13 +85,32 @@ public sealed class RaylibAudio
         }
         if (_ready) log?.Info("audio device ready");
         else log?.Warning("no audio device: the game runs without sound");
+        if (_ready) _preparer = OpenPreparer(log);
+    }
+
+    private static WavePreparer OpenPreparer(EngineLog log)
+    {
+        try
+        {
+            var preparer = WavePreparer.ForOpenDevice();
+            if (preparer == null) log?.Info("the device's sample rate is unknown: sounds are converted as they are first played");
+            return preparer;
+        }
+        catch (Exception e)
+        {
+            log?.Warning("sounds are converted as they are first played: " + e.Message);
+            return null;
+        }
     }
 
     public void Update(GameEngine engine)
     {
         _requests.Clear();
         engine.Audio.TakeRequests(_requests);
+        _toPrepare.Clear();
+        engine.Audio.TakePreparations(_toPrepare);
         if (!_ready) return;
+        Prepare();
 
         var master = engine.Audio.Muted ? 0f : engine.Audio.MasterVolume;
         if (master != _appliedMaster)
@@ -126,6 +149,32 @@ public sealed class RaylibAudio
             _voices.Remove(source);
         }
         if (_frame % 600 == 0) FreeIdleClips();
+    }
+
+    private void Prepare()
+    {
+        if (_preparer == null) return;
+        foreach (var clip in _toPrepare)
+            if (!_sounds.ContainsKey(clip)) _preparer.Start(clip);
+        if (_preparer.RunningCount == 0) return;
+        foreach (var clip in _preparer.Finished()) TakePrepared(clip);
+    }
+
+    /// <summary>Makes the sound from a worker's wave; false when there is none, or the worker failed.</summary>
+    private bool TakePrepared(AudioClip clip)
+    {
+        if (_preparer == null) return false;
+        if (!_preparer.TryTake(clip, out var wave, out var failure))
+        {
+            if (failure != null) _log?.Warning($"sound '{clip.Name}' is converted on the frame: {failure.Message}");
+            return false;
+        }
+        var sound = Rl.LoadSoundFromWave(wave);
+        Rl.UnloadWave(wave);
+        Keep(clip, sound);
+        // Freed like any clip if it is then not played for a while.
+        _lastPlayed[clip] = _frame;
+        return true;
     }
 
     private void FreeIdleClips()
@@ -208,12 +257,18 @@ public sealed class RaylibAudio
     private Sound SoundFor(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
+        if (TakePrepared(clip)) return _sounds[clip];
         var wave = Rl.LoadWaveFromMemory(".wav", clip.ToWav());
         sound = Rl.LoadSoundFromWave(wave);
         Rl.UnloadWave(wave);
+        Keep(clip, sound);
+        return sound;
+    }
+
+    private void Keep(AudioClip clip, Sound sound)
+    {
         if (!Rl.IsSoundValid(sound)) _log?.Warning($"sound '{clip.Name}' could not be loaded");
         _sounds[clip] = sound;
-        return sound;
     }
 
     /// <summary>Holds every playing sound where it is (the window was minimised); <see cref="Resume"/> goes on.</summary>
@@ -234,6 +289,8 @@ public sealed class RaylibAudio
     public void Shutdown()
     {
         if (!_ready) return;
+        _preparer?.Discard();
+        _preparer = null;
         foreach (var voice in _voices.Values) { Rl.StopSound(voice.Sound); Rl.UnloadSoundAlias(voice.Sound); }
         foreach (var shots in _oneShots.Values)
             for (var i = 1; i < OneShotVoices; i++) Rl.UnloadSoundAlias(shots.Voices[i]);

@@ -8,7 +8,11 @@ public sealed class AudioSystem
 {
     public const int MaxPending = 256;
 
+    /// <summary>Clips a backend may get ready ahead of their first play; a few at most, the latest kept.</summary>
+    public const int MaxToPrepare = 8;
+
     private readonly List<AudioRequest> _pending = new();
+    private readonly List<AudioClip> _toPrepare = new();
     private float _masterVolume = 1f;
 
     /// <summary>Requests not yet taken by a backend, oldest first.</summary>
@@ -53,6 +57,24 @@ public sealed class AudioSystem
     {
         if (clip == null) return;
         Enqueue(new AudioRequest(AudioRequestKind.PlayOneShot, null, clip, Math.Clamp(volume, 0f, 1f), 1f, false));
+    }
+
+    /// <summary>
+    /// Says a clip will be played soon, so a backend can turn it into a sound off the frame (a long tune
+    /// takes several milliseconds to convert). Playing works the same whether or not this was called.
+    /// </summary>
+    public void Prepare(AudioClip clip)
+    {
+        if (clip == null || _toPrepare.Contains(clip)) return;
+        if (_toPrepare.Count >= MaxToPrepare) _toPrepare.RemoveAt(0);
+        _toPrepare.Add(clip);
+    }
+
+    /// <summary>Moves the clips asked to be prepared into the list; the backend calls this each frame.</summary>
+    public void TakePreparations(List<AudioClip> into)
+    {
+        into.AddRange(_toPrepare);
+        _toPrepare.Clear();
     }
 
     internal void Enqueue(AudioRequest request)

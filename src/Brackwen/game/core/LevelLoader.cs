@@ -51,6 +51,9 @@ public class LevelLoader : Component
     public WeaponType LastWeaponUsed => _weaponType;
     public int LevelCount => _levelData.Length;
 
+    /// <summary>The level that a win here goes on to: the next one, or the loop's start after the last.</summary>
+    public int IndexAfterWin => _currentIndex < _levelData.Length - 1 ? _currentIndex + 1 : LOOP_INDEX;
+
     // The background loader and analytics are optional so the loader also runs in scenes without them (tests, tools).
     public void Construct(ISaveSystem saveSystem, AddressableAssets assets, BackGroundLoader backGroundLoader = null,
         AnalyticsManager analyticsManager = null, ServiceAnalytics serviceAnalytics = null)
@@ -159,8 +162,7 @@ public class LevelLoader : Component
 
     private void OnLevelCompleteHandler()
     {
-        var next = _currentIndex < _levelData.Length - 1 ? _currentIndex + 1 : LOOP_INDEX;
-        Store(LEVEL_INDEX, next);
+        Store(LEVEL_INDEX, IndexAfterWin);
         SendGameCompleteEvent();
         GameplayEvents.SendLevelCompleteEvent(_currentIndex);
     }

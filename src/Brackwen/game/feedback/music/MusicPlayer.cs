@@ -7,7 +7,8 @@ namespace Palvenor.Brackwen;
 /// <summary>
 /// Plays the world's theme under the effects, on the music volume. It lives across scenes, so retrying a
 /// level or moving on within the same world keeps the tune going; a new world changes it. Every tune is
-/// written once, on a worker thread from the start of the game. It keeps playing in the pause menu.
+/// written once, on a worker thread from the start of the game. It keeps playing in the pause menu. A win
+/// that goes on to a new world asks for that world's tune to be made ready while the win panel shows.
 /// </summary>
 public sealed class MusicPlayer : Component
 {
@@ -24,9 +25,28 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreated() => RunsWhilePaused = true;
 
-    protected override void OnEnabled() => GameplayEvents.LevelStartedEvent += OnLevelStarted;
+    protected override void OnEnabled()
+    {
+        GameplayEvents.LevelStartedEvent += OnLevelStarted;
+        GameplayEvents.OnLevelComplete += OnLevelWon;
+    }
 
-    protected override void OnDisabled() => GameplayEvents.LevelStartedEvent -= OnLevelStarted;
+    protected override void OnDisabled()
+    {
+        GameplayEvents.LevelStartedEvent -= OnLevelStarted;
+        GameplayEvents.OnLevelComplete -= OnLevelWon;
+    }
+
+    private void OnLevelWon()
+    {
+        var loader = Engine.FindObjectOfType<LevelLoader>();
+        if (loader == null || loader._levelData.Length == 0) return;
+        var next = loader.IndexAfterWin;
+        // The loader starts again from the first level when the index is past the list.
+        if (next >= loader._levelData.Length) next = 0;
+        if (loader._levelData[next] is not { } data || data.BackgroundTheme == _playing) return;
+        if (ClipFor(data.BackgroundTheme) is { } clip) Engine.Audio.Prepare(clip);
+    }
 
     private void OnLevelStarted(int levelsPlayed)
     {
@@ -41,16 +61,11 @@ public sealed class MusicPlayer : Component
     {
         if (_source == null || (_playing == world && _source.IsPlaying)) return;
         _playing = world;
-        if (!_clips.TryGetValue(world, out var clip))
+        // Written on a worker from the start of the game; until it is there, the world is quiet.
+        if (ClipFor(world) is not { } clip)
         {
-            // Written on a worker from the start of the game; until it is there, the world is quiet.
-            if (!ThemeMusic.TryGet(world, out var samples))
-            {
-                _waiting = true;
-                return;
-            }
-            clip = new AudioClip("music " + world, samples, MusicComposer.SampleRate);
-            _clips[world] = clip;
+            _waiting = true;
+            return;
         }
         _waiting = false;
         _source.IsMusic = true;
@@ -58,6 +73,15 @@ public sealed class MusicPlayer : Component
         _source.Volume = _volume;
         _source.Clip = clip;
         _source.Play();
+    }
+
+    private AudioClip ClipFor(BackGroundType world)
+    {
+        if (_clips.TryGetValue(world, out var clip)) return clip;
+        if (!ThemeMusic.TryGet(world, out var samples)) return null;
+        clip = new AudioClip("music " + world, samples, MusicComposer.SampleRate);
+        _clips[world] = clip;
+        return clip;
     }
 
     protected override void OnFrame()
