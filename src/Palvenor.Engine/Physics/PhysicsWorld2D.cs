@@ -196,6 +196,13 @@ public sealed class PhysicsWorld2D
         return _queries.OverlapBox(center, size, angle, filter, results);
     }
 
+    /// <summary>Like <see cref="OverlapBoxAll(Vector2, Vector2, float, List{Collider}, ContactFilter2D)"/>, but only colliders <paramref name="wanted"/> accepts are tested, which spares the overlap test for the rest.</summary>
+    internal int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider> results, ContactFilter2D filter, Predicate<Collider> wanted)
+    {
+        FlushIfSafe();
+        return _queries.OverlapBox(center, size, angle, filter, results, wanted);
+    }
+
     private static bool BothMeet(Fixture a, Fixture b) =>
         a.Tag is not Collider ca || b.Tag is not Collider cb || ((ca.Meets?.Invoke(cb) ?? true) && (cb.Meets?.Invoke(ca) ?? true));
 

@@ -83,6 +83,7 @@ public sealed class Slicer
     private const double WakeMargin = 0.5;
 
     private readonly List<Collider> _nearby = new();
+    private static readonly Predicate<Collider> IsOnSleepingBody = c => c.AttachedBody is { IsDynamic: true, IsAwake: false };
 
     // A body asleep on ground the cut took away would otherwise stay where it was, hanging in the air:
     // removing what it rests on does not wake it by itself.
@@ -91,9 +92,8 @@ public sealed class Slicer
         var size = new Vector2((float)(cut.right - cut.left + 2 * WakeMargin), (float)(Math.Abs(cut.bottom - cut.top) + 2 * WakeMargin));
         var centre = new Vector2((float)((cut.left + cut.right) / 2), (float)((cut.top + cut.bottom) / 2));
         _nearby.Clear();
-        _engine.Physics.OverlapBoxAll(centre, size, 0f, _nearby, new ContactFilter2D(AllLayers, false));
-        foreach (var collider in _nearby)
-            if (collider.AttachedBody is { IsDynamic: true, IsAwake: false } body) body.WakeUp();
+        _engine.Physics.OverlapBoxAll(centre, size, 0f, _nearby, new ContactFilter2D(AllLayers, false), IsOnSleepingBody);
+        foreach (var collider in _nearby) collider.AttachedBody.WakeUp();
         _nearby.Clear();
     }
 

@@ -36,6 +36,8 @@ public static class ShrapnelFan
                 if (piece == null) continue;
                 piece.Transform.SetParent(null);
                 piece.Data = data;
+                // Back to the bomb's pool when it goes off, or every burst would build new pieces.
+                piece.OnBulletDestroyed = pool.TakeBack;
                 piece.Transform.Position = position;
                 piece.Body.Velocity = Velocity(up, angles, i, force);
                 thrown++;

@@ -14,6 +14,7 @@ public sealed class Pool
     private readonly bool m_dynamicSize;
     private readonly Transform m_defaultParent;
     private readonly GameEngine _engine;
+    private Action<Component> _takeBack;
 
     /// <param name="engine">where copies are built; may be left out when <paramref name="defaultParent"/> is given</param>
     public Pool(bool dynamicSize, ObjectTemplate template, int initialSize, Transform defaultParent, GameEngine engine = null)
@@ -58,6 +59,19 @@ public sealed class Pool
         element.Transform.SetParent(m_defaultParent, true);
         m_elements.Enqueue(element);
         element.SetActive(false);
+    }
+
+    /// <summary>
+    /// <see cref="ReturnElement"/> as a handler to give an element for when its use ends; the same delegate
+    /// each time, so handing it out allocates nothing. Once the pool's parent is gone the element is destroyed.
+    /// </summary>
+    public Action<Component> TakeBack => _takeBack ??= TakeBackOrDestroy;
+
+    private void TakeBackOrDestroy(Component component)
+    {
+        var parent = m_defaultParent?.SceneObject;
+        if (parent != null && (parent.IsDestroyed || parent.IsDestroying)) _engine.Destroy(component.SceneObject);
+        else ReturnElement(component);
     }
 
     /// <summary>Destroys every idle element; handed-out ones are left alone.</summary>

@@ -28,6 +28,7 @@ internal sealed class PhysicsQueries
     private readonly CircleShape _circle = new(0.5f, 0f);
     private readonly PolygonShape _box = new(new Vertices(new[] { new AVector2(-1, -1), new AVector2(1, -1), new AVector2(1, 1), new AVector2(-1, 1) }), 0f);
     private readonly Vertices _boxVertices = new(4);
+    private Vector2 _boxHalf = new(1f);
     private readonly CircleShape _point = new(0f, 0f);
     private TOIInput _toi = new();
     private readonly Comparison<RaycastHit2D> _byDistance = (a, b) => a.Distance.CompareTo(b.Distance);
@@ -83,21 +84,28 @@ internal sealed class PhysicsQueries
         return results.Count;
     }
 
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, ContactFilter2D filter, List<Collider> results)
+    /// <summary>Colliders overlapping a box; with <paramref name="wanted"/>, only those it accepts are tested and returned.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, ContactFilter2D filter, List<Collider> results, Predicate<Collider> wanted = null)
     {
         results.Clear();
         if (!AetherConvert.IsFinite(center) || !AetherConvert.IsFinite(size) || !float.IsFinite(angle)) return 0;
         var half = Vector2.Max(Vector2.Abs(size) * 0.5f, new Vector2(1e-4f));
-        _boxVertices.Clear();
-        _boxVertices.Add(new AVector2(-half.X, -half.Y));
-        _boxVertices.Add(new AVector2(half.X, -half.Y));
-        _boxVertices.Add(new AVector2(half.X, half.Y));
-        _boxVertices.Add(new AVector2(-half.X, half.Y));
-        _box.Vertices = _boxVertices;
+        // Aether copies the corners and works out normals and mass afresh each time they are set: a box the
+        // size of the last one is that one again.
+        if (half != _boxHalf)
+        {
+            _boxVertices.Clear();
+            _boxVertices.Add(new AVector2(-half.X, -half.Y));
+            _boxVertices.Add(new AVector2(half.X, -half.Y));
+            _boxVertices.Add(new AVector2(half.X, half.Y));
+            _boxVertices.Add(new AVector2(-half.X, half.Y));
+            _box.Vertices = _boxVertices;
+            _boxHalf = half;
+        }
         var xf = new ATransform(center.ToAether(), angle * MathUtil.Deg2Rad);
         var reach = half.Length();
         Gather(center - new Vector2(reach), center + new Vector2(reach));
-        CollectOverlaps(_box, ref xf, filter, results);
+        CollectOverlaps(_box, ref xf, filter, results, wanted);
         return results.Count;
     }
 
@@ -213,11 +221,13 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    private void CollectOverlaps(Shape shape, ref ATransform xf, ContactFilter2D filter, List<Collider> results)
+    private void CollectOverlaps(Shape shape, ref ATransform xf, ContactFilter2D filter, List<Collider> results, Predicate<Collider> wanted = null)
     {
         foreach (var fixture in _candidates)
         {
             if (fixture.Tag is not Collider collider || !filter.Accepts(collider) || results.Contains(collider)) continue;
+            // Aether's overlap test builds its own copies of both shapes' corners: skip it for what is not wanted.
+            if (wanted != null && !wanted(collider)) continue;
             fixture.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < fixture.Shape.ChildCount; child++)
             {
