@@ -52,6 +52,33 @@ public sealed class BombTests : IDisposable
     }
 
     [Fact]
+    public void Cluster_bursts_past_the_pools_size_throw_the_first_bursts_pellets_again_each_afresh()
+    {
+        _world.Ground();
+        var gravity = _world.Gravity;
+        var gun = _world.Weapon<ClusterGun>(WeaponDataAssets.ClusterBomb(gravity), SpecialProjectileTemplates.ClusterPellet(gravity));
+        // The gun's pool holds ten: the third burst needs pellets the first one threw.
+        var thrown = new List<ClusterSharpnel>[3];
+        for (var shot = 0; shot < 3; shot++)
+        {
+            gun.PullTheTrigger(new Vector2(0f, 3f), Vector2.Normalize(new Vector2(-1f, -0.3f)), 0f);
+            _world.RunUntil(() => _world.Engine.FindObjectOfType<ClusterBomb>() != null, 1f, "the launch");
+            var bomb = _world.Engine.FindObjectOfType<ClusterBomb>();
+            _world.RunUntil(() => bomb.HasEnded, 3f, "the bomb's burst");
+            var pellets = _world.Engine.FindObjectsOfType<ClusterSharpnel>().Where(p => p.SceneObject.ActiveInHierarchy).ToList();
+            Assert.Equal(4, pellets.Count);
+            Assert.All(pellets, p => Assert.False(p.HasEnded));
+            _world.RunUntil(() => pellets.All(p => p.HasEnded), 5f, $"every pellet's blast of shot {shot + 1}");
+            thrown[shot] = pellets;
+        }
+
+        // The pellets went back to the gun's pool: no burst builds copies while idle ones lie about.
+        Assert.NotEmpty(thrown[2].Intersect(thrown[0]));
+        Assert.Equal(WeaponBehaviour.AMOUNT, _world.Engine.FindObjectsOfType<ClusterSharpnel>(includeInactive: true).Count);
+        Assert.Equal(15, _world.Effects.Count(e => e.Type == VFXType.CLUSTER_HIT));
+    }
+
+    [Fact]
     public void A_rubber_bomb_bursts_its_delay_after_its_third_bounce_wherever_it_is()
     {
         _world.Ground();
