@@ -72,6 +72,49 @@ public sealed class TerrainSkinLayerTests : IDisposable
         Assert.Equal(Math.Abs(Clipper.Area(deep)), Area(skin.DeepRenderer.Mesh), 2);
     }
 
+    [Theory]
+    [InlineData(22.0, -12.0, 30.0, 0.0)]
+    [InlineData(37.0, -4.0, 43.0, 1.0)]
+    [InlineData(7.9, -9.0, 16.1, 0.0)]
+    public void A_piece_skinned_for_its_own_outline_draws_as_one_given_every_chunk(double left, double bottom, double right, double top)
+    {
+        var source = Skin("Terrain");
+        source.ApplyCut(Circle(12.0, 0.0, 3.0));
+        _engine.Step();
+        var outline = Clipper.Intersect(source.Current, new PathsD { Clipper.MakePath(new[] { left, bottom, right, bottom, right, top, left, top }) }, Clipper2Lib.FillRule.NonZero, 3);
+        var whole = Piece("Whole", source, null, outline);
+        var own = Piece("Own", source, outline, outline);
+
+        AssertSameMeshes(whole, own);
+        // Later blasts, one of them past the piece's outline, still leave both alike.
+        foreach (var cut in new[] { Circle((left + right) / 2, top, 1.5), Circle(right + 2.0, top, 2.5) })
+        {
+            whole.ApplyCut(cut);
+            own.ApplyCut(cut);
+            _engine.Step();
+            AssertSameMeshes(whole, own);
+        }
+    }
+
+    private TerrainSkin Piece(string name, TerrainSkin source, PathsD copyFor, PathsD outline)
+    {
+        var skin = _engine.CreateObject(name).AddComponent<TerrainSkin>();
+        if (copyFor == null) skin.CopyFrom(source);
+        else skin.CopyFrom(source, copyFor);
+        skin.ReplaceOutline(outline, null);
+        _engine.Step();
+        return skin;
+    }
+
+    private static void AssertSameMeshes(TerrainSkin expected, TerrainSkin actual)
+    {
+        Assert.NotEmpty(expected.CrustRenderer.Mesh.Vertices);
+        Assert.Equal(expected.CrustRenderer.Mesh.Vertices, actual.CrustRenderer.Mesh.Vertices);
+        Assert.Equal(expected.CrustRenderer.Mesh.Triangles, actual.CrustRenderer.Mesh.Triangles);
+        Assert.Equal(expected.DeepRenderer.Mesh.Vertices, actual.DeepRenderer.Mesh.Vertices);
+        Assert.Equal(expected.DeepRenderer.Mesh.Triangles, actual.DeepRenderer.Mesh.Triangles);
+    }
+
     private static (double X, double Y)[] Box(double left, double bottom, double right, double top) =>
         new[] { (left, bottom), (right, bottom), (right, top), (left, top) };
 

@@ -99,11 +99,23 @@ public sealed class SkinChunkGrid
     }
 
     /// <summary>The same chunked zones as another grid (a piece cut off shares its parent's space).</summary>
-    public void CopyZonesFrom(SkinChunkGrid other)
+    public void CopyZonesFrom(SkinChunkGrid other) => CopyZonesFrom(other, null);
+
+    /// <summary>
+    /// The chunked zones of another grid that a piece holding <paramref name="within"/> can reach (all of them
+    /// when it is null). A piece only ever loses ground, so a chunk off its outline would stay empty for good.
+    /// </summary>
+    public void CopyZonesFrom(SkinChunkGrid other, PathsD within)
     {
         _chunks = new Dictionary<(int, int), Chunk>();
+        if (within is { Count: 0 }) return;
+        var bounds = within == null ? default : Clipper.GetBounds(within);
         foreach (var (key, c) in other._chunks)
+        {
+            // The same test as Reset's, which leaves a chunk it fails empty.
+            if (within != null && !Overlap(bounds, c.Bounds)) continue;
             _chunks.Add(key, new Chunk { Rect = c.Rect, Bounds = c.Bounds, Crust = new Layer(c.Crust.Zone), Deep = new Layer(c.Deep.Zone) });
+        }
     }
 
     /// <summary>Takes what is left of the terrain as a whole; every chunk is redone.</summary>

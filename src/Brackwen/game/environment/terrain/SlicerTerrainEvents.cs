@@ -141,7 +141,7 @@ public class SlicerTerrainEvents : Component
             if (skin == null)
             {
                 skin = piece.AddComponent<TerrainSkin>();
-                skin.CopyFrom(source);
+                skin.CopyFrom(source, outline);
             }
             skin.ReplaceOutline(outline, cut);
         }

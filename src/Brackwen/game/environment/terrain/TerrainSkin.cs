@@ -92,7 +92,10 @@ public class TerrainSkin : Component
     }
 
     /// <summary>Takes another skin's authored layers, cuts and look; a piece cut off shares its parent's space.</summary>
-    public void CopyFrom(TerrainSkin other)
+    public void CopyFrom(TerrainSkin other) => CopyFrom(other, null);
+
+    /// <summary>As <see cref="CopyFrom(TerrainSkin)"/>, for a piece that will hold only <paramref name="outline"/> (local paths) or less.</summary>
+    public void CopyFrom(TerrainSkin other, PathsD outline)
     {
         _crustDepth = other._crustDepth;
         _deepBelow = other._deepBelow;
@@ -102,7 +105,7 @@ public class TerrainSkin : Component
         _original = other._original;
         _palette = other._palette;
         _material = other._material;
-        _chunks.CopyZonesFrom(other._chunks);
+        _chunks.CopyZonesFrom(other._chunks, outline);
         Rims.CopyCutsFrom(other.Rims);
     }
 
