@@ -54,6 +54,12 @@ public class LevelLoader : Component
     /// <summary>The level that a win here goes on to: the next one, or the loop's start after the last.</summary>
     public int IndexAfterWin => _currentIndex < _levelData.Length - 1 ? _currentIndex + 1 : LOOP_INDEX;
 
+    /// <summary>The level a win here will play, as the next start will find it; null with no levels.</summary>
+    public LevelData LevelAfterWin => _levelData.Length == 0 ? null : _levelData[PlayableIndex(IndexAfterWin)];
+
+    // A stored index past the list (or below it) starts from the first level.
+    private int PlayableIndex(int index) => index >= _levelData.Length || index < 0 ? 0 : index;
+
     // The background loader and analytics are optional so the loader also runs in scenes without them (tests, tools).
     public void Construct(ISaveSystem saveSystem, AddressableAssets assets, BackGroundLoader backGroundLoader = null,
         AnalyticsManager analyticsManager = null, ServiceAnalytics serviceAnalytics = null)
@@ -113,7 +119,7 @@ public class LevelLoader : Component
             Log.Error("no levels are authored; nothing to spawn");
             return;
         }
-        if (_currentIndex >= _levelData.Length || _currentIndex < 0) _currentIndex = 0;
+        _currentIndex = PlayableIndex(_currentIndex);
         GameplayEvents.SendLevelStartedEvent(_levelIndex);
         _currentLevel = _currentIndex;
         SpawnMap();

@@ -40,11 +40,7 @@ public sealed class MusicPlayer : Component
     private void OnLevelWon()
     {
         var loader = Engine.FindObjectOfType<LevelLoader>();
-        if (loader == null || loader._levelData.Length == 0) return;
-        var next = loader.IndexAfterWin;
-        // The loader starts again from the first level when the index is past the list.
-        if (next >= loader._levelData.Length) next = 0;
-        if (loader._levelData[next] is not { } data || data.BackgroundTheme == _playing) return;
+        if (loader?.LevelAfterWin is not { } data || data.BackgroundTheme == _playing) return;
         if (ClipFor(data.BackgroundTheme) is { } clip) Engine.Audio.Prepare(clip);
     }
 

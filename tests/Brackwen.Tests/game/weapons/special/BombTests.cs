@@ -13,6 +13,16 @@ public sealed class BombTests : IDisposable
 
     private static float Elevation(Vector2 v) => MathF.Atan2(v.Y, v.X) * MathUtil.Rad2Deg;
 
+    /// <summary>Fires a cluster bomb left and a little down from (0, 3), runs to its burst, and returns the pellets in flight.</summary>
+    private List<ClusterSharpnel> FireLeftUntilBurst(ClusterGun gun)
+    {
+        gun.PullTheTrigger(new Vector2(0f, 3f), Vector2.Normalize(new Vector2(-1f, -0.3f)), 0f);
+        _world.RunUntil(() => _world.Engine.FindObjectOfType<ClusterBomb>() != null, 1f, "the launch");
+        var bomb = _world.Engine.FindObjectOfType<ClusterBomb>();
+        _world.RunUntil(() => bomb.HasEnded, 3f, "the bomb's burst");
+        return _world.Engine.FindObjectsOfType<ClusterSharpnel>().Where(p => p.SceneObject.ActiveInHierarchy).ToList();
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(180f)]
@@ -33,13 +43,7 @@ public sealed class BombTests : IDisposable
         var gravity = _world.Gravity;
         var gun = _world.Weapon<ClusterGun>(WeaponDataAssets.ClusterBomb(gravity), SpecialProjectileTemplates.ClusterPellet(gravity));
         gun.Transform.Position = new Vector2(0f, 3f);
-        gun.PullTheTrigger(new Vector2(0f, 3f), Vector2.Normalize(new Vector2(-1f, -0.3f)), 0f);
-        _world.RunUntil(() => _world.Engine.FindObjectOfType<ClusterBomb>() != null, 1f, "the launch");
-        var bomb = _world.Engine.FindObjectOfType<ClusterBomb>();
-
-        _world.RunUntil(() => bomb.HasEnded, 3f, "the bomb's burst");
-
-        var pellets = _world.Engine.FindObjectsOfType<ClusterSharpnel>().Where(p => p.SceneObject.ActiveInHierarchy).ToList();
+        var pellets = FireLeftUntilBurst(gun);
         Assert.Equal(4, pellets.Count);
         var elevations = pellets.Select(p => Elevation(p.Body.Velocity)).OrderBy(a => a).ToArray();
         var expected = DefaultFan.OrderBy(a => a).ToArray();
@@ -61,11 +65,7 @@ public sealed class BombTests : IDisposable
         var thrown = new List<ClusterSharpnel>[3];
         for (var shot = 0; shot < 3; shot++)
         {
-            gun.PullTheTrigger(new Vector2(0f, 3f), Vector2.Normalize(new Vector2(-1f, -0.3f)), 0f);
-            _world.RunUntil(() => _world.Engine.FindObjectOfType<ClusterBomb>() != null, 1f, "the launch");
-            var bomb = _world.Engine.FindObjectOfType<ClusterBomb>();
-            _world.RunUntil(() => bomb.HasEnded, 3f, "the bomb's burst");
-            var pellets = _world.Engine.FindObjectsOfType<ClusterSharpnel>().Where(p => p.SceneObject.ActiveInHierarchy).ToList();
+            var pellets = FireLeftUntilBurst(gun);
             Assert.Equal(4, pellets.Count);
             Assert.All(pellets, p => Assert.False(p.HasEnded));
             _world.RunUntil(() => pellets.All(p => p.HasEnded), 5f, $"every pellet's blast of shot {shot + 1}");
