@@ -24,7 +24,7 @@ public sealed class RaylibWorldDrawer : IDisposable
     private readonly List<Renderer> _visible = new();
     private readonly EngineTexture _disc;
     private readonly MeshEdgeCache _meshEdges = new();
-    private readonly ShapeFringeCache _shapeFringes = new();
+    private readonly ShapeRimCache _shapeRims = new();
     private readonly BackdropCache _backdrop = new();
     private float[] _coveredBelow = Array.Empty<float>();
 
@@ -46,6 +46,12 @@ public sealed class RaylibWorldDrawer : IDisposable
     /// draws opaque pictures without blending. Off only to measure what that saves.
     /// </summary>
     public bool SkipHiddenPixels { get; set; } = true;
+
+    /// <summary>
+    /// Splits round shapes' arcs for their size on screen where they are feathered (the screen), not into
+    /// the forty points their own meshes have. Off to measure what it saves, and to compare pictures.
+    /// </summary>
+    public bool FitShapesToPixels { get; set; } = true;
 
     /// <summary>Triangles sent during the last frame (for the benchmark).</summary>
     public int TrianglesDrawn { get; private set; }
@@ -80,7 +86,7 @@ public sealed class RaylibWorldDrawer : IDisposable
         }
         RestoreScreenState(width, height);
         _meshEdges.EndFrame();
-        _shapeFringes.EndFrame();
+        _shapeRims.EndFrame();
         _backdrop.EndFrame();
     }
 
@@ -212,10 +218,13 @@ public sealed class RaylibWorldDrawer : IDisposable
                     DrawMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
                     if (softEdges) FeatherMesh(mesh.Mesh, local, renderer.Transform.LocalToWorld, mesh.Color, mesh.Material ?? Engine.Rendering.Material.Default);
                     break;
+                case ShapeRenderer { Kind: not ShapeKind.Polygon } shape when softEdges:
+                    DrawRoundShape(shape, local, ppu);
+                    break;
                 case ShapeRenderer shape:
                     DrawMesh(shape.OutlineMesh, local, Matrix3x2.Identity, shape.OutlineTint, null);
                     DrawMesh(shape.FillMesh, local, Matrix3x2.Identity, shape.Color, null);
-                    if (softEdges) FeatherShape(shape, local, ppu);
+                    if (softEdges) FeatherPolygon(shape, local);
                     break;
                 case SpriteRenderer sprite:
                     DrawSprite(sprite, local, w, h);
@@ -407,22 +416,56 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.MultMatrixf(&matrix.M11);
     }
 
-    /// <summary>A one-pixel gradient from the fill into the outline, and from the outline out to nothing.</summary>
-    private void FeatherShape(ShapeRenderer shape, Matrix3x2 toPixels, float ppu)
+    /// <summary>
+    /// A round shape split for its size on screen: its outline, its fill, and a one-pixel gradient from the
+    /// fill into the outline and from the outline out to nothing.
+    /// </summary>
+    private void DrawRoundShape(ShapeRenderer shape, Matrix3x2 toPixels, float ppu)
     {
-        if (shape.Kind == ShapeKind.Polygon)
-        {
-            // The ring's inner rim fades the outline into the fill, its outer rim into the background.
-            if (shape.OutlineMesh.Triangles.Count > 0) FeatherMesh(shape.OutlineMesh, toPixels, Matrix3x2.Identity, shape.OutlineTint, null);
-            else FeatherMesh(shape.FillMesh, toPixels, Matrix3x2.Identity, shape.Color, null);
-            return;
-        }
         var scale = shape.Transform.LossyScale;
         var pixel = 1f / (ppu * MathF.Max(1e-6f, MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))));
-        var rings = _shapeFringes.Get(shape, pixel);
-        var edge = rings.HasOutline ? shape.OutlineTint : shape.Color;
-        if (edge.A > 0f) DrawRing(rings.EdgeIn, edge, rings.EdgeOut, edge.WithAlpha(0f), toPixels);
-        if (rings.FillIn.Count > 0 && shape.Color.A > 0f) DrawRing(rings.FillIn, shape.Color, rings.FillOut, edge, toPixels);
+        var rims = _shapeRims.Get(shape, pixel, FitShapesToPixels);
+        var outline = shape.OutlineTint;
+        if (rims.HasOutline && outline.A > 0f) DrawRing(rims.Fill, outline, rims.Outline, outline, toPixels);
+        if (shape.Color.A > 0f) DrawFan(rims.Center, rims.Fill, shape.Color, toPixels);
+        var edge = rims.HasOutline ? outline : shape.Color;
+        if (edge.A > 0f) DrawRing(rims.EdgeIn, edge, rims.EdgeOut, edge.WithAlpha(0f), toPixels);
+        if (rims.FillIn.Count > 0 && shape.Color.A > 0f) DrawRing(rims.FillIn, shape.Color, rims.FillOut, edge, toPixels);
+    }
+
+    /// <summary>The ring's inner rim fades the outline into the fill, its outer rim into the background.</summary>
+    private void FeatherPolygon(ShapeRenderer shape, Matrix3x2 toPixels)
+    {
+        if (shape.OutlineMesh.Triangles.Count > 0) FeatherMesh(shape.OutlineMesh, toPixels, Matrix3x2.Identity, shape.OutlineTint, null);
+        else FeatherMesh(shape.FillMesh, toPixels, Matrix3x2.Identity, shape.Color, null);
+    }
+
+    /// <summary>A convex outline filled from its centre in one colour, two fan triangles to a quad.</summary>
+    private void DrawFan(Vector2 center, List<Vector2> rim, Engine.Color color, Matrix3x2 toPixels)
+    {
+        var n = rim.Count;
+        if (n < 3) return;
+        var mirrored = toPixels.GetDeterminant() < 0f;
+        var textureId = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        PushTransform(toPixels);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        // The rim runs counter-clockwise; mirrored, it is walked the other way so the cull keeps it.
+        for (var i = 0; i < n; i += 2)
+        {
+            Vector2 b = rim[i], c = rim[(i + 1) % n], d = i + 2 <= n ? rim[(i + 2) % n] : c;
+            if (mirrored) (b, d) = (d, b);
+            Rlgl.Vertex2f(center.X, center.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.Vertex2f(c.X, c.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+        Rlgl.PopMatrix();
+        TrianglesDrawn += n;
     }
 
     /// <summary>A pixel-wide fade along both long sides of a line's band (its vertices come in left/right pairs).</summary>

@@ -34,13 +34,17 @@ public static class ShapeGeometry
     /// The outline of a convex shape grown by <paramref name="grow"/>; every growth gives the same number
     /// of points at the same angles, so rings join point to point.
     /// </summary>
-    public static void AppendConvexOutline(ShapeKind kind, Vector2 center, Vector2 size, float cornerRadius, float grow, List<Vector2> into)
+    public static void AppendConvexOutline(ShapeKind kind, Vector2 center, Vector2 size, float cornerRadius, float grow, List<Vector2> into) =>
+        AppendConvexOutline(kind, center, size, cornerRadius, grow, ArcDetail.Full, into);
+
+    /// <summary>As above, each arc split into the given detail's segments (the same for every growth, so rings still join).</summary>
+    public static void AppendConvexOutline(ShapeKind kind, Vector2 center, Vector2 size, float cornerRadius, float grow, ArcDetail detail, List<Vector2> into)
     {
         var half = Vector2.Abs(size) / 2f;
         switch (kind)
         {
             case ShapeKind.Circle:
-                AppendArc(center, MathF.Max(0f, MathF.Min(half.X, half.Y) + grow), 0f, 360f, CircleSegments, false, into);
+                AppendArc(center, MathF.Max(0f, MathF.Min(half.X, half.Y) + grow), 0f, 360f, detail.Circle, false, into);
                 break;
             case ShapeKind.RoundedRect:
             {
@@ -53,10 +57,10 @@ public static class ShapeGeometry
                     inset = Vector2.Max(Vector2.Zero, inset + new Vector2(rr));
                     rr = 0f;
                 }
-                AppendArc(center + new Vector2(inset.X, inset.Y), rr, 0f, 90f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(-inset.X, inset.Y), rr, 90f, 180f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(-inset.X, -inset.Y), rr, 180f, 270f, CornerSegments, true, into);
-                AppendArc(center + new Vector2(inset.X, -inset.Y), rr, 270f, 360f, CornerSegments, true, into);
+                AppendArc(center + new Vector2(inset.X, inset.Y), rr, 0f, 90f, detail.Corner, true, into);
+                AppendArc(center + new Vector2(-inset.X, inset.Y), rr, 90f, 180f, detail.Corner, true, into);
+                AppendArc(center + new Vector2(-inset.X, -inset.Y), rr, 180f, 270f, detail.Corner, true, into);
+                AppendArc(center + new Vector2(inset.X, -inset.Y), rr, 270f, 360f, detail.Corner, true, into);
                 break;
             }
             case ShapeKind.Capsule:
@@ -66,14 +70,14 @@ public static class ShapeGeometry
                 if (half.X >= half.Y)
                 {
                     var dx = half.X - r;
-                    AppendArc(center + new Vector2(dx, 0), r + grow, -90f, 90f, CapSegments, true, into);
-                    AppendArc(center - new Vector2(dx, 0), r + grow, 90f, 270f, CapSegments, true, into);
+                    AppendArc(center + new Vector2(dx, 0), r + grow, -90f, 90f, detail.Cap, true, into);
+                    AppendArc(center - new Vector2(dx, 0), r + grow, 90f, 270f, detail.Cap, true, into);
                 }
                 else
                 {
                     var dy = half.Y - r;
-                    AppendArc(center + new Vector2(0, dy), r + grow, 0f, 180f, CapSegments, true, into);
-                    AppendArc(center - new Vector2(0, dy), r + grow, 180f, 360f, CapSegments, true, into);
+                    AppendArc(center + new Vector2(0, dy), r + grow, 0f, 180f, detail.Cap, true, into);
+                    AppendArc(center - new Vector2(0, dy), r + grow, 180f, 360f, detail.Cap, true, into);
                 }
                 break;
             }
