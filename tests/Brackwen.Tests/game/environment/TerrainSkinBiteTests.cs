@@ -19,8 +19,8 @@ public sealed class TerrainSkinBiteTests : IDisposable
     public void Bites_change_the_skin_outline_alone_and_leave_what_cutting_it_whole_leaves()
     {
         var skin = _engine.CreateObject("Bitten").AddComponent<TerrainSkin>();
-        skin.SetOutline(new[] { BumpyGround(), Island() });
-        var original = Copy(skin.Original);
+        skin.SetOutline(new[] { SkinGround.Bumpy(), Island() });
+        var original = SkinGround.Copy(skin.Original);
         var expected = skin.Original;
         PathsD handedOn = null, handedOnCopy = null;
 
@@ -29,14 +29,14 @@ public sealed class TerrainSkinBiteTests : IDisposable
         for (var i = 0; i < cuts.Length; i++)
         {
             var (x, y, r) = cuts[i];
-            var cut = Circle(x, y, r);
+            var cut = SkinGround.Circle(x, y, r);
             skin.ApplyCut(cut);
             expected = Clipper.Difference(expected, cut, Clipper2Lib.FillRule.NonZero, 3);
             _engine.Step();
             if (i != 2) continue;
             // What another skin is given to draw is its own from then on.
             handedOn = skin.Current;
-            handedOnCopy = Copy(handedOn);
+            handedOnCopy = SkinGround.Copy(handedOn);
             _engine.CreateObject("Other").AddComponent<TerrainSkin>().Redraw(handedOn);
         }
 
@@ -52,21 +52,5 @@ public sealed class TerrainSkinBiteTests : IDisposable
         for (var i = 0; i < expected.Count; i++) Assert.True(expected[i].SequenceEqual(actual[i]), $"path {i} changed");
     }
 
-    private static PathsD Copy(PathsD paths) => new(paths.Select(p => new PathD(p)));
-
-    private static Vector2[] BumpyGround()
-    {
-        var points = new List<Vector2> { new(0, 0), new(60, 0) };
-        for (var i = 120; i >= 0; i--) points.Add(new Vector2(i * 0.5f, 10 + MathF.Sin(i * 0.37f) * 0.8f));
-        return points.ToArray();
-    }
-
     private static Vector2[] Island() => new[] { new Vector2(68, 0), new Vector2(72, 0), new Vector2(72, 3), new Vector2(68, 3) };
-
-    private static PathsD Circle(double x, double y, double r)
-    {
-        var path = new PathD();
-        for (var i = 0; i < 24; i++) path.Add(new PointD(x + r * Math.Cos(i * Math.PI / 12), y + r * Math.Sin(i * Math.PI / 12)));
-        return new PathsD { path };
-    }
 }

@@ -128,7 +128,7 @@ public class TerrainSkin : Component
     /// <summary>Part of the terrain left as a piece of its own: it is no longer this skin's to draw.</summary>
     public void RemoveArea(PathsD localArea)
     {
-        _current = Difference(_current, localArea);
+        _current = WithoutLoopsIn(_current, localArea, out var rest) ?? Difference(rest, localArea);
         _chunks.Cut(localArea);
         _dirty = true;
     }
@@ -263,6 +263,41 @@ public class TerrainSkin : Component
         _near.Clear();
         _cutResult.Clear();
         return solution;
+    }
+
+    // The terrain's cells and the skin keep their outlines on different grids, so the edges a split
+    // leaves may lie this far apart in the two.
+    private const double SplitAllowance = 0.02;
+
+    /// <summary>
+    /// The outline without the loops a split-off area holds (a splitting bite has already handed the piece
+    /// back as loops of its own). Cutting the area from them instead would leave slivers along every edge
+    /// where the two grids round apart. Null when another loop may still reach into the area: then
+    /// <paramref name="rest"/>, the outline without the held loops, still needs the area cut from it.
+    /// </summary>
+    private PathsD WithoutLoopsIn(PathsD subject, PathsD area, out PathsD rest)
+    {
+        var reach = Clipper.GetBounds(area);
+        reach = new RectD(reach.left - SplitAllowance, reach.top - SplitAllowance, reach.right + SplitAllowance, reach.bottom + SplitAllowance);
+        rest = subject;
+        var apart = true;
+        for (var i = 0; i < subject.Count; i++)
+        {
+            var loop = subject[i];
+            var near = Overlap(Clipper.GetBounds(loop), reach);
+            if (near && LoopPlacement.Within(loop, area, SplitAllowance))
+            {
+                if (rest == subject) rest = new PathsD(subject.Take(i));
+                _ownPaths.Remove(loop);
+                continue;
+            }
+            if (near) apart &= LoopPlacement.Apart(loop, area, SplitAllowance);
+            if (rest != subject) rest.Add(loop);
+        }
+        if (rest == subject || !apart) return null;
+        // A list of the skin's own now; the loops in it are as they were.
+        _ownsCurrent = true;
+        return rest;
     }
 
     /// <summary>Bites a cut out of the one outline it reaches, in place when the skin owns it; false when the bite does not apply.</summary>
