@@ -7,7 +7,7 @@ namespace Palvenor.Engine.Slicing.Geometry;
 /// Paths put onto Clipper's integer grid the way its decimal front end puts them, into lists kept between
 /// uses: a cut hands the same paths to Clipper many times, and the front end would scale them afresh each time.
 /// </summary>
-internal sealed class ScaledPaths
+public sealed class ScaledPaths
 {
     private readonly double _scale;
     private readonly Paths64 _paths = new();

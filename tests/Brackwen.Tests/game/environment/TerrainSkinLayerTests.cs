@@ -49,6 +49,28 @@ public sealed class TerrainSkinLayerTests : IDisposable
         Assert.Equal(Area(fresh.DeepRenderer.Mesh), Area(skin.DeepRenderer.Mesh), 3);
     }
 
+    [Fact]
+    public void An_area_of_several_paths_taken_away_leaves_the_layers_a_fresh_skin_draws()
+    {
+        // A ring across the surface and a chunk border, with a blast before it: the ring's hole keeps its ground.
+        var skin = Skin("Cut");
+        skin.ApplyCut(Circle(12.0, 0.0, 2.0));
+        _engine.Step();
+        var ring = new PathsD
+        {
+            Clipper.MakePath(new[] { 4.0, -5.0, 11.0, -5.0, 11.0, 1.0, 4.0, 1.0 }),
+            Clipper.MakePath(new[] { 6.0, -3.0, 6.0, -0.2, 9.0, -0.2, 9.0, -3.0 }),
+        };
+        skin.RemoveArea(ring);
+        _engine.Step();
+
+        var fresh = Skin("Fresh");
+        fresh.Redraw(skin.Current);
+        Assert.Equal(Area(fresh.CrustRenderer.Mesh), Area(skin.CrustRenderer.Mesh), 3);
+        Assert.Equal(Area(fresh.DeepRenderer.Mesh), Area(skin.DeepRenderer.Mesh), 3);
+        Assert.NotEqual(0, Area(skin.CrustRenderer.Mesh), 3);
+    }
+
     // Outlines in the skin's space; the chunks are 8 units square, so these run over several rows and
     // columns, below zero, and end exactly on chunk borders.
     public static TheoryData<string, (double X, double Y)[][]> Outlines => new()

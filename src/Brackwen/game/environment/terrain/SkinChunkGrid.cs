@@ -2,6 +2,7 @@ using System.Numerics;
 using Clipper2Lib;
 using Palvenor.Engine.Rendering;
 using Palvenor.Engine.Slicing;
+using Palvenor.Engine.Slicing.Geometry;
 using FillRule = Clipper2Lib.FillRule;
 
 /// <summary>
@@ -13,6 +14,10 @@ public sealed class SkinChunkGrid
 {
     public const double DefaultChunkSize = 8;
     private const int Precision = 3;
+
+    // Clipper's integer grid for that precision.
+    private const double Scale = 1000;
+    private const double InverseScale = 1 / Scale;
 
     private sealed class Chunk
     {
@@ -33,7 +38,9 @@ public sealed class SkinChunkGrid
     private sealed class Layer
     {
         public readonly PathsD Zone;
-        public PathsD Area = new();
+
+        // On Clipper's grid: each blast cuts it as it is, instead of scaling it onto the grid and back.
+        public Paths64 Area = new();
         public RectD AreaBounds;
         public readonly List<Vector2> Triangles = new();
         public bool Dirty;
@@ -49,9 +56,17 @@ public sealed class SkinChunkGrid
 
     // Kept between blasts: Clipper keeps its working lists, the triangulator its buffers.
     private readonly ClipperD _clipper = new(Precision);
+    private readonly Clipper64 _gridClipper = new();
 
-    // A blast's outline on Clipper's grid, scaled once for every layer it reaches, as Clipper would scale it.
-    private readonly Path64 _cut = new();
+    // A blast's paths on Clipper's grid, scaled once for every layer it reaches, as Clipper would scale them;
+    // and a layer's zone and ground, scaled when its area is worked out afresh.
+    private readonly ScaledPaths _cut = new(Scale);
+    private readonly ScaledPaths _zone = new(Scale);
+    private readonly ScaledPaths _ground = new(Scale);
+
+    // A layer's area back in units for the triangulator, as Clipper's decimal front end would hand it out.
+    private readonly PathsD _unscaled = new();
+    private readonly List<PathD> _spareUnscaled = new();
     private readonly OutlineTriangulator _triangulator = new();
     private readonly Dictionary<int, PathsD> _rows = new();
 
@@ -160,43 +175,43 @@ public sealed class SkinChunkGrid
     public void Cut(PathsD localCut)
     {
         var bounds = Clipper.GetBounds(localCut);
-        // Only a lone outline is scaled ahead; a cut with several goes to Clipper as it is.
         _cut.Clear();
-        if (localCut.Count == 1)
-        {
-            var scale = Math.Pow(10, Precision);
-            foreach (var p in localCut[0]) _cut.Add(new Point64(p.x * scale, p.y * scale));
-        }
+        foreach (var path in localCut) _cut.Add(path);
         foreach (var chunk in _chunks.Values)
         {
             if (!Overlap(bounds, chunk.Bounds)) continue;
             if (chunk.Stale)
             {
                 // The layers are still to be worked out from the ground: keep the ground up to date.
-                if (chunk.Current.Count > 0) chunk.Current = TakeCut(chunk.Current, localCut);
+                if (chunk.Current.Count > 0) chunk.Current = TakeCut(chunk.Current);
                 continue;
             }
             // What is left of a layer is its zone within the ground, so the cut comes off it directly, and
             // a layer the cut did not reach (the deep shading under a shallow crater) keeps its triangles.
-            CutLayer(chunk.Crust, localCut, bounds);
-            CutLayer(chunk.Deep, localCut, bounds);
+            CutLayer(chunk.Crust, bounds);
+            CutLayer(chunk.Deep, bounds);
         }
         _cut.Clear();
     }
 
-    private void CutLayer(Layer layer, PathsD localCut, RectD cutBounds)
+    private void CutLayer(Layer layer, RectD cutBounds)
     {
         if (layer.Area.Count == 0 || !Overlap(cutBounds, layer.AreaBounds)) return;
-        var left = TakeCut(layer.Area, localCut);
+        var left = new Paths64();
+        _gridClipper.Clear();
+        _gridClipper.AddSubject(layer.Area);
+        _gridClipper.AddClip(_cut.Paths);
+        _gridClipper.Execute(ClipType.Difference, FillRule.NonZero, left);
         if (Same(left, layer.Area)) return;
         SetArea(layer, left);
         layer.Dirty = true;
     }
 
-    private static void SetArea(Layer layer, PathsD area)
+    private static void SetArea(Layer layer, Paths64 area)
     {
         layer.Area = area;
-        layer.AreaBounds = Clipper.GetBounds(area);
+        var b = Clipper.GetBounds(area);
+        layer.AreaBounds = area.Count == 0 ? new RectD() : new RectD(b.left * InverseScale, b.top * InverseScale, b.right * InverseScale, b.bottom * InverseScale);
     }
 
     /// <summary>Re-triangulates the chunks that changed and refills both meshes.</summary>
@@ -232,16 +247,58 @@ public sealed class SkinChunkGrid
 
     private void Rebuild(Layer layer, PathsD current, bool stale)
     {
-        if (stale) SetArea(layer, layer.Zone.Count == 0 || current.Count == 0 ? new PathsD() : Clip(ClipType.Intersection, layer.Zone, current));
+        if (stale) SetArea(layer, layer.Zone.Count == 0 || current.Count == 0 ? new Paths64() : ZoneWithin(layer.Zone, current));
         else if (!layer.Dirty) return;
         layer.Dirty = false;
         layer.Triangles.Clear();
         if (layer.Area.Count == 0) return;
         // These meshes are only filled: any triangles covering the area will do.
-        if (!_triangulator.Fill(layer.Area, layer.Triangles, Precision)) layer.Triangles.Clear();
+        if (!_triangulator.Fill(Unscaled(layer.Area), layer.Triangles, Precision)) layer.Triangles.Clear();
+        ReleaseUnscaled();
     }
 
-    private static bool Same(PathsD a, PathsD b)
+    private Paths64 ZoneWithin(PathsD zone, PathsD ground)
+    {
+        foreach (var path in zone) _zone.Add(path);
+        foreach (var path in ground) _ground.Add(path);
+        var area = new Paths64();
+        _gridClipper.Clear();
+        _gridClipper.AddSubject(_zone.Paths);
+        _gridClipper.AddClip(_ground.Paths);
+        _gridClipper.Execute(ClipType.Intersection, FillRule.NonZero, area);
+        _zone.Clear();
+        _ground.Clear();
+        return area;
+    }
+
+    private PathsD Unscaled(Paths64 area)
+    {
+        foreach (var path in area)
+        {
+            PathD unscaled;
+            if (_spareUnscaled.Count == 0) unscaled = new PathD(path.Count);
+            else
+            {
+                unscaled = _spareUnscaled[^1];
+                _spareUnscaled.RemoveAt(_spareUnscaled.Count - 1);
+            }
+            foreach (var p in path) unscaled.Add(new PointD(p.X * InverseScale, p.Y * InverseScale));
+            _unscaled.Add(unscaled);
+        }
+        return _unscaled;
+    }
+
+    private void ReleaseUnscaled()
+    {
+        foreach (var path in _unscaled)
+        {
+            path.Clear();
+            _spareUnscaled.Add(path);
+        }
+        _unscaled.Clear();
+    }
+
+    private static bool Same(Paths64 a, Paths64 b)
     {
         if (a.Count != b.Count) return false;
         for (var i = 0; i < a.Count; i++)
@@ -250,18 +307,17 @@ public sealed class SkinChunkGrid
             var q = b[i];
             if (p.Count != q.Count) return false;
             for (var k = 0; k < p.Count; k++)
-                if (p[k].x != q[k].x || p[k].y != q[k].y) return false;
+                if (p[k] != q[k]) return false;
         }
         return true;
     }
 
-    private PathsD TakeCut(PathsD subject, PathsD localCut)
+    private PathsD TakeCut(PathsD subject)
     {
-        if (_cut.Count == 0) return Clip(ClipType.Difference, subject, localCut);
         var solution = new PathsD();
         _clipper.Clear();
         _clipper.AddSubject(subject);
-        _clipper.AddClip(_cut);
+        foreach (var path in _cut.Paths) _clipper.AddClip(path);
         _clipper.Execute(ClipType.Difference, FillRule.NonZero, solution);
         return solution;
     }
