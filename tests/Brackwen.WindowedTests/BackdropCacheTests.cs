@@ -79,6 +79,27 @@ public class BackdropCacheTests
     }
 
     [WindowedFact]
+    public void A_camera_creeping_to_a_stop_is_shown_from_the_picture_redrawn_once_the_creep_adds_up()
+    {
+        using var kit = new WorldDrawerKit(Width, Height);
+        var scene = Build(kit.Engine);
+        for (var frame = 0; frame < 4; frame++) kit.Frame(cache: true);
+        var (reused, refilled, _) = kit.Drawer.BackdropFrames;
+        // 0.004 px a frame (a follow's last easing), the sky riding along with the camera as the game's does.
+        var step = new Vector2(0.004f, -0.002f) * (2f * scene.Camera.OrthographicSize / Height);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scene.Camera.Transform.Position += step;
+            scene.Sky.Transform.Position += step;
+            kit.AssertSameAsLive($"creeping, frame {frame}", tolerance: 6, flips: 2);
+        }
+        var after = kit.Drawer.BackdropFrames;
+        Assert.True(after.Reused - reused > 40, $"the picture was used in {after.Reused - reused} of 60 frames");
+        // 0.24 px in all: more than the slack, so the picture must have been drawn again on the way.
+        Assert.True(after.Refilled - refilled >= 2, $"the picture was redrawn {after.Refilled - refilled} times");
+    }
+
+    [WindowedFact]
     public void Pictures_shown_from_the_kept_copy_keep_their_gpu_copies()
     {
         using var kit = new WorldDrawerKit(Width, Height);

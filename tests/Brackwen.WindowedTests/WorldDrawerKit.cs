@@ -53,21 +53,25 @@ internal sealed class WorldDrawerKit : IDisposable
     /// <summary>
     /// This frame drawn as the game would (the kept picture allowed) against the same state drawn
     /// without it; a texture pass may round a channel by one. With <paramref name="before"/>, the
-    /// change must also show, or the check would prove nothing.
+    /// change must also show, or the check would prove nothing. A kept picture allowed to sit a fraction
+    /// of a pixel off may shade a soft edge <paramref name="tolerance"/> apart, and turn up to
+    /// <paramref name="flips"/> pixels whose centre lies a hair from a hard edge (a line's end).
     /// </summary>
-    public void AssertSameAsLive(string what, byte[] before = null)
+    public void AssertSameAsLive(string what, byte[] before = null, int tolerance = 1, int flips = 0)
     {
         var cached = Frame(cache: true);
         var live = Frame(cache: false);
-        var worst = 0;
+        int worst = 0, worstAt = 0;
         var differing = 0;
-        for (var i = 0; i < cached.Length; i++)
+        for (var p = 0; p < cached.Length; p += 3)
         {
-            var d = Math.Abs(cached[i] - live[i]);
-            worst = Math.Max(worst, d);
-            if (d > 1) differing++;
+            var d = 0;
+            for (var c = p; c < p + 3; c++) d = Math.Max(d, Math.Abs(cached[c] - live[c]));
+            if (d > worst) (worst, worstAt) = (d, p / 3);
+            if (d > tolerance) differing++;
         }
-        Assert.True(differing == 0, $"{what}: {differing} channels differ from the uncached frame, by up to {worst}");
+        var width = Rl.GetRenderWidth();
+        Assert.True(differing <= flips, $"{what}: {differing} pixels differ from the uncached frame, by up to {worst} at ({worstAt % width}, {worstAt / width})");
         if (before != null) Assert.False(before.AsSpan().SequenceEqual(live), $"{what}: the change does not show in the fixture");
     }
 

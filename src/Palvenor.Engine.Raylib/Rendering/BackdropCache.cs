@@ -1,3 +1,4 @@
+using System.Numerics;
 using Palvenor.Engine.Rendering;
 using Raylib_cs;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
@@ -9,7 +10,8 @@ namespace Palvenor.Engine.Raylib.Rendering;
 /// frame whose camera and back layers are as they were copies one screen of pixels instead of drawing
 /// them all again. Only a leading run of the draw order whose renderers opted in is kept, as long as it
 /// has stayed the same for a couple of frames, and it is used only while every entry of its key still
-/// matches: a renderer that changed, and everything after it, is drawn as usual.
+/// matches (on screen within <see cref="BackdropEntry.SlackPixels"/>): a renderer that changed, and
+/// everything after it, is drawn as usual.
 /// </summary>
 internal sealed class BackdropCache : IDisposable
 {
@@ -60,8 +62,8 @@ internal sealed class BackdropCache : IDisposable
     {
         Capture(renderers);
         var usable = _framebufferWorks && view.Camera.ClearFlags == CameraClearFlags.SolidColor;
-        var settled = Age(view == _previousView);
-        var matching = usable && _holdsPicture && view == _keptView && StartsWith(_current, _kept) ? _kept.Count : 0;
+        var settled = Age(view);
+        var matching = usable && _holdsPicture && view.SameTarget(_keptView) && StartsAsKept(view) ? _kept.Count : 0;
 
         Use use;
         if (usable && settled >= MinimumRun && settled > matching && EnsureTarget(view.TargetWidth, view.TargetHeight))
@@ -95,14 +97,15 @@ internal sealed class BackdropCache : IDisposable
     }
 
     /// <summary>This frame's ages from last frame's; how many leading renderers have settled.</summary>
-    private int Age(bool sameView)
+    private int Age(in BackdropView view)
     {
         _currentAges.Clear();
         var settled = 0;
-        var unbroken = sameView;
+        var unbroken = view.SameTarget(_previousView);
+        var size = ViewSize(view);
         for (var i = 0; i < _current.Count; i++)
         {
-            unbroken = unbroken && i < _previous.Count && _current[i].Equals(_previous[i]);
+            unbroken = unbroken && i < _previous.Count && _current[i].DrawsAsIn(_previous[i], view.WorldToPixels, _previousView.WorldToPixels, size);
             var age = unbroken ? _previousAges[i] + 1 : 0;
             _currentAges.Add(age);
             if (age >= Settle && settled == i) settled = i + 1;
@@ -110,13 +113,20 @@ internal sealed class BackdropCache : IDisposable
         return settled;
     }
 
-    private static bool StartsWith(List<BackdropEntry> entries, List<BackdropEntry> start)
+    /// <summary>
+    /// Whether this frame's leading renderers draw what the picture holds, measured against the picture's
+    /// own view (not last frame's), so a slow creep cannot add up unseen.
+    /// </summary>
+    private bool StartsAsKept(in BackdropView view)
     {
-        if (start.Count > entries.Count) return false;
-        for (var i = 0; i < start.Count; i++)
-            if (!entries[i].Equals(start[i])) return false;
+        if (_kept.Count > _current.Count) return false;
+        var size = ViewSize(view);
+        for (var i = 0; i < _kept.Count; i++)
+            if (!_current[i].DrawsAsIn(_kept[i], view.WorldToPixels, _keptView.WorldToPixels, size)) return false;
         return true;
     }
+
+    private static Vector2 ViewSize(in BackdropView view) => new(MathF.Round(view.PixelRect.Width), MathF.Round(view.PixelRect.Height));
 
     /// <summary>Once a frame: after a while unused (menus, a level's loading), the texture is freed and the kept objects let go (an old level's scene).</summary>
     public void EndFrame()

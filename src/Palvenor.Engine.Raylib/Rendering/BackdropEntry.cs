@@ -20,6 +20,34 @@ internal readonly record struct BackdropEntry(
     Vector2 QuadMax,
     int Flags)
 {
+    /// <summary>
+    /// How far (in pixels) a kept renderer may have moved on screen and still be shown from the picture: a
+    /// camera easing to a stop creeps by thousandths of a pixel for a second or two, which no eye sees
+    /// but an exact key would draw afresh every frame.
+    /// </summary>
+    public const float SlackPixels = 0.02f;
+
+    /// <summary>
+    /// Whether this renderer, drawn through <paramref name="toPixels"/>, gives the pixels <paramref name="other"/>
+    /// gave through <paramref name="otherToPixels"/>: everything alike, and no point of the view more than
+    /// <see cref="SlackPixels"/> from where it was.
+    /// </summary>
+    public bool DrawsAsIn(in BackdropEntry other, Matrix3x2 toPixels, Matrix3x2 otherToPixels, Vector2 viewSize)
+    {
+        if (this with { LocalToWorld = other.LocalToWorld } != other) return false;
+        var now = LocalToWorld * toPixels;
+        var then = other.LocalToWorld * otherToPixels;
+        if (now == then) return true;
+        // Where each of the view's pixels showed a point of the renderer then, that point shows now; the
+        // map is affine, so its corners move furthest.
+        if (!Matrix3x2.Invert(then, out var fromThen)) return false;
+        var shift = fromThen * now;
+        return StaysPut(shift, Vector2.Zero) && StaysPut(shift, new Vector2(viewSize.X, 0f)) &&
+               StaysPut(shift, new Vector2(0f, viewSize.Y)) && StaysPut(shift, viewSize);
+    }
+
+    private static bool StaysPut(Matrix3x2 shift, Vector2 pixel) => Vector2.DistanceSquared(Vector2.Transform(pixel, shift), pixel) <= SlackPixels * SlackPixels;
+
     /// <summary>What the renderer looks like now; false for a kind whose picture is not kept.</summary>
     public static bool TryCapture(Renderer renderer, out BackdropEntry entry)
     {

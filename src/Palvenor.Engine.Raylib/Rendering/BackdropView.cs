@@ -14,4 +14,14 @@ internal readonly record struct BackdropView(
     int TargetWidth,
     int TargetHeight,
     bool SoftEdges,
-    bool SkipHiddenPixels);
+    bool SkipHiddenPixels)
+{
+    /// <summary>
+    /// The same target, camera and clear, wherever the camera looks: where the world lands in it is
+    /// checked renderer by renderer (<see cref="BackdropEntry.DrawsAsIn"/>).
+    /// </summary>
+    public bool SameTarget(in BackdropView other) =>
+        Camera == other.Camera && PixelRect.Equals(other.PixelRect) && Background.Equals(other.Background) &&
+        TargetWidth == other.TargetWidth && TargetHeight == other.TargetHeight &&
+        SoftEdges == other.SoftEdges && SkipHiddenPixels == other.SkipHiddenPixels;
+}
