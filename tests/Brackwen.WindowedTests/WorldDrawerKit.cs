@@ -26,6 +26,9 @@ internal sealed class WorldDrawerKit : IDisposable
     public GameEngine Engine { get; }
     public RaylibWorldDrawer Drawer { get; }
 
+    /// <summary>Drawn after the world in every frame (the interface, for its tests).</summary>
+    public Action<GameEngine> AfterWorld { get; set; }
+
     /// <summary>Resizes the window and waits for its new size to show, as a player dragging its edge would.</summary>
     public void Resize(int width, int height)
     {
@@ -43,6 +46,7 @@ internal sealed class WorldDrawerKit : IDisposable
         Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Drawer.DrawScreen(Engine);
+        AfterWorld?.Invoke(Engine);
         var pixels = ReadScreen();
         Rl.EndDrawing();
         Textures.EndFrame();

@@ -158,26 +158,14 @@ internal sealed class BackdropCache : IDisposable
     }
 
     /// <summary>A texture of the size asked for to draw into; false (and nothing kept from then on) if the GL cannot make one.</summary>
-    private unsafe bool EnsureTarget(int width, int height)
+    private bool EnsureTarget(int width, int height)
     {
         if (_allocated && _target.Texture.Width == width && _target.Texture.Height == height) return true;
         Free();
-        // Colour only: raylib's own render texture adds a depth buffer as large, which 2D drawing never reads.
-        var format = PixelFormat.UncompressedR8G8B8A8;
-        var colour = Rlgl.LoadTexture(null, width, height, format, 1);
-        var framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        _target = new RlRenderTexture
-        {
-            Id = framebuffer,
-            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = format },
-        };
-        _allocated = true;
-        if (Rlgl.FramebufferComplete(framebuffer)) return true;
+        _allocated = ColourTarget.TryCreate(width, height, out _target);
         // Without a framebuffer to draw into, every frame is drawn as usual.
-        Free();
-        _framebufferWorks = false;
-        return false;
+        if (!_allocated) _framebufferWorks = false;
+        return _allocated;
     }
 
     /// <summary>Lets go of the texture and of the renderers its picture held.</summary>
@@ -187,8 +175,7 @@ internal sealed class BackdropCache : IDisposable
         _kept.Clear();
         _keptView = default;
         if (!_allocated) return;
-        Rlgl.UnloadFramebuffer(_target.Id);
-        Rlgl.UnloadTexture(_target.Texture.Id);
+        ColourTarget.Free(_target);
         _allocated = false;
     }
 

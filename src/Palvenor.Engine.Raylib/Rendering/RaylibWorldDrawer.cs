@@ -351,8 +351,8 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.SetTexture(id);
         PushTransform(toPixels);
         // rlgl gives each vertex the colour and uv last set: set once, they hold for the whole mesh.
-        if (colors == null) Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        if (texture == null) Rlgl.TexCoord2f(0f, 0f);
+        if (colors == null) RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        if (texture == null) RlglVertex.TexCoord2f(0f, 0f);
         for (var i = 0; i + 2 < indices.Count; i += quads ? 6 : 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -451,17 +451,17 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         PushTransform(toPixels);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        RlglVertex.TexCoord2f(0f, 0f);
+        RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
         // The rim runs counter-clockwise; mirrored, it is walked the other way so the cull keeps it.
         for (var i = 0; i < n; i += 2)
         {
             Vector2 b = rim[i], c = rim[(i + 1) % n], d = i + 2 <= n ? rim[(i + 2) % n] : c;
             if (mirrored) (b, d) = (d, b);
-            Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.Vertex2f(c.X, c.Y);
-            Rlgl.Vertex2f(d.X, d.Y);
+            RlglVertex.Vertex2f(center.X, center.Y);
+            RlglVertex.Vertex2f(b.X, b.Y);
+            RlglVertex.Vertex2f(c.X, c.Y);
+            RlglVertex.Vertex2f(d.X, d.Y);
         }
         Rlgl.End();
         Rlgl.PopMatrix();
@@ -584,7 +584,7 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         PushTransform(toPixels);
-        Rlgl.TexCoord2f(0f, 0f);
+        RlglVertex.TexCoord2f(0f, 0f);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -608,8 +608,8 @@ public sealed class RaylibWorldDrawer : IDisposable
 
     private static void ColoredVertex(Vector2 local, Engine.Color color)
     {
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        Rlgl.Vertex2f(local.X, local.Y);
+        RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        RlglVertex.Vertex2f(local.X, local.Y);
     }
 
     private static void EmitTriangle(Vector2 a, Engine.Color ca, Vector2 b, Engine.Color cb, Vector2 c, Engine.Color cc)
@@ -631,15 +631,15 @@ public sealed class RaylibWorldDrawer : IDisposable
         if (colors != null)
         {
             var color = colors[index] * tint;
-            Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+            RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
         }
         if (material?.Texture != null)
         {
             var meshUv = uvs != null ? uvs[index] : Vector2.Zero;
             var uv = worldUv ? material.UvAt(meshUv, Vector2.Transform(local, toWorld)) : material.UvAt(meshUv, Vector2.Zero);
-            Rlgl.TexCoord2f(uv.X, uv.Y);
+            RlglVertex.TexCoord2f(uv.X, uv.Y);
         }
-        Rlgl.Vertex2f(local.X, local.Y);
+        RlglVertex.Vertex2f(local.X, local.Y);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Matrix3x2 toPixels, int viewWidth, int viewHeight)
@@ -715,7 +715,7 @@ public sealed class RaylibWorldDrawer : IDisposable
                         if (solidPass) SetBlending(false);
                         BeginTriangles(id);
                         PushTransform(toPixels);
-                        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+                        RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
                         begun = true;
                     }
                     EmitLocalQuad(a, c, new Vector2((float)tx0 / texture.Width, (float)ty0 / texture.Height),
@@ -761,8 +761,8 @@ public sealed class RaylibWorldDrawer : IDisposable
 
     private static void LocalVertex(Vector2 local, Vector2 uv)
     {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(local.X, local.Y);
+        RlglVertex.TexCoord2f(uv.X, uv.Y);
+        RlglVertex.Vertex2f(local.X, local.Y);
     }
 
     private void DrawQuad(uint textureId, Matrix3x2 toPixels, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Engine.Color color)
@@ -878,9 +878,9 @@ public sealed class RaylibWorldDrawer : IDisposable
 
     private static void Emit(Vector2 pixel, Vector2 uv, Engine.Color color)
     {
-        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(pixel.X, pixel.Y);
+        RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        RlglVertex.TexCoord2f(uv.X, uv.Y);
+        RlglVertex.Vertex2f(pixel.X, pixel.Y);
     }
 
     public static RlColor ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -38,6 +38,7 @@ public sealed class RaylibUiDrawer : IDisposable
     private Font _measureFont;
     private float _measureSize;
     private readonly Func<string, float> _measure;
+    private readonly OutlinedTextCache _outlined = new();
 
     /// <param name="textures">the world drawer's cache, so a texture used by both is uploaded once</param>
     public RaylibUiDrawer(EngineLog log = null, RaylibTextureCache textures = null)
@@ -48,12 +49,19 @@ public sealed class RaylibUiDrawer : IDisposable
         _measure = s => Rl.MeasureTextEx(_measureFont, s, _measureSize, Spacing(_measureSize)).X;
     }
 
+    /// <summary>Outlined lines drawn from pictures kept of them (see <see cref="OutlinedTextCache"/>). Off to measure what it saves, and to compare pictures.</summary>
+    public bool KeepOutlinedText { get; set; } = true;
+
+    /// <summary>Pictures of outlined lines held (for tests).</summary>
+    public int OutlinedTextPictures => _outlined.Count;
+
     /// <summary>Graphics drawn in the last frame, for the frame statistics.</summary>
     public int LastItemCount { get; private set; }
 
     public void Draw(GameEngine engine)
     {
         _frame++;
+        _outlined.EndFrame();
         _items.Clear();
         engine.Ui.CollectDrawItems(_items);
         LastItemCount = _items.Count;
@@ -252,17 +260,18 @@ public sealed class RaylibUiDrawer : IDisposable
         {
             var x = MathF.Round(rect.X + (rect.Width - layout.LineWidths[i]) * label.Alignment.Horizontal());
             var y = MathF.Round(top + i * lineHeight);
-            fixed (byte* text = layout.Lines[i])
+            var line = layout.Lines[i];
+            fixed (byte* text = line)
             {
-                if (outline > 0.25f)
+                if (outline <= 0.25f)
                 {
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                        Rl.DrawTextEx(font, (sbyte*)text, new Vector2(x + cos * outline, y + sin * outline), pixelSize, spacing, outlineColor);
-                    }
+                    Rl.DrawTextEx(font, (sbyte*)text, new Vector2(x, y), pixelSize, spacing, color);
+                    continue;
                 }
-                Rl.DrawTextEx(font, (sbyte*)text, new Vector2(x, y), pixelSize, spacing, color);
+                var look = new OutlinedTextCache.Look(font.Texture.Id, pixelSize, spacing, outline, color, outlineColor, layout.LineWidths[i]);
+                // A fading line changes every frame: drawn as usual, it makes no pictures.
+                if (KeepOutlinedText && color.A == 255 && _outlined.TryDraw(line, font, look, x, y, _scissorOn, Rl.GetRenderWidth(), Rl.GetRenderHeight())) continue;
+                OutlinedTextCache.DrawOutlined(font, text, new Vector2(x, y), look);
             }
         }
     }
@@ -329,6 +338,7 @@ public sealed class RaylibUiDrawer : IDisposable
 
     public void Dispose()
     {
+        _outlined.Dispose();
         _fonts?.Dispose();
         _fonts = null;
         if (_ownsTextures) _textures.Dispose();
