@@ -190,6 +190,10 @@ public sealed class SliceGrid
                 _subject.Clear();
                 _subject.Add(region.Outer);
                 foreach (var hole in region.Holes) _subject.Add(hole);
+            }
+            // Bounds that overlap often hide outlines that do not: then the region stays as it is.
+            if (Overlaps(region.Bounds, clipBounds) && PathContact.MayMeet(_subject.Paths, _clip.Paths))
+            {
                 var tree = _tree;
                 _clipper.Clear();
                 foreach (var path in _subject.Paths) _clipper.AddSubject(path);

@@ -197,6 +197,8 @@ public sealed class SkinChunkGrid
     private void CutLayer(Layer layer, RectD cutBounds)
     {
         if (layer.Area.Count == 0 || !Overlap(cutBounds, layer.AreaBounds)) return;
+        // Bounds that overlap often hide outlines that do not; Clipper would hand the layer back as it was.
+        if (!PathContact.MayMeet(layer.Area, _cut.Paths)) return;
         var left = new Paths64();
         _gridClipper.Clear();
         _gridClipper.AddSubject(layer.Area);
