@@ -23,8 +23,10 @@ public class OutlinedTextTests
         kit.AfterWorld = ui.Draw;
         var labels = Build(kit.Engine);
 
+        // A few new lines a frame get their pictures.
+        for (var frame = 0; frame < 4; frame++) Frame(kit, ui, keep: true);
         AssertSameAsDrawn(kit, ui, "from the pictures");
-        Assert.True(ui.OutlinedTextPictures >= 3, $"{ui.OutlinedTextPictures} pictures kept");
+        Assert.True(ui.OutlinedTextPictures >= 5, $"{ui.OutlinedTextPictures} pictures kept");
 
         var before = Frame(kit, ui, keep: true);
         labels.Score.Text = "1250";

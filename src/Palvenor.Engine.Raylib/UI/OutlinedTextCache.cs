@@ -18,6 +18,9 @@ internal sealed class OutlinedTextCache : IDisposable
     private const int IdleFrames = 300;
     private const int LargestSide = 2048;
 
+    /// <summary>Pictures made in one frame at most: a screen full of new lines (a level's start) makes them over a few frames.</summary>
+    private const int MadePerFrame = 2;
+
     // GL's blend factors and equation, for drawing into the picture with its alpha kept as coverage.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -37,6 +40,7 @@ internal sealed class OutlinedTextCache : IDisposable
     private readonly List<byte[]> _stale = new();
     private bool _framebufferWorks = true;
     private long _frame;
+    private int _made;
 
     /// <summary>Pictures held (for tests).</summary>
     public int Count
@@ -85,7 +89,8 @@ internal sealed class OutlinedTextCache : IDisposable
         if (!entry.HasTarget)
         {
             // Seen once before, last frame or earlier: a line that changes every frame never gets here.
-            if (wasUsed < _frame - 1) return false;
+            if (wasUsed < _frame - 1 || _made >= MadePerFrame) return false;
+            _made++;
             if (!Make(entry, line, font, scissorOn, screenWidth, screenHeight)) return false;
         }
         var texture = entry.Target.Texture;
@@ -132,6 +137,7 @@ internal sealed class OutlinedTextCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        _made = 0;
         if (_frame % 60 != 0) return;
         _stale.Clear();
         foreach (var (line, entry) in _entries)
