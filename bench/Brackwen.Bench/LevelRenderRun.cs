@@ -37,6 +37,8 @@ public static class LevelRenderRun
         var ab = args.Contains("--ab");
         // "--ab-backdrop": blocks take turns drawing the back layers from the kept picture and drawing them as usual.
         var abBackdrop = args.Contains("--ab-backdrop");
+        // "--ab-text": blocks take turns laying outlined lines from their kept pictures and drawing them pass by pass.
+        var abText = args.Contains("--ab-text");
         // "--order": the draw order at the middle frame, the renderers that may be kept marked.
         var order = args.Contains("--order");
         var screenshots = Argument(args, "--screenshots");
@@ -48,7 +50,7 @@ public static class LevelRenderRun
         var worstP99 = 0.0;
         foreach (var level in levels)
         {
-            var result = Measure(level, frames, profile, screenshots, without, ab, abBackdrop, order);
+            var result = Measure(level, frames, profile, screenshots, without, ab, abBackdrop, abText, order);
             if (result == null) return 1;
             var r = result.Value;
             Console.WriteLine($"level {level + 1} (index {level}, {(level > 0 ? "a returning player" : "a new player, with the tutorial")}): {r.Renderers} renderers, {r.Triangles} triangles per frame, {frames} frames after {Warmup} warm-up");
@@ -65,7 +67,7 @@ public static class LevelRenderRun
 
     private readonly record struct Result(double GameMean, double GameP99, double BareMean, int Renderers, int Triangles, long BytesPerFrame);
 
-    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without, bool ab, bool abBackdrop, bool order)
+    private static Result? Measure(int level, int frames, bool profile, string screenshots, string[] without, bool ab, bool abBackdrop, bool abText, bool order)
     {
         using var scratch = new ScratchDirectory("render-level");
         var clock = new GameTimeClock(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero), TimeZoneInfo.Utc);
@@ -87,6 +89,7 @@ public static class LevelRenderRun
         var game = new List<double>(frames);
         var unskipped = new List<double>(frames);
         var uncached = new List<double>(frames);
+        var textDrawn = new List<double>(frames);
         var bare = new List<double>(frames);
         var profiler = profile ? new DrawProfiler(host.Drawer) : null;
         // Where a timed frame's time goes: update, the world's draw calls, the interface, then the present.
@@ -121,7 +124,7 @@ public static class LevelRenderRun
             if (index > 0 && index <= frames)
             {
                 var took = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
-                (!host.Drawer.SkipHiddenPixels ? unskipped : abBackdrop && !host.Drawer.CacheBackdrop ? uncached : game).Add(took);
+                (!host.Drawer.SkipHiddenPixels ? unskipped : abBackdrop && !host.Drawer.CacheBackdrop ? uncached : !host.Ui.KeepOutlinedText ? textDrawn : game).Add(took);
                 if (worldStart != 0 && worldEnd != 0)
                 {
                     split[0] += Stopwatch.GetElapsedTime(frameStart, worldStart).TotalMilliseconds;
@@ -152,6 +155,7 @@ public static class LevelRenderRun
                 Bare(Block, bare);
                 if (ab) host.Drawer.SkipHiddenPixels = !host.Drawer.SkipHiddenPixels;
                 if (abBackdrop) host.Drawer.CacheBackdrop = !host.Drawer.CacheBackdrop;
+                if (abText) host.Ui.KeepOutlinedText = !host.Ui.KeepOutlinedText;
             }
             if (index == frames && profiler != null) profiler.Start();
             if (index >= frames + (profiler != null ? 120 : 0)) engine.Quit();
@@ -173,7 +177,7 @@ public static class LevelRenderRun
             if (screenshots != null) ScreenCapture.SavePng(Path.Combine(screenshots, $"level-{level + 1}.png"));
         };
         host.Run();
-        if (game.Count + unskipped.Count + uncached.Count < frames)
+        if (game.Count + unskipped.Count + uncached.Count + textDrawn.Count < frames)
         {
             Console.Error.WriteLine($"level index {level} never became playable in a window");
             return null;
@@ -184,6 +188,8 @@ public static class LevelRenderRun
         Console.WriteLine($"  back layers: from the kept picture in {backdrop.Reused} frames, drawn into it in {backdrop.Refilled}, drawn as usual in {backdrop.Live}");
         if (abBackdrop && uncached.Count > 0)
             Console.WriteLine($"  back layers kept: mean {Format(game.Average())} ms; drawn: mean {Format(uncached.Average())} ms; ratio {Format(game.Average() / uncached.Average())}");
+        if (abText && textDrawn.Count > 0)
+            Console.WriteLine($"  outlined lines kept: mean {Format(game.Average())} ms; drawn: mean {Format(textDrawn.Average())} ms; ratio {Format(game.Average() / textDrawn.Average())}");
         if (ab && unskipped.Count > 0)
             Console.WriteLine($"  hidden pixels skipped: mean {Format(game.Average())} ms; drawn: mean {Format(unskipped.Average())} ms; ratio {Format(game.Average() / unskipped.Average())}");
         var mean = game.Average();

@@ -17,7 +17,7 @@ public sealed class RenderBenchmark : IBenchmark
     private const int Frames = 600;
 
     public string Name => "render";
-    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [sharp] [ui]; or levels [--level N]... [--frames N] [--profile] [--ab] [--without NAME,...] [--screenshots DIR]: real levels (default 1 and 20) beside raylib's bare clear-and-present";
+    public string Description => "mean and p99 ms per frame of the gallery in a 1280x720 window (needs a display); args: [frames] [msaa] [sharp] [ui]; or levels [--level N]... [--frames N] [--profile] [--ab] [--ab-backdrop] [--ab-text] [--order] [--without NAME,...] [--screenshots DIR]: real levels (default 1 and 20) beside raylib's bare clear-and-present";
 
     public int Run(string[] args)
     {

@@ -35,6 +35,9 @@ public sealed class WindowedHost : IDisposable
 
     public RaylibWorldDrawer Drawer { get; }
 
+    /// <summary>The interface's drawer (its switches, for the benchmark).</summary>
+    public RaylibUiDrawer Ui => _ui;
+
     /// <summary>Off-screen cameras draw on the GPU and are read back, instead of the CPU rasterizer.</summary>
     public void UseGpuPhotographs()
     {
