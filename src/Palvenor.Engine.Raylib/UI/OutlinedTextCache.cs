@@ -25,7 +25,17 @@ internal sealed class OutlinedTextCache : IDisposable
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>Everything the line's pixels depend on apart from where it goes.</summary>
-    public readonly record struct Look(uint FontTexture, float PixelSize, float Spacing, float Outline, RlColor Fill, RlColor OutlineColor, float Width);
+    public readonly record struct Look(uint FontTexture, float PixelSize, float Spacing, float Outline, RlColor Fill, RlColor OutlineColor, float Width)
+    {
+        // raylib's colour has no equality of its own: the record's would box both colours at every look.
+        public bool Equals(Look other) =>
+            FontTexture == other.FontTexture && PixelSize == other.PixelSize && Spacing == other.Spacing && Outline == other.Outline &&
+            Width == other.Width && Same(Fill, other.Fill) && Same(OutlineColor, other.OutlineColor);
+
+        public override int GetHashCode() => HashCode.Combine(FontTexture, PixelSize, Width);
+
+        private static bool Same(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+    }
 
     private sealed class Entry
     {
