@@ -8,12 +8,17 @@ namespace Palvenor.Engine.Slicing.Geometry;
 /// </summary>
 public static class PathContact
 {
+    // Past this many pairs of corners the test costs more than Clipper's answer: a dense outline is left to Clipper.
+    private const long MaxCornerPairs = 4096;
+
     /// <summary>
     /// False only when no edge of one touches an edge of the other and neither lies inside the other
-    /// (even-odd over all its paths); then a difference leaves <paramref name="a"/> as it is.
+    /// (even-odd over all its paths); then a difference leaves <paramref name="a"/> as it is. Outlines
+    /// too dense to test cheaply are said to meet.
     /// </summary>
     public static bool MayMeet(Paths64 a, Paths64 b)
     {
+        if ((long)Corners(a) * Corners(b) > MaxCornerPairs) return true;
         for (var i = 0; i < a.Count; i++)
         for (var j = 0; j < b.Count; j++)
             if (EdgesTouch(a[i], b[j])) return true;
@@ -22,25 +27,32 @@ public static class PathContact
                || (b.Count > 0 && b[0].Count > 0 && Inside(b[0][0], a));
     }
 
+    private static int Corners(Paths64 paths)
+    {
+        var count = 0;
+        for (var i = 0; i < paths.Count; i++) count += paths[i].Count;
+        return count;
+    }
+
+    // A long outline meets a blast along a few of its edges: only those are tested against the blast's.
     private static bool EdgesTouch(Path64 p, Path64 q)
     {
-        if (p.Count == 0 || q.Count == 0 || !BoundsMeet(p, q)) return false;
+        if (p.Count == 0 || q.Count == 0) return false;
+        var qb = Clipper.GetBounds(q);
+        if (!Meet(Clipper.GetBounds(p), qb)) return false;
         for (int i = 0, pi = p.Count - 1; i < p.Count; pi = i++)
         {
             var a = p[pi];
             var b = p[i];
+            if (Math.Max(a.X, b.X) < qb.left || Math.Min(a.X, b.X) > qb.right
+                || Math.Max(a.Y, b.Y) < qb.top || Math.Min(a.Y, b.Y) > qb.bottom) continue;
             for (int j = 0, qj = q.Count - 1; j < q.Count; qj = j++)
                 if (SegmentsTouch(a, b, q[qj], q[j])) return true;
         }
         return false;
     }
 
-    private static bool BoundsMeet(Path64 p, Path64 q)
-    {
-        var a = Clipper.GetBounds(p);
-        var b = Clipper.GetBounds(q);
-        return a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
-    }
+    private static bool Meet(Rect64 a, Rect64 b) => a.left <= b.right && b.left <= a.right && a.top <= b.bottom && b.top <= a.bottom;
 
     // Exact on the grid: coordinates of a few million units keep every product well within a double's integers.
     private static bool SegmentsTouch(Point64 a, Point64 b, Point64 c, Point64 d)
