@@ -10,6 +10,9 @@ public static class LoopPlacement
     /// <summary>True when no corner of the loop lies more than <paramref name="allowance"/> outside the area.</summary>
     public static bool Within(PathD loop, PathsD area, double allowance)
     {
+        var reach = Grown(Clipper.GetBounds(area), allowance);
+        var bounds = Clipper.GetBounds(loop);
+        if (bounds.left < reach.left || bounds.right > reach.right || bounds.top < reach.top || bounds.bottom > reach.bottom) return false;
         for (var i = 0; i < loop.Count; i++)
             if (!Inside(loop[i], area) && !Near(loop[i], area, allowance)) return false;
         return true;
@@ -18,16 +21,24 @@ public static class LoopPlacement
     /// <summary>True when no corner of either lies more than <paramref name="allowance"/> inside the other.</summary>
     public static bool Apart(PathD loop, PathsD area, double allowance)
     {
+        // Only corners within the other's bounds can lie inside it: a long outline is looked at where it is near.
+        var areaBounds = Clipper.GetBounds(area);
         for (var i = 0; i < loop.Count; i++)
-            if (Inside(loop[i], area) && !Near(loop[i], area, allowance)) return false;
+            if (Holds(areaBounds, loop[i]) && Inside(loop[i], area) && !Near(loop[i], area, allowance)) return false;
+        var loopBounds = Clipper.GetBounds(loop);
         for (var a = 0; a < area.Count; a++)
         {
             var path = area[a];
             for (var i = 0; i < path.Count; i++)
-                if (Inside(path[i], loop) && !Near(path[i], loop, allowance)) return false;
+                if (Holds(loopBounds, path[i]) && Inside(path[i], loop) && !Near(path[i], loop, allowance)) return false;
         }
         return true;
     }
+
+    private static bool Holds(RectD bounds, PointD p) =>
+        p.x >= bounds.left && p.x <= bounds.right && p.y >= bounds.top && p.y <= bounds.bottom;
+
+    private static RectD Grown(RectD r, double by) => new(r.left - by, r.top - by, r.right + by, r.bottom + by);
 
     // Even-odd over every path, so a point in a hole is outside.
     private static bool Inside(PointD p, PathsD area)
