@@ -19,6 +19,7 @@ public class SceneSky : Component
     public FollowCamera _camera;
     public float _fogStrength = 0.55f;
 
+    private Camera _view;
     private MeshRenderer _sky;
     private MeshRenderer _fog;
     private Material _skybox = Material.Flat(Color.FromHex("#5EC8F2"));
@@ -90,7 +91,11 @@ public class SceneSky : Component
 
     protected override void OnLateFrame()
     {
-        var half = _camera != null ? _camera.OrthographicSize : 10f;
+        // The size the view shows, after the follow's box: the follow's own size keeps easing towards a
+        // goal the box never lets it reach, and a sky sized from it would stretch by a hair every frame
+        // while the view stands still.
+        _view ??= GetComponent<Camera>();
+        var half = _view != null ? _view.OrthographicSize : _camera != null ? _camera.OrthographicSize : 10f;
         var aspect = _camera != null ? _camera.Aspect : 16f / 9f;
         // A little larger than the view so a shake never shows an edge.
         var size = new Vector2(half * 2f * aspect, half * 2f) * 1.15f;
