@@ -13,8 +13,9 @@ public static class PathContact
 
     /// <summary>
     /// False only when no edge of one touches an edge of the other and neither lies inside the other
-    /// (even-odd over all its paths); then a difference leaves <paramref name="a"/> as it is. Outlines
-    /// too dense to test cheaply are said to meet.
+    /// (even-odd over all its paths); then a difference leaves <paramref name="a"/> as it is. The paths of
+    /// each set must not cross one another, as Clipper hands them out. Outlines too dense to test cheaply
+    /// are said to meet.
     /// </summary>
     public static bool MayMeet(Paths64 a, Paths64 b)
     {
@@ -22,9 +23,16 @@ public static class PathContact
         for (var i = 0; i < a.Count; i++)
         for (var j = 0; j < b.Count; j++)
             if (EdgesTouch(a[i], b[j])) return true;
-        // No edges meet, so a corner is either inside the other or not, never on it.
-        return (a.Count > 0 && a[0].Count > 0 && Inside(a[0][0], b))
-               || (b.Count > 0 && b[0].Count > 0 && Inside(b[0][0], a));
+        // No edges meet, so each path lies wholly inside the other's ground or wholly outside it, and any
+        // ground the two share is bounded by paths of one lying inside the other: one corner of each tells.
+        return AnyInside(a, b) || AnyInside(b, a);
+    }
+
+    private static bool AnyInside(Paths64 paths, Paths64 of)
+    {
+        for (var i = 0; i < paths.Count; i++)
+            if (paths[i].Count > 0 && Inside(paths[i][0], of)) return true;
+        return false;
     }
 
     private static int Corners(Paths64 paths)
