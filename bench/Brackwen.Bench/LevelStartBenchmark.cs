@@ -19,13 +19,13 @@ public sealed class LevelStartBenchmark : IBenchmark
     private const float Step = 1f / 60f;
 
     public string Name => "levelstart";
-    public string Description => "longest frame from CONTINUE to the next level playable, first ten levels, headless and windowed [headless|windowed] [--levels N]";
+    public string Description => "longest frame from CONTINUE to the next level playable, first ten levels, headless and windowed [headless|windowed] [--levels N] [--draw-outlined-text: windowed, outlined lines drawn pass by pass instead of from their kept pictures]";
 
     public int Run(string[] args)
     {
         if (!BenchOptions.TryReadCount(args, "--levels", 10, 1, out var levels)) return 2;
         if (args.Contains("headless")) return Report("headless", RunHeadless(levels));
-        if (args.Contains("windowed")) return Report("windowed", RunWindowed(levels));
+        if (args.Contains("windowed")) return Report("windowed", RunWindowed(levels, !args.Contains("--draw-outlined-text")));
 
         var worst = 0.0;
         foreach (var mode in new[] { "headless", "windowed" })
@@ -62,7 +62,7 @@ public sealed class LevelStartBenchmark : IBenchmark
         return script;
     }
 
-    private static LevelStartScript RunWindowed(int levels)
+    private static LevelStartScript RunWindowed(int levels, bool keepOutlinedText = true)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -79,6 +79,7 @@ public sealed class LevelStartBenchmark : IBenchmark
         using var host = new WindowedHost(engine, new WindowSettings { Width = 1280, Height = 720 });
         host.DeltaTimeOverride = () => Step;
         host.FrameRateOverride = () => -1;
+        host.Ui.KeepOutlinedText = keepOutlinedText;
         var script = new LevelStartScript(engine, finger, levels);
         // A frame runs from one BeforeFrame to the next: input, logic, drawing, present and the frame's end.
         var last = 0L;

@@ -23,15 +23,19 @@ public class OutlinedTextTests
         kit.AfterWorld = ui.Draw;
         var labels = Build(kit.Engine);
 
-        // A few new lines a frame get their pictures.
+        // A new screen's first frames make no pictures; after that a few lines a frame get theirs.
+        for (var frame = 0; frame < RaylibUiDrawer.OutlinedTextSteadyFrames; frame++) Frame(kit, ui, keep: true);
+        Assert.Equal(0, ui.OutlinedTextPictures);
         for (var frame = 0; frame < 4; frame++) Frame(kit, ui, keep: true);
         AssertSameAsDrawn(kit, ui, "from the pictures");
         Assert.True(ui.OutlinedTextPictures >= 5, $"{ui.OutlinedTextPictures} pictures kept");
 
         var before = Frame(kit, ui, keep: true);
+        var pictures = ui.OutlinedTextPictures;
         labels.Score.Text = "1250";
         AssertSameAsDrawn(kit, ui, "text changed", before);
-        AssertSameAsDrawn(kit, ui, "changed text, from its picture");
+        AssertSameAsDrawn(kit, ui, "changed text, from its picture", settle: RaylibUiDrawer.OutlinedTextSteadyFrames);
+        Assert.True(ui.OutlinedTextPictures > pictures, "the changed line has no picture");
 
         before = Frame(kit, ui, keep: true);
         labels.Title.Color = new Color(1f, 1f, 1f, 0.5f);
@@ -47,12 +51,12 @@ public class OutlinedTextTests
     }
 
     /// <summary>
-    /// The second of two frames with the pictures (a line is kept once it looks the same two frames
-    /// running) against the same frame drawn pass by pass: an 8-bit picture rounds each pass, and the passes' roundings add up to a few levels.
+    /// A frame with the pictures, after <paramref name="settle"/> more, against the same frame drawn pass by
+    /// pass: an 8-bit picture rounds each pass, and the passes' roundings add up to a few levels.
     /// </summary>
-    private static void AssertSameAsDrawn(WorldDrawerKit kit, RaylibUiDrawer ui, string what, byte[] before = null)
+    private static void AssertSameAsDrawn(WorldDrawerKit kit, RaylibUiDrawer ui, string what, byte[] before = null, int settle = 1)
     {
-        Frame(kit, ui, keep: true);
+        for (var frame = 0; frame < settle; frame++) Frame(kit, ui, keep: true);
         var kept = Frame(kit, ui, keep: true);
         var drawn = Frame(kit, ui, keep: false);
         var worst = 0;

@@ -9,7 +9,7 @@ namespace Palvenor.Engine.Raylib.UI;
 
 /// <summary>
 /// Outlined lines of text kept as pictures: an outline is the line drawn eight times round about, then
-/// once on top, and software GL pays for every pass's pixels. A line drawn the same way two frames
+/// once on top, and software GL pays for every pass's pixels. A line drawn the same way for half a second
 /// running is drawn once into a texture (premultiplied, so laying it over the screen blends as the nine
 /// passes did) and from then on laid down as one quad at the same whole pixel.
 /// </summary>
@@ -20,6 +20,13 @@ internal sealed class OutlinedTextCache : IDisposable
 
     /// <summary>Pictures made in one frame at most: a screen full of new lines (a level's start) makes them over a few frames.</summary>
     private const int MadePerFrame = 2;
+
+    /// <summary>
+    /// Frames a line must have looked the same, drawn every frame, before its picture is made: the first
+    /// frames of a new screen (a level's start, its scenery going up to the GPU) are the dearest, and a
+    /// picture made then costs more than the passes it saves that soon.
+    /// </summary>
+    public const int SteadyFrames = 30;
 
     // GL's blend factors and equation, for drawing into the picture with its alpha kept as coverage.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -44,6 +51,7 @@ internal sealed class OutlinedTextCache : IDisposable
         public bool HasTarget;
         public int Pad;
         public long LastUsed;
+        public long Since;
     }
 
     private readonly Dictionary<byte[], Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -85,7 +93,7 @@ internal sealed class OutlinedTextCache : IDisposable
         if (!_framebufferWorks) return false;
         if (!_entries.TryGetValue(line, out var entry))
         {
-            _entries[line] = new Entry { Look = look, LastUsed = _frame };
+            _entries[line] = new Entry { Look = look, LastUsed = _frame, Since = _frame };
             return false;
         }
         var wasUsed = entry.LastUsed;
@@ -94,12 +102,14 @@ internal sealed class OutlinedTextCache : IDisposable
         {
             Release(entry);
             entry.Look = look;
+            entry.Since = _frame;
             return false;
         }
         if (!entry.HasTarget)
         {
-            // Seen once before, last frame or earlier: a line that changes every frame never gets here.
-            if (wasUsed < _frame - 1 || _made >= MadePerFrame) return false;
+            // A line that changes, or comes and goes, starts its count again.
+            if (wasUsed < _frame - 1) entry.Since = _frame;
+            if (_frame - entry.Since < SteadyFrames || _made >= MadePerFrame) return false;
             _made++;
             if (!Make(entry, line, font, scissorOn, screenWidth, screenHeight)) return false;
         }

@@ -55,6 +55,9 @@ public sealed class RaylibUiDrawer : IDisposable
     /// <summary>Pictures of outlined lines held (for tests).</summary>
     public int OutlinedTextPictures => _outlined.Count;
 
+    /// <summary>Frames an outlined line must stay the same before it is drawn from a picture.</summary>
+    public const int OutlinedTextSteadyFrames = OutlinedTextCache.SteadyFrames;
+
     /// <summary>Graphics drawn in the last frame, for the frame statistics.</summary>
     public int LastItemCount { get; private set; }
 
