@@ -445,13 +445,7 @@ public sealed class RaylibWorldDrawer : IDisposable
     {
         var n = rim.Count;
         if (n < 3) return;
-        var mirrored = toPixels.GetDeterminant() < 0f;
-        var textureId = Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textureId);
-        PushTransform(toPixels);
-        RlglVertex.TexCoord2f(0f, 0f);
+        var mirrored = BeginPlainQuads(toPixels);
         RlglVertex.Color4ub(color.R8, color.G8, color.B8, color.A8);
         // The rim runs counter-clockwise; mirrored, it is walked the other way so the cull keeps it.
         for (var i = 0; i < n; i += 2)
@@ -578,13 +572,7 @@ public sealed class RaylibWorldDrawer : IDisposable
     private void DrawRing(List<Vector2> inner, Engine.Color innerColor, List<Vector2> outer, Engine.Color outerColor, Matrix3x2 toPixels)
     {
         var n = Math.Min(inner.Count, outer.Count);
-        var mirrored = toPixels.GetDeterminant() < 0f;
-        var textureId = Rlgl.GetTextureIdDefault();
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(textureId);
-        PushTransform(toPixels);
-        RlglVertex.TexCoord2f(0f, 0f);
+        var mirrored = BeginPlainQuads(toPixels);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -604,6 +592,18 @@ public sealed class RaylibWorldDrawer : IDisposable
         Rlgl.End();
         Rlgl.PopMatrix();
         TrianglesDrawn += 2 * n;
+    }
+
+    /// <summary>Starts untextured quads under the renderer's matrix; true when that matrix mirrors.</summary>
+    private static bool BeginPlainQuads(Matrix3x2 toPixels)
+    {
+        var textureId = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        PushTransform(toPixels);
+        RlglVertex.TexCoord2f(0f, 0f);
+        return toPixels.GetDeterminant() < 0f;
     }
 
     private static void ColoredVertex(Vector2 local, Engine.Color color)
