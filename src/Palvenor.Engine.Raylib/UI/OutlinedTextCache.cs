@@ -85,8 +85,9 @@ internal sealed class OutlinedTextCache : IDisposable
 
     /// <summary>
     /// Draws the line at whole pixel (<paramref name="x"/>, <paramref name="y"/>) from its picture, making
-    /// the picture if the line looked the same last frame. False: draw it as usual (first seen, changed,
-    /// too large, or no framebuffer); the scissor is off while a picture is made and put back after.
+    /// the picture once the line has looked the same for <see cref="SteadyFrames"/> frames. False: draw it as
+    /// usual (not steady yet, changed, too large, or no framebuffer); the scissor is off while a picture is
+    /// made and put back after.
     /// </summary>
     public unsafe bool TryDraw(byte[] line, Font font, in Look look, float x, float y, bool scissorOn, int screenWidth, int screenHeight)
     {

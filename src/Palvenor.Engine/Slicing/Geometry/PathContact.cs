@@ -83,19 +83,13 @@ public static class PathContact
     private static bool Within(Point64 a, Point64 b, Point64 p) =>
         Math.Min(a.X, b.X) <= p.X && p.X <= Math.Max(a.X, b.X) && Math.Min(a.Y, b.Y) <= p.Y && p.Y <= Math.Max(a.Y, b.Y);
 
+    // Even-odd over every path. The corner tested lies on no edge of these paths (none touch), so Clipper
+    // never answers "on" here.
     private static bool Inside(Point64 p, Paths64 paths)
     {
         var inside = false;
         for (var k = 0; k < paths.Count; k++)
-        {
-            var path = paths[k];
-            for (int i = 0, j = path.Count - 1; i < path.Count; j = i++)
-            {
-                var a = path[i];
-                var b = path[j];
-                if (a.Y > p.Y != b.Y > p.Y && p.X < (double)(b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-            }
-        }
+            if (Clipper.PointInPolygon(p, paths[k]) == PointInPolygonResult.IsInside) inside = !inside;
         return inside;
     }
 }

@@ -185,14 +185,15 @@ public sealed class SliceGrid
         {
             var region = regions[i];
             var left = false;
-            if (Overlaps(region.Bounds, clipBounds))
+            var overlaps = Overlaps(region.Bounds, clipBounds);
+            if (overlaps)
             {
                 _subject.Clear();
                 _subject.Add(region.Outer);
                 foreach (var hole in region.Holes) _subject.Add(hole);
             }
             // Bounds that overlap often hide outlines that do not: then the region stays as it is.
-            if (Overlaps(region.Bounds, clipBounds) && PathContact.MayMeet(_subject.Paths, _clip.Paths))
+            if (overlaps && PathContact.MayMeet(_subject.Paths, _clip.Paths))
             {
                 var tree = _tree;
                 _clipper.Clear();
